@@ -1,0 +1,342 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Curbside.Platform.Core;
+
+/// <summary>
+/// The key-value store of ints, floats and strings that lives with the installation.
+/// Writes are visible at once; the file <c>store.json</c> is written atomically (temporary file, flush
+/// to disk, rename) with the previous good file kept as <c>store.json.bak</c>. A damaged file is never
+/// overwritten: it is copied aside, and the store falls back to the backup or to empty.
+/// </summary>
+public sealed class PersistentStore
+{
+    public const string FileName = "store.json";
+    public const string BackupName = "store.json.bak";
+
+    /// <summary>Real seconds after the last change before the store writes its file by itself.</summary>
+    public const double AutoFlushDelay = 2.0;
+
+    private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, string> _strings = new();
+    private readonly EngineLog _log;
+    private readonly Func<double> _clock;
+    private readonly string? _directory;
+    private bool _primaryIsGood;
+    private bool _dirty;
+    private double _changedAt;
+
+    private PersistentStore(string? directory, EngineLog log, Func<double> clock)
+    {
+        _directory = directory;
+        _log = log;
+        _clock = clock;
+    }
+
+    public string? FilePath => _directory == null ? null : Path.Combine(_directory, FileName);
+    public int FlushCount { get; private set; }
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>A store that is never written to disk (tools and tests that want no files).</summary>
+    public static PersistentStore InMemory() => new(null, new EngineLog(), static () => 0);
+
+    public static PersistentStore Open(string directory, EngineLog log, Func<double> clock)
+    {
+        var store = new PersistentStore(directory, log, clock);
+        store.LoadFromDisk();
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        bool otherKind = RemoveOtherKinds(key, _ints);
+        if (otherKind || !_ints.TryGetValue(key, out var old) || old != value)
+        {
+            _ints[key] = value;
+            Changed();
+        }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        RemoveOtherKinds(key, _floats);
+        _floats[key] = value;
+        Changed();
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        RemoveOtherKinds(key, _strings);
+        _strings[key] = value;
+        Changed();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key))
+        {
+            Changed();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        Changed();
+    }
+
+    /// <summary>Writes the file now. Returns false (and says why in the log) when the disk refuses.</summary>
+    public bool Flush()
+    {
+        if (_directory == null)
+        {
+            _dirty = false;
+            return true;
+        }
+        try
+        {
+            Directory.CreateDirectory(_directory);
+            string path = Path.Combine(_directory, FileName);
+            string temp = path + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Serialize();
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (_primaryIsGood && File.Exists(path))
+            {
+                File.Copy(path, Path.Combine(_directory, BackupName), overwrite: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            _primaryIsGood = true;
+            _dirty = false;
+            FlushCount++;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"The saved game could not be written to {_directory}: {ex.Message}. It stays in memory and is tried again.");
+            _changedAt = _clock();
+            return false;
+        }
+    }
+
+    /// <summary>Called once per frame: writes a short while after the last change.</summary>
+    internal void Tick()
+    {
+        if (_dirty && _clock() - _changedAt >= AutoFlushDelay)
+        {
+            Flush();
+        }
+    }
+
+    private void Changed()
+    {
+        _dirty = true;
+        _changedAt = _clock();
+    }
+
+    /// <summary>A key holds one kind of value; writing another kind replaces it.</summary>
+    private bool RemoveOtherKinds<T>(string key, Dictionary<string, T> keep)
+    {
+        bool removed = false;
+        if (!ReferenceEquals(keep, _ints))
+        {
+            removed |= _ints.Remove(key);
+        }
+        if (!ReferenceEquals(keep, _floats))
+        {
+            removed |= _floats.Remove(key);
+        }
+        if (!ReferenceEquals(keep, _strings))
+        {
+            removed |= _strings.Remove(key);
+        }
+        return removed;
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteNumber(k, v);
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                // Non-finite floats have no JSON form; they are kept as text and read back.
+                if (float.IsFinite(v))
+                {
+                    w.WriteNumber(k, v);
+                }
+                else
+                {
+                    w.WriteString(k, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteString(k, v);
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void LoadFromDisk()
+    {
+        string path = Path.Combine(_directory!, FileName);
+        string backup = Path.Combine(_directory!, BackupName);
+        if (File.Exists(path))
+        {
+            if (TryRead(path, out string? problem))
+            {
+                _primaryIsGood = true;
+                return;
+            }
+            string kept = KeepDamagedCopy(path);
+            if (File.Exists(backup) && TryRead(backup, out _))
+            {
+                _log.Warn($"The saved game {path} is damaged ({problem}); it was kept as {kept} and the backup was loaded.");
+            }
+            else
+            {
+                _log.Warn($"The saved game {path} is damaged ({problem}) and no good backup exists; it was kept as {kept} and the game starts afresh.");
+            }
+            // The next write replaces the damaged file but must not overwrite the good backup with it.
+            _primaryIsGood = false;
+            _dirty = true;
+            return;
+        }
+        if (File.Exists(backup) && TryRead(backup, out _))
+        {
+            _log.Warn($"The saved game {path} was missing; its backup was loaded.");
+            _dirty = true;
+        }
+    }
+
+    private string KeepDamagedCopy(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string kept = $"{path}.damaged-{stamp}";
+        for (int n = 1; File.Exists(kept); n++)
+        {
+            kept = $"{path}.damaged-{stamp}-{n}";
+        }
+        try
+        {
+            File.Copy(path, kept);
+        }
+        catch (IOException ex)
+        {
+            _log.Warn($"The damaged saved game could not be copied aside: {ex.Message}");
+        }
+        return kept;
+    }
+
+    /// <summary>Reads a whole file into the store, or nothing at all when any part of it is off.</summary>
+    private bool TryRead(string file, out string? problem)
+    {
+        var ints = new Dictionary<string, int>();
+        var floats = new Dictionary<string, float>();
+        var strings = new Dictionary<string, string>();
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            if (bytes.Length == 0)
+            {
+                problem = "the file is empty";
+                return false;
+            }
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the file does not hold a JSON object";
+                return false;
+            }
+            if (!ReadSection(root, "ints", ints, static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _), static e => e.GetInt32(), out problem)
+                || !ReadSection(root, "floats", floats, IsFloat, ReadFloat, out problem)
+                || !ReadSection(root, "strings", strings, static e => e.ValueKind == JsonValueKind.String, static e => e.GetString()!, out problem))
+            {
+                return false;
+            }
+        }
+        catch (JsonException ex)
+        {
+            problem = "the file is not valid JSON: " + ex.Message;
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+        Replace(_ints, ints);
+        Replace(_floats, floats);
+        Replace(_strings, strings);
+        problem = null;
+        return true;
+    }
+
+    private static bool IsFloat(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number ? e.TryGetSingle(out _) :
+        e.ValueKind == JsonValueKind.String && float.TryParse(e.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _);
+
+    private static float ReadFloat(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number ? e.GetSingle() : float.Parse(e.GetString()!, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static bool ReadSection<T>(JsonElement root, string name, Dictionary<string, T> into, Func<JsonElement, bool> valid, Func<JsonElement, T> read, out string? problem)
+    {
+        problem = null;
+        if (!root.TryGetProperty(name, out var section))
+        {
+            return true;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            problem = $"\"{name}\" is not an object";
+            return false;
+        }
+        foreach (var p in section.EnumerateObject())
+        {
+            if (!valid(p.Value))
+            {
+                problem = $"\"{name}.{p.Name}\" has a value of the wrong type";
+                return false;
+            }
+            into[p.Name] = read(p.Value);
+        }
+        return true;
+    }
+
+    private static void Replace<T>(Dictionary<string, T> target, Dictionary<string, T> source)
+    {
+        target.Clear();
+        foreach (var (k, v) in source)
+        {
+            target[k] = v;
+        }
+    }
+}

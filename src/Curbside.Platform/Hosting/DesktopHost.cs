@@ -1,0 +1,74 @@
+using Curbside.Platform.Core;
+using Raylib_cs;
+
+namespace Curbside.Platform.Hosting;
+
+/// <summary>
+/// The desktop: a resizable window at the display's rate, stepping the frame loop with the real frame
+/// time and drawing after each frame. Every Raylib call stays on the thread that opened the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Engine _engine;
+    private PlaceholderRenderer? _renderer;
+
+    public DesktopHost(Engine engine, string title, int width = 1280, int height = 720)
+    {
+        _engine = engine;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        _renderer = new PlaceholderRenderer();
+    }
+
+    /// <summary>True when a display is there to open a window on.</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes, the game quits or the frame budget is spent.</summary>
+    public long Run(long? maxFrames, string? screenshotPath)
+    {
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
+        {
+            _engine.Step(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            _renderer!.Draw(_engine);
+            bool last = maxFrames != null && frames + 1 >= maxFrames;
+            if (last && screenshotPath != null)
+            {
+                SaveScreenshot(screenshotPath);
+            }
+            Raylib.EndDrawing();
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>Saves what the back buffer holds now as PNG at the given path.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+        // Shapes and text still queued in the batch must reach the buffer before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Curbside;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? SceneName { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool Offline { get; init; }
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>Parses the command line; a bad option gives a message instead of options.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Curbside — city driving game
+
+        Usage: Curbside [options]
+
+          --headless          run without a window, as fast as the machine allows
+          --frames N          run N frames, then exit with code 0
+          --screenshot PATH   save the last frame as a PNG before exiting (needs a window)
+          --scene NAME        start in that scene, with the launch services created as usual
+          --data-dir DIR      keep the saved game and logs in DIR instead of the user's data folder
+          --seed N            make the run's random choices repeatable
+          --offline           behave as if the machine had no network connection
+          --help              show this text
+        """;
+
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--offline":
+                    options = options with { Offline = true };
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames <= 0)
+                    {
+                        return (null, "--frames needs a whole number of frames above 0.");
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        return (null, "--seed needs a whole number.");
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    string? shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot))
+                    {
+                        return (null, "--screenshot needs the path of a PNG file.");
+                    }
+                    options = options with { ScreenshotPath = shot };
+                    break;
+                case "--scene":
+                    string? scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        return (null, "--scene needs the name of a scene.");
+                    }
+                    options = options with { SceneName = scene };
+                    break;
+                case "--data-dir":
+                    string? dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        return (null, "--data-dir needs a folder.");
+                    }
+                    options = options with { DataDirectory = dir };
+                    break;
+                default:
+                    return (null, $"Unknown option '{arg}'. Run with --help to see the options.");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            return (null, "--screenshot needs a window; it cannot be used with --headless.");
+        }
+        return (options, null);
+    }
+}

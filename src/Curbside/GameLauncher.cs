@@ -1,0 +1,41 @@
+using Curbside.Platform.Core;
+using Curbside.Scenes;
+using Curbside.State;
+
+namespace Curbside;
+
+/// <summary>Makes a running game: the engine, the scenes, the launch services and the first scene.</summary>
+public static class GameLauncher
+{
+    /// <summary>The scene a plain launch opens.</summary>
+    public const string FirstScene = SceneNames.Placeholder;
+
+    public static Engine Create(LaunchOptions options)
+    {
+        GameStatics.ResetForLaunch();
+        var engine = new Engine(new EngineOptions
+        {
+            DataDirectory = Path.GetFullPath(options.DataDirectory ?? AppServices.DefaultDataDirectory()),
+            Seed = options.Seed,
+            Headless = options.Headless,
+            Offline = options.Offline,
+        });
+        SceneCatalog.RegisterAll(engine.Scenes);
+        return engine;
+    }
+
+    /// <summary>Creates the services that live across scene loads and enters the first scene.</summary>
+    public static void Enter(Engine engine, string? sceneName)
+    {
+        string scene = sceneName ?? FirstScene;
+        if (!engine.Scenes.Exists(scene))
+        {
+            throw new ArgumentException($"No scene is named '{scene}'.", nameof(sceneName));
+        }
+        using (engine.BeginBuild())
+        {
+            LaunchServices.Create();
+        }
+        engine.Scenes.LoadNow(scene);
+    }
+}

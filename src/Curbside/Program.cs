@@ -1,0 +1,41 @@
+using Curbside;
+using Curbside.Platform.Hosting;
+
+var (options, error) = CommandLine.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (!options.Headless && !DesktopHost.DisplayAvailable)
+{
+    Console.Error.WriteLine("No display was found. Run under a desktop session, or pass --headless.");
+    return 2;
+}
+
+using var engine = GameLauncher.Create(options);
+try
+{
+    GameLauncher.Enter(engine, options.SceneName);
+}
+catch (ArgumentException ex)
+{
+    Console.Error.WriteLine(ex.Message);
+    return 2;
+}
+
+if (options.Headless)
+{
+    new HeadlessHost(engine).Run(options.Frames);
+}
+else
+{
+    using var window = new DesktopHost(engine, "Curbside");
+    window.Run(options.Frames, options.ScreenshotPath);
+}
+return 0;

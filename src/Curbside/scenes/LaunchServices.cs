@@ -1,0 +1,16 @@
+using Curbside.Platform.Core;
+using Curbside.State;
+
+namespace Curbside.Scenes;
+
+/// <summary>The services the first scene holds at launch; they survive every scene load.</summary>
+public static class LaunchServices
+{
+    public const int InitialMoney = 250;
+
+    public static void Create()
+    {
+        new SceneObject("MoneyManager").AddComponent(new MoneyManager { initialAmount = InitialMoney });
+        new SceneObject("SettingHandler").AddComponent<SettingHandler>();
+    }
+}

@@ -1,0 +1,12 @@
+using Curbside.Platform.Core;
+
+namespace Curbside.Scenes;
+
+/// <summary>Every scene of the game in build-index order.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
+    }
+}

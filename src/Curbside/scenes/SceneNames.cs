@@ -1,0 +1,7 @@
+namespace Curbside.Scenes;
+
+/// <summary>The names of the game's scenes, as the controls and the loads use them.</summary>
+public static class SceneNames
+{
+    public const string Placeholder = "Placeholder";
+}

@@ -1,0 +1,34 @@
+namespace Curbside.State;
+
+/// <summary>The names of the stored keys. A few keys get a vehicle or level index appended in decimal.</summary>
+public static class StoredKeys
+{
+    public const string isFirstTime = "FirstTime";
+    public const string modeName = "ModeName";
+    public const string controlType = "ControlType";
+    public const string sound = "Sound";
+    public const string music = "Music";
+    public const string vibration = "Vibration";
+    public const string money = "Money";
+    public const string CompletedRides = "CompletedRides";
+    public const string CompletedParkingRides = "CompletedParkingRides";
+    public const string SpeedCounter = "SpeedCounter";
+    public const string BrakeCounter = "BrakeCounter";
+    public const string GripCounter = "GripCounter";
+    public const string HandlingCounter = "HandlingCounter";
+    public const string UnlockVideoCounter = "UnlockVideoCounter";
+    public const string NightModeVideoCount = "NightModeVideoCount";
+    public const string FirstFiveRidesCount = "FirstFiveRidesCount";
+    public const string RideTutorial = "RideTutorial";
+    public const string CM_Levels = "CM_Levels";
+    public const string PM_Levels = "PM_Levels";
+    public const string Unlock_Parking_Mode = "Unlock_Parking_Mode";
+    public const string Unlock_Open_Mode = "Unlock_Open_Mode";
+    public const string Unlock_Free_Mode = "Unlock_Free_Mode";
+
+    public const string On = "ON";
+    public const string Off = "OFF";
+
+    /// <summary>A per-vehicle or per-level key: the base name followed by the index in decimal.</summary>
+    public static string Indexed(string baseKey, int index) => baseKey + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
