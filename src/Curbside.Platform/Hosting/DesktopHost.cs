@@ -1,4 +1,6 @@
 using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
 using Raylib_cs;
 
 namespace Curbside.Platform.Hosting;
@@ -10,7 +12,8 @@ namespace Curbside.Platform.Hosting;
 public sealed class DesktopHost : IDisposable
 {
     private readonly Engine _engine;
-    private PlaceholderRenderer? _renderer;
+    private WorldRenderer? _world;
+    private UiRenderer? _ui;
 
     public DesktopHost(Engine engine, string title, int width = 1280, int height = 720)
     {
@@ -21,7 +24,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(rate > 0 ? rate : 60);
-        _renderer = new PlaceholderRenderer();
+        _world = new WorldRenderer();
+        _ui = new UiRenderer();
     }
 
     /// <summary>True when a display is there to open a window on.</summary>
@@ -38,7 +42,8 @@ public sealed class DesktopHost : IDisposable
         {
             _engine.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            _renderer!.Draw(_engine);
+            _world!.Draw(_engine);
+            _ui!.Draw(_engine);
             bool last = maxFrames != null && frames + 1 >= maxFrames;
             if (last && screenshotPath != null)
             {
@@ -67,8 +72,10 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        _renderer?.Dispose();
-        _renderer = null;
+        _ui?.Dispose();
+        _world?.Dispose();
+        _ui = null;
+        _world = null;
         Raylib.CloseWindow();
     }
 }

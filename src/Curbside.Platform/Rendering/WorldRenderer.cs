@@ -1,23 +1,21 @@
 using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.UI;
 using Raylib_cs;
 
-namespace Curbside.Platform.Hosting;
+namespace Curbside.Platform.Rendering;
 
-/// <summary>Draws the shapes and screen texts of the running scenes from the main camera. Reads state only.</summary>
-internal sealed unsafe class PlaceholderRenderer : IDisposable
+/// <summary>Draws the 3D scene from the main camera. Reads state only.</summary>
+internal sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly List<ShapeRenderer> _shapes = new();
-    private readonly List<ScreenText> _texts = new();
     private readonly Mesh _cube;
     private readonly Mesh _sphere;
     private readonly Mesh _cylinder;
     private readonly Mesh _plane;
     private Material _material;
 
-    public PlaceholderRenderer()
+    public WorldRenderer()
     {
         _cube = Raylib.GenMeshCube(1, 1, 1);
         _sphere = Raylib.GenMeshSphere(0.5f, 12, 16);
@@ -52,18 +50,6 @@ internal sealed unsafe class PlaceholderRenderer : IDisposable
                 }
             }
             Raylib.EndMode3D();
-        }
-        float scale = Math.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f);
-        _texts.Clear();
-        World.FindObjectsOfType(_texts);
-        foreach (var text in _texts)
-        {
-            int size = (int)(text.Size * scale);
-            int width = Raylib.MeasureText(text.Text, size);
-            var p = text.Position * scale;
-            int x = text.Centered ? (int)p.X - width / 2 : (int)p.X;
-            Raylib.DrawText(text.Text, x + 2, (int)p.Y + 2, size, new Color(0, 0, 0, 160));
-            Raylib.DrawText(text.Text, x, (int)p.Y, size, ToColor(text.Color));
         }
     }
 
