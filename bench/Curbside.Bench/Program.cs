@@ -1,1 +1,21 @@
-Console.WriteLine("benchmarks: see README");
+using Curbside.Bench;
+
+// Each benchmark is a class with a Run method; pick one by name, or run all with no argument.
+var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame"] = FrameBench.Run,
+};
+if (args.Length > 0 && !benches.ContainsKey(args[0]))
+{
+    Console.Error.WriteLine($"Unknown benchmark '{args[0]}'. Known: {string.Join(", ", benches.Keys)}");
+    return 2;
+}
+foreach (var (name, run) in benches)
+{
+    if (args.Length == 0 || string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase))
+    {
+        Console.WriteLine($"== {name}");
+        run();
+    }
+}
+return 0;
