@@ -4,4 +4,5 @@ namespace Curbside.Scenes;
 public static class SceneNames
 {
     public const string Placeholder = "Placeholder";
+    public const string CityPreview = "CityPreview";
 }
