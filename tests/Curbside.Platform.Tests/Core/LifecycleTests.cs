@@ -164,6 +164,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_added_in_a_build_scope_to_an_object_already_shown_also_waits_for_the_scope()
+    {
+        using var t = new TestEngine();
+        var log = new List<string>();
+        var existing = new SceneObject("Existing");
+        using (t.Engine.BeginBuild())
+        {
+            var added = existing.AddComponent(new Linked { Journal = log });
+            var made = new SceneObject("Made").AddComponent(new Linked { Journal = log });
+            added.Other = made;
+            made.Other = added;
+            Assert.Empty(log);
+        }
+        Assert.Equal(["Existing.Awake saw Made", "Made.Awake saw Existing"], log);
+    }
+
+    [Fact]
     public void A_creation_step_that_hides_its_own_object_holds_back_the_later_components()
     {
         using var t = new TestEngine();

@@ -164,6 +164,47 @@ public class RoutineTests
         Assert.Equal(how == "destroy" ? 4 : 3, marks.Count);
     }
 
+    // A routine that ends by hiding its own object or stopping itself, at its last statement or mid-way.
+    [Theory]
+    [InlineData("hide", true)]
+    [InlineData("stop all", true)]
+    [InlineData("stop handle", true)]
+    [InlineData("hide", false)]
+    [InlineData("stop all", false)]
+    public void A_routine_may_stop_itself_from_inside(string how, bool atTheEnd)
+    {
+        using var t = new TestEngine();
+        var probe = new SceneObject("Panel").AddComponent(new Probe());
+        Routine? self = null;
+        bool ranOn = false;
+        IEnumerator Body()
+        {
+            yield return null;
+            switch (how)
+            {
+                case "hide":
+                    probe.Owner.SetActive(false);
+                    break;
+                case "stop all":
+                    probe.StopAllRoutines();
+                    break;
+                default:
+                    probe.StopRoutine(self);
+                    break;
+            }
+            if (!atTheEnd)
+            {
+                yield return null;
+                ranOn = true;
+            }
+        }
+        self = probe.StartRoutine(Body());
+        t.Host.StepFrames(3);
+        Assert.False(self.IsRunning);
+        Assert.False(ranOn);
+        Assert.Equal(0, t.Engine.RunningRoutineCount);
+    }
+
     [Fact]
     public void A_routine_started_on_a_hidden_object_does_not_run()
     {
