@@ -8,5 +8,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
+        scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
     }
 }
