@@ -9,5 +9,6 @@ public static class SceneCatalog
     {
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
+        scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
     }
 }
