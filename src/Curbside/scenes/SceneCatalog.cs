@@ -8,5 +8,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
+        scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
+        scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
     }
 }

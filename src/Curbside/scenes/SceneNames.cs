@@ -4,4 +4,6 @@ namespace Curbside.Scenes;
 public static class SceneNames
 {
     public const string Placeholder = "Placeholder";
+    public const string Gallery = "Gallery";
+    public const string GalleryNight = "GalleryNight";
 }
