@@ -10,5 +10,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
+        scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
+        scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
     }
 }

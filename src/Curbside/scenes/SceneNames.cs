@@ -5,4 +5,6 @@ public static class SceneNames
 {
     public const string Placeholder = "Placeholder";
     public const string CityPreview = "CityPreview";
+    public const string Gallery = "Gallery";
+    public const string GalleryNight = "GalleryNight";
 }

@@ -202,7 +202,7 @@ public class SettingsTests
         });
         var clip = AudioClip.Silent("impact");
         var impact = new SceneObject("Ramp").AddComponent(new ImpactSound { impactSound = clip });
-        var car = new SceneObject("Car").AddComponent(new BoxTrigger());
+        var car = new SceneObject("Car").AddComponent(new BoxCollider());
         foreach (var e in events.Split(' '))
         {
             if (e == "clear")
@@ -221,5 +221,4 @@ public class SettingsTests
         }
     }
 
-    private sealed class BoxTrigger : Collider;
 }
