@@ -71,6 +71,15 @@ public sealed class SimulatedAdNetwork
         {
             IsInitializing = false;
             IsInitialized = true;
+            // Views asked for before the start load now.
+            if (Banner.Created && !Banner.Loaded)
+            {
+                Load(AdKind.Banner);
+            }
+            if (Mrec.Created && !Mrec.Loaded)
+            {
+                Load(AdKind.Mrec);
+            }
             Initialized?.Invoke();
         });
     }
