@@ -17,6 +17,7 @@ public sealed class SimulatedAdNetwork
     private readonly bool[] _loading = new bool[Kinds.Length];
     private Task _chain = Task.CompletedTask;
     private int _workerThreadId;
+    private int _pendingWork;
 
     public SimulatedAdNetwork(AdNetworkSimulation settings, AdScreen screen, Action<Action> postToMainThread, int? seed = null)
     {
@@ -48,6 +49,9 @@ public sealed class SimulatedAdNetwork
 
     /// <summary>The thread that last did the network's own work; never the frame loop's.</summary>
     public int LastWorkerThreadId => Volatile.Read(ref _workerThreadId);
+
+    /// <summary>Work started whose event has not yet been handled on the frame loop.</summary>
+    public bool HasPendingWork => Volatile.Read(ref _pendingWork) > 0;
 
     public event Action? Initialized;
     public event Action<AdKind>? AdLoaded;
@@ -218,6 +222,7 @@ public sealed class SimulatedAdNetwork
 
     private void RunLater(float seconds, Action onMainThread)
     {
+        Interlocked.Increment(ref _pendingWork);
         _ = Task.Run(async () =>
         {
             if (seconds > 0)
@@ -225,19 +230,32 @@ public sealed class SimulatedAdNetwork
                 await Task.Delay(TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);
             }
             Volatile.Write(ref _workerThreadId, Environment.CurrentManagedThreadId);
-            _post(onMainThread);
+            _post(() => Handle(onMainThread));
         });
+    }
+
+    private void Handle(Action onMainThread)
+    {
+        try
+        {
+            onMainThread();
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _pendingWork);
+        }
     }
 
     /// <summary>Events of a shown ad keep their order: a reward always arrives before the close.</summary>
     private void RunInOrder(Action onMainThread)
     {
+        Interlocked.Increment(ref _pendingWork);
         lock (_chainGate)
         {
             _chain = _chain.ContinueWith(_ =>
             {
                 Volatile.Write(ref _workerThreadId, Environment.CurrentManagedThreadId);
-                _post(onMainThread);
+                _post(() => Handle(onMainThread));
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }

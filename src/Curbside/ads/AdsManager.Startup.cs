@@ -159,8 +159,7 @@ public sealed partial class AdsManager
         {
             MediationNetwork?.Initialize();
         }
-        OnMediationBannerLoaded = MediationBannerLoaded;
-        OnMediationBannerFailed = MediationBannerFailed;
+        InstallMediationBannerHandlers();
         ReportDeviceInfo();
         NetworksStarted = true;
     }
@@ -172,6 +171,12 @@ public sealed partial class AdsManager
         {
             yield return null;
         }
+    }
+
+    internal void InstallMediationBannerHandlers()
+    {
+        OnMediationBannerLoaded = MediationBannerLoaded;
+        OnMediationBannerFailed = MediationBannerFailed;
     }
 
     private void MediationBannerLoaded()

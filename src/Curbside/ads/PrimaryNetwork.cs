@@ -81,9 +81,14 @@ public sealed class PrimaryNetwork : AdNetworkBase
     protected override void OnClosed(AdKind kind)
     {
         base.OnClosed(kind);
-        if (kind == AdKind.AppOpen)
+        if (kind == AdKind.AppOpen && AdsManager.Instance is { } ads)
         {
-            AdsManager.Instance?.ResumeAllBanners();
+            ads.ResumeAllBanners();
+            if (!ads.AdsRemoved && !ads.IsForFamily)
+            {
+                PrepareRequest();
+                Network!.Load(AdKind.AppOpen);
+            }
         }
     }
 

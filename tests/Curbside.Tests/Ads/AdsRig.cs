@@ -91,8 +91,7 @@ public sealed class AdsRig : IDisposable
     /// <summary>Steps until no network has a load or a start under way and nothing is queued.</summary>
     public void Settle()
     {
-        bool Busy(SimulatedAdNetwork n) => n.IsInitializing
-            || Array.Exists(Enum.GetValues<AdKind>(), k => n.IsLoading(k));
+        static bool Busy(SimulatedAdNetwork n) => n.HasPendingWork;
         Assert.True(StepUntil(() => !Busy(Primary) && !Busy(Mediation) && Engine.Dispatcher.Pending == 0), "the networks did not settle");
         Host.StepFrame();
     }
