@@ -8,7 +8,7 @@ namespace Curbside;
 public static class GameLauncher
 {
     /// <summary>The scene a plain launch opens.</summary>
-    public const string FirstScene = SceneNames.Placeholder;
+    public const string FirstScene = SceneNames.Boot;
 
     public static Engine Create(LaunchOptions options)
     {

@@ -1,3 +1,4 @@
+using Curbside.Ads;
 using Curbside.Platform.Core;
 using Curbside.State;
 
@@ -12,5 +13,6 @@ public static class LaunchServices
     {
         new SceneObject("MoneyManager").AddComponent(new MoneyManager { initialAmount = InitialMoney });
         new SceneObject("SettingHandler").AddComponent<SettingHandler>();
+        AdsSetup.Create(AdsContent.Current);
     }
 }

@@ -5,8 +5,14 @@ namespace Curbside.Scenes;
 /// <summary>Every scene of the game in build-index order.</summary>
 public static class SceneCatalog
 {
+    /// <summary>The scene the policy screen loads after the boot scene.</summary>
+    public const int PreloadingIndex = 1;
+
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(SceneNames.Boot, BootScene.Build);
+        scenes.Register(SceneNames.Preloading, PreloadingSceneBuilder.Build);
+        scenes.Register(SceneNames.Main, MainPlaceholderScene.Build);
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);

@@ -3,6 +3,9 @@ namespace Curbside.Scenes;
 /// <summary>The names of the game's scenes, as the controls and the loads use them.</summary>
 public static class SceneNames
 {
+    public const string Boot = "Boot";
+    public const string Preloading = "Preloading";
+    public const string Main = "Main";
     public const string Placeholder = "Placeholder";
     public const string CityPreview = "CityPreview";
     public const string Gallery = "Gallery";

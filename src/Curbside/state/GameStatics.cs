@@ -33,5 +33,6 @@ public static class GameStatics
         GameAudios.Instance = null;
         GameAudios.audioCrash = 0;
         ImpactSound.Landed = false;
+        Curbside.Ads.AdsSetup.ResetStatics();
     }
 }

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Text;
+using Curbside.Platform.Core;
+
+namespace Curbside.Platform.Services;
+
+/// <summary>
+/// Writes a crash file into the data folder when the game fails without recovering, after saving the
+/// store first so that no progress is lost.
+/// </summary>
+public static class CrashReporter
+{
+    private static Engine? _engine;
+    private static bool _installed;
+
+    /// <summary>Watches for exceptions nobody caught, on any thread, for this engine.</summary>
+    public static void Install(Engine engine)
+    {
+        _engine = engine;
+        if (!_installed)
+        {
+            _installed = true;
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is Exception ex)
+                {
+                    Write(ex);
+                }
+            };
+        }
+    }
+
+    /// <summary>Saves the store, then writes crash-&lt;time&gt;.txt; returns its path, or null when it could not.</summary>
+    public static string? Write(Exception error, Engine? engine = null)
+    {
+        engine ??= _engine;
+        if (engine == null)
+        {
+            return null;
+        }
+        try
+        {
+            engine.Store.Flush();
+        }
+        catch (Exception flushError) when (flushError is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            engine.Log.Error($"The store could not be saved during a crash: {flushError.Message}");
+        }
+        try
+        {
+            var now = DateTimeOffset.UtcNow;
+            string path = Path.Combine(engine.App.DataDirectory,
+                "crash-" + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".txt");
+            var text = new StringBuilder();
+            text.Append("Curbside stopped at ").Append(now.ToString("O", CultureInfo.InvariantCulture)).Append('\n');
+            text.Append(error).Append("\n\nLast log lines:\n");
+            foreach (var line in engine.Log.Recent)
+            {
+                text.Append(line).Append('\n');
+            }
+            Directory.CreateDirectory(engine.App.DataDirectory);
+            File.WriteAllText(path, text.ToString());
+            return path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Text.Json;
+using Curbside.Platform.Core;
+
+namespace Curbside.Platform.Services;
+
+public enum FetchStatus
+{
+    Success,
+    Failure,
+}
+
+public sealed record RemoteConfigResponse(FetchStatus Status, string? Problem);
+
+/// <summary>
+/// Remote keys read from a JSON file or an http(s) address, after a short delay. Each top-level key maps
+/// to a JSON text: a string value is taken as it is, any other value as its JSON. The result reaches
+/// listeners on the frame loop.
+/// </summary>
+public sealed class RemoteConfigService
+{
+    private readonly Engine _engine;
+    private Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private int _fetching;
+
+    internal RemoteConfigService(Engine engine) => _engine = engine;
+
+    /// <summary>A file path or an http(s) address holding one JSON object.</summary>
+    public string? Source { get; set; }
+    public float DelaySeconds { get; set; } = 1f;
+    public bool Fail { get; set; }
+    public int MaxBytes { get; set; } = 256 * 1024;
+    public TimeSpan HttpTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    public bool IsFetching => Volatile.Read(ref _fetching) == 1;
+    public int FetchCount { get; private set; }
+    public RemoteConfigResponse? LastResponse { get; private set; }
+
+    public event Action<RemoteConfigResponse>? FetchCompleted;
+
+    /// <summary>The text under a key from the last good fetch, or the default.</summary>
+    public string GetJson(string key, string defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void Fetch()
+    {
+        if (Interlocked.Exchange(ref _fetching, 1) == 1)
+        {
+            return;
+        }
+        FetchCount++;
+        string? source = Source;
+        bool fail = Fail;
+        float delay = DelaySeconds;
+        int maxBytes = MaxBytes;
+        var timeout = HttpTimeout;
+        _ = Task.Run(async () =>
+        {
+            Dictionary<string, string>? values = null;
+            string? problem;
+            try
+            {
+                if (delay > 0)
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(delay)).ConfigureAwait(false);
+                }
+                if (fail)
+                {
+                    problem = "the fetch was made to fail";
+                }
+                else if (string.IsNullOrWhiteSpace(source))
+                {
+                    problem = "no source is set";
+                }
+                else
+                {
+                    string text = await ReadAsync(source, maxBytes, timeout).ConfigureAwait(false);
+                    values = Parse(text, out problem);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or InvalidDataException)
+            {
+                problem = ex.Message;
+            }
+            _engine.Dispatcher.Enqueue(() => Complete(values, problem));
+        });
+    }
+
+    private void Complete(Dictionary<string, string>? values, string? problem)
+    {
+        Volatile.Write(ref _fetching, 0);
+        if (values != null)
+        {
+            _values = values;
+            LastResponse = new RemoteConfigResponse(FetchStatus.Success, null);
+        }
+        else
+        {
+            _engine.Log.Warn($"Remote settings were not fetched: {problem}.");
+            LastResponse = new RemoteConfigResponse(FetchStatus.Failure, problem);
+        }
+        FetchCompleted?.Invoke(LastResponse);
+    }
+
+    private static async Task<string> ReadAsync(string source, int maxBytes, TimeSpan timeout)
+    {
+        if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            using var http = new HttpClient { Timeout = timeout, MaxResponseContentBufferSize = maxBytes };
+            return await http.GetStringAsync(uri).ConfigureAwait(false);
+        }
+        var info = new FileInfo(source);
+        if (info.Exists && info.Length > maxBytes)
+        {
+            throw new InvalidDataException($"{source} is larger than {maxBytes} bytes");
+        }
+        return await File.ReadAllTextAsync(source).ConfigureAwait(false);
+    }
+
+    private static Dictionary<string, string>? Parse(string text, out string? problem)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the remote settings are not a JSON object";
+                return null;
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
+            problem = null;
+            return values;
+        }
+        catch (JsonException ex)
+        {
+            problem = "the remote settings are not valid JSON: " + ex.Message;
+            return null;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Curbside.Platform.Core;
+using Curbside.Platform.Services;
+
+namespace Curbside.Ads;
+
+/// <summary>Base of the two network adapters: start-up, readiness tests and the full-screen shows.</summary>
+public abstract class AdNetworkBase : Component
+{
+    public bool isInitialized;
+
+    /// <summary>The simulated network this adapter drives; made from the ad settings when absent.</summary>
+    public SimulatedAdNetwork? Network;
+
+    public abstract void Initialize();
+
+    public bool HasInterstitial(bool doRequest) => isInitialized && Network != null && Network.IsReady(AdKind.Interstitial, doRequest);
+
+    public bool HasRewarded(bool doRequest) => isInitialized && Network != null && Network.IsReady(AdKind.Rewarded, doRequest);
+
+    public void ShowInterstitial() => Network?.Show(AdKind.Interstitial);
+
+    public void ShowRewarded() => Network?.Show(AdKind.Rewarded);
+
+    protected void Attach(SimulatedAdNetwork network)
+    {
+        Network = network;
+        network.AdShowing += OnShowing;
+        network.RewardEarned += OnRewardEarned;
+        network.AdClosed += OnClosed;
+        network.AdFailed += OnFailed;
+    }
+
+    protected virtual void OnShowing(AdKind kind)
+    {
+        var format = kind switch
+        {
+            AdKind.Interstitial => AdFormat.Interstitial,
+            AdKind.Rewarded => AdFormat.Rewarded,
+            AdKind.AppOpen => AdFormat.AppOpen,
+            AdKind.Mrec => AdFormat.MREC,
+            _ => AdFormat.Banner,
+        };
+        PlatformServices.Current.Analytics.ReportAdShown(format.ToString(), Network!.Name);
+    }
+
+    protected virtual void OnClosed(AdKind kind)
+    {
+        var ads = AdsManager.Instance;
+        if (kind == AdKind.Interstitial)
+        {
+            PlatformServices.Current.Analytics.Write("AdClosed", ads != null ? ads.InterstitialType.ToString() : nameof(AdFormat.Interstitial),
+                new Dictionary<string, string> { ["placement"] = PlatformServices.Current.Analytics.CurrentPlacement, ["network"] = Network!.Name });
+            ads?.InvokeReward();
+            Network!.Load(AdKind.Interstitial);
+        }
+        else if (kind == AdKind.Rewarded)
+        {
+            ads?.OnRewardedClosed();
+            Network!.Load(AdKind.Rewarded);
+        }
+    }
+
+    private static void OnRewardEarned() => AdsManager.Instance?.InvokeReward();
+
+    private void OnFailed(AdKind kind, string message) => Log.Debug($"{Network!.Name}: {kind} did not load: {message}");
+}

@@ -1,0 +1,103 @@
+using Curbside.Platform.Core;
+using Curbside.Platform.Services;
+
+namespace Curbside.Ads;
+
+/// <summary>Designer settings of the ad service: ids, addresses, network behaviour, screens.</summary>
+public sealed class AdsContent
+{
+    public string AppID = "";
+    public string[] BannerIDs = [];
+    public string[] MrecIDs = [];
+    public string[] InterstitialIDs = [];
+    public string[] RewardedIDs = [];
+    public string[] AppOpenIDs = [];
+    public string MediationSdkKey = "";
+    public string MediationBannerId = "";
+    public string MediationInterstitialId = "";
+    public string MediationRewardedId = "";
+    public BannerWidth BannerSize = BannerWidth.Full;
+    public bool PersonalizedAds;
+    public bool IsForFamily;
+    public bool TestAds;
+    public bool DevelopmentBuild;
+    public bool BannerStatus;
+    public bool MrecStatus;
+    public string PrivacyPolicy = "";
+    public string MoreGames = "";
+    public string StoreAddress = "";
+    public string PackageIdentifier = "";
+    public string TestDeviceHashedId = "";
+    public AdUnitIds BuiltInAdUnits = new();
+
+    public bool ConsentRequired = true;
+    public bool ConsentFailUpdates;
+    public bool ConsentFailFormLoad;
+
+    /// <summary>A file (relative to the content folder) or an http(s) address holding the remote keys.</summary>
+    public string RemoteConfigSource = "";
+    public float RemoteConfigDelaySeconds = 1f;
+    public bool RemoteConfigFails;
+
+    public float InterstitialCloseSeconds = 3f;
+    public float RewardedSeconds = 5f;
+    public float AppOpenCloseSeconds = 1f;
+    public float NoInternetFirstCheckSeconds = 3f;
+
+    public AdNetworkSimulation PrimaryNetwork = new() { Name = "primary" };
+    public AdNetworkSimulation MediationNetwork = new() { Name = "mediation" };
+
+    /// <summary>The "RemoteSettings" asset, read from its own file.</summary>
+    public AdsRemoteSettings RemoteSettings = new();
+
+    public const string FileName = "ads.json";
+    public const string RemoteSettingsFileName = "remote-settings.json";
+
+    private static AdsContent? _current;
+
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The settings of this run: loaded from the content folder on first use; tests may replace them.</summary>
+    public static AdsContent Current
+    {
+        get => _current ??= Load(ContentFolder, msg => Console.Error.WriteLine("[warning] " + msg));
+        set => _current = value;
+    }
+
+    public static void ResetStatics() => _current = null;
+
+    /// <summary>Reads both files; a missing or broken file leaves the built-in values and says so.</summary>
+    public static AdsContent Load(string folder, Action<string> warn)
+    {
+        var content = Read(Path.Combine(folder, FileName), new AdsContent(), warn);
+        content.RemoteSettings = Read(Path.Combine(folder, RemoteSettingsFileName), new AdsRemoteSettings(), warn);
+        if (!string.IsNullOrEmpty(content.RemoteConfigSource) && !content.RemoteConfigSource.Contains("://", StringComparison.Ordinal)
+            && !Path.IsPathRooted(content.RemoteConfigSource))
+        {
+            content.RemoteConfigSource = Path.Combine(folder, content.RemoteConfigSource);
+        }
+        return content;
+    }
+
+    private static T Read<T>(string path, T fallback, Action<string> warn) where T : class
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                warn($"{path} is missing; built-in ad settings are used.");
+                return fallback;
+            }
+            if (JsonRecords.TryFromJson<T>(File.ReadAllText(path), out var value, out var problem))
+            {
+                return value!;
+            }
+            warn($"{path} could not be read ({problem}); built-in ad settings are used.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            warn($"{path} could not be read ({ex.Message}); built-in ad settings are used.");
+        }
+        return fallback;
+    }
+}

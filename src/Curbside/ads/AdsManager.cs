@@ -1,0 +1,383 @@
+using Curbside.Platform.Core;
+using Curbside.Platform.Services;
+
+namespace Curbside.Ads;
+
+public delegate void OnAdnetworkInit();
+
+public enum AppState
+{
+    Background,
+    Foreground,
+}
+
+/// <summary>
+/// The one way the game shows ads: paced interstitials from either network, rewarded ads that pay only
+/// when earned, the banner and MREC wants, and app-open ads on return to the foreground.
+/// </summary>
+public sealed partial class AdsManager : Component
+{
+    public const string Version = "2.3.0";
+    public const string RemoveAdsKey = "RemoveAds";
+    public const string DevModeKey = "DevMode";
+    public const string NoInternetToast = "Sorry, No Internet Connection!";
+
+    public static AdsManager? Instance;
+
+    public bool PersonalizedAds;
+    public bool IsForFamily;
+    public bool TestAds;
+
+    /// <summary>Alternation flag of <see cref="ShowInterstitialDifferently"/>.</summary>
+    public static bool _AdCount;
+
+    public PrimaryNetwork? PrimaryNetwork;
+    public MediationNetwork? MediationNetwork;
+    public RemoteSettingsFetcher? RemoteSettings;
+
+    public string AppID = "";
+    public string[] BannerIDs = [];
+    public string[] MrecIDs = [];
+    public string[] InterstitialIDs = [];
+    public string[] RewardedIDs = [];
+    public string[] AppOpenIDs = [];
+    public string MediationSdkKey = "";
+    public string MediationBannerId = "";
+    public string MediationInterstitialId = "";
+    public string MediationRewardedId = "";
+    public BannerWidth BannerSize;
+    public BannerAnchor BannerPos = BannerAnchor.Bottom;
+    public BannerAnchor MrecPos = BannerAnchor.BottomLeft;
+    public string PrivacyPolicy = "";
+    public string MoreGames = "";
+    public bool BannerStatus;
+    public bool MrecStatus;
+    public bool BannerWasActive;
+    public bool MrecWasActive;
+
+    public Action? OnMediationBannerLoaded { get; private set; }
+    public Action? OnMediationBannerFailed { get; private set; }
+
+    /// <summary>The pending reward: set when a reward is asked for, run and cleared by <see cref="InvokeReward"/>.</summary>
+    public Action? OnRewardComplete;
+
+    public static OnAdnetworkInit? OnPrimaryInitSuccess;
+    public static OnAdnetworkInit? OnMediationInitSuccess;
+
+    public float InterstitialTimer;
+    public float AppOpenTimer;
+    public int NextAppOpenDelay = 5;
+    public float RamSize = -1f;
+
+    /// <summary>The app store's web address and this game's package identifier, for <see cref="RateUsLink"/>.</summary>
+    public string StoreAddress = "";
+    public string PackageIdentifier = "";
+
+    private static float GameClock => Time.GameTime;
+
+    public bool AdsRemoved => Store.GetInt(RemoveAdsKey) == 1;
+
+    public bool HasInterstitial =>
+        (MediationHasInterstitial(false) || PrimaryHasInterstitial(false)) && GameClock > InterstitialTimer;
+
+    public bool ReadyForNextInterstitial => GameClock > InterstitialTimer;
+
+    public bool HasRewarded => MediationHasRewarded(false) || PrimaryHasRewarded(false);
+
+    public bool HasAnyRewarded =>
+        MediationHasRewarded(false) || PrimaryHasRewarded(false) || MediationHasInterstitial(false) || PrimaryHasInterstitial(false);
+
+    public AdFormat InterstitialType => OnRewardComplete != null ? AdFormat.RewardedInt : AdFormat.Interstitial;
+
+    public MediationBannerPosition MediationBannerPos => BannerPos switch
+    {
+        BannerAnchor.Top => MediationBannerPosition.TopCenter,
+        BannerAnchor.Bottom => MediationBannerPosition.BottomCenter,
+        BannerAnchor.TopLeft => MediationBannerPosition.TopLeft,
+        BannerAnchor.TopRight => MediationBannerPosition.TopRight,
+        BannerAnchor.BottomLeft => MediationBannerPosition.BottomLeft,
+        BannerAnchor.BottomRight => MediationBannerPosition.BottomRight,
+        BannerAnchor.Center => MediationBannerPosition.Centered,
+        _ => MediationBannerPosition.BottomCenter,
+    };
+
+    public string RateUsLink =>
+        StoreAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(PackageIdentifier);
+
+    // ---- interstitials ----
+
+    public void ShowInterstitial(string placementName)
+    {
+        RecordPlacement(placementName);
+        OnRewardComplete = null;
+        CommonInterstitial();
+    }
+
+    public void ShowInterstitial(Action onReward, string placementName)
+    {
+        RecordPlacement(placementName);
+        OnRewardComplete = onReward;
+        InterstitialTimer = 0;
+        CommonInterstitial();
+    }
+
+    public void ShowInterstitialDifferently(string placementName)
+    {
+        bool taken = _AdCount;
+        _AdCount = !_AdCount;
+        if (taken)
+        {
+            ShowInterstitial_Static(placementName);
+        }
+        else
+        {
+            ShowInterstitial(placementName);
+        }
+    }
+
+    public void ShowInterstitial_Static(string placementName)
+    {
+        RecordPlacement(placementName);
+        if (AdsRemoved)
+        {
+            return;
+        }
+        if (GameClock > InterstitialTimer && PrimaryHasInterstitial(true))
+        {
+            ExtendInterstitialTime();
+            // A reward left over from an earlier request does not ride on an ad shown without one.
+            OnRewardComplete = null;
+            PrimaryNetwork!.ShowInterstitial();
+        }
+    }
+
+    public void ShowInterstitial_Static(Action onReward, string placementName)
+    {
+        RecordPlacement(placementName);
+        OnRewardComplete = onReward;
+        if (!AdsRemoved && PrimaryHasInterstitial(true))
+        {
+            ExtendInterstitialTime();
+            PrimaryNetwork!.ShowInterstitial();
+        }
+    }
+
+    // ---- rewarded ----
+
+    public void ShowRewarded(Action UserReward, string placementName)
+    {
+        if (!App.IsNetworkReachable)
+        {
+            PlatformServices.Current.Toast.Show(NoInternetToast, ToastLength.Long);
+            return;
+        }
+        OnRewardComplete = UserReward;
+        RecordPlacement(placementName);
+        if (MediationHasRewarded(true))
+        {
+            ExtendInterstitialTime();
+            MediationNetwork!.ShowRewarded();
+            return;
+        }
+        if (PrimaryHasRewarded(true))
+        {
+            ExtendInterstitialTime();
+            PrimaryNetwork!.ShowRewarded();
+            return;
+        }
+        ShowInterstitial(UserReward, placementName);
+    }
+
+    public void InvokeReward()
+    {
+        var reward = OnRewardComplete;
+        OnRewardComplete = null;
+        reward?.Invoke();
+    }
+
+    /// <summary>
+    /// A rewarded ad closed. If it paid, the reward has already run and been cleared; if it was closed
+    /// early, the promised reward is forfeited so that no later ad can pay it.
+    /// </summary>
+    public void OnRewardedClosed() => OnRewardComplete = null;
+
+    public void ExtendInterstitialTime() => InterstitialTimer = GameClock + InterstitialDelay;
+
+    public void ResetInterstitialTime() => InterstitialTimer = 0;
+
+    /// <summary>The delay of the remote ad settings, read at every extension.</summary>
+    public int InterstitialDelay => RemoteSettings?.Settings.NextInterstitialDelay ?? 10;
+
+    // ---- banner and MREC ----
+
+    public void ShowBanner()
+    {
+        if (AdsRemoved)
+        {
+            return;
+        }
+        BannerStatus = true;
+        if (MediationNetwork != null && MediationNetwork.BannerCreated && MediationNetwork.BannerLoaded)
+        {
+            MediationNetwork.ShowBanner();
+            return;
+        }
+        if (MediationNetwork != null && !MediationNetwork.BannerCreated && MediationNetwork.isInitialized)
+        {
+            MediationNetwork.CreateBanner();
+        }
+        PrimaryNetwork?.ShowBanner();
+    }
+
+    public void HideBanner()
+    {
+        BannerStatus = false;
+        MediationNetwork?.HideBanner();
+        PrimaryNetwork?.HideBanner();
+    }
+
+    public void DestroyBanner()
+    {
+        BannerStatus = false;
+        MediationNetwork?.DestroyBanner();
+        PrimaryNetwork?.DestroyBanner();
+    }
+
+    public void RepositionBanner(BannerAnchor pos, BannerWidth width)
+    {
+        if (pos == BannerPos && width == BannerSize)
+        {
+            return;
+        }
+        BannerPos = pos;
+        BannerSize = width;
+        MediationNetwork?.DestroyBanner();
+        PrimaryNetwork?.DestroyBanner();
+    }
+
+    public void ShowMREC()
+    {
+        if (AdsRemoved)
+        {
+            return;
+        }
+        MrecStatus = true;
+        PrimaryNetwork?.ShowMREC();
+    }
+
+    public void HideMREC()
+    {
+        MrecStatus = false;
+        PrimaryNetwork?.HideMRECView();
+    }
+
+    public void DestroyMREC()
+    {
+        MrecStatus = false;
+        PrimaryNetwork?.DestroyMREC();
+    }
+
+    public void RepositionMREC(BannerAnchor newPos)
+    {
+        if (newPos != MrecPos)
+        {
+            MrecPos = newPos;
+            DestroyMREC();
+        }
+    }
+
+    public void HideAllBanners()
+    {
+        BannerWasActive = BannerStatus;
+        MrecWasActive = MrecStatus;
+        HideBanner();
+        HideMREC();
+    }
+
+    public void ResumeAllBanners()
+    {
+        if (BannerWasActive)
+        {
+            ShowBanner();
+        }
+        if (MrecWasActive)
+        {
+            ShowMREC();
+        }
+    }
+
+    // ---- app-open ----
+
+    public void ShowAppOpen()
+    {
+        if (AdsRemoved || IsForFamily)
+        {
+            return;
+        }
+        if (GameClock > AppOpenTimer)
+        {
+            AppOpenTimer = GameClock + NextAppOpenDelay;
+            PrimaryNetwork?.ShowAppOpen();
+        }
+    }
+
+    public void SetAppOpenAutoShow(bool value)
+    {
+        if (PrimaryNetwork != null)
+        {
+            PrimaryNetwork.AppOpenAutoShow = value;
+        }
+    }
+
+    public void ExtendAppOpenTime() => AppOpenTimer = GameClock + NextAppOpenDelay;
+
+    public void OnAppStateChanged(AppState state)
+    {
+        if (state == AppState.Foreground)
+        {
+            MainThread.Enqueue(ShowAppOpen);
+        }
+    }
+
+    public void VisitWebsite()
+    {
+        AppOpenTimer = GameClock + NextAppOpenDelay;
+        App.OpenUrl(PrivacyPolicy);
+    }
+
+    internal static ScreenAnchor ToScreen(BannerAnchor anchor) => anchor switch
+    {
+        BannerAnchor.Top => ScreenAnchor.Top,
+        BannerAnchor.TopLeft => ScreenAnchor.TopLeft,
+        BannerAnchor.TopRight => ScreenAnchor.TopRight,
+        BannerAnchor.BottomLeft => ScreenAnchor.BottomLeft,
+        BannerAnchor.BottomRight => ScreenAnchor.BottomRight,
+        BannerAnchor.Center => ScreenAnchor.Center,
+        _ => ScreenAnchor.Bottom,
+    };
+
+    private static void RecordPlacement(string placementName) => AnalyticsReporter.CurrentPlacement = placementName ?? "";
+
+    private bool MediationHasInterstitial(bool request) => MediationNetwork != null && MediationNetwork.HasInterstitial(request);
+    private bool PrimaryHasInterstitial(bool request) => PrimaryNetwork != null && PrimaryNetwork.HasInterstitial(request);
+    private bool MediationHasRewarded(bool request) => MediationNetwork != null && MediationNetwork.HasRewarded(request);
+    private bool PrimaryHasRewarded(bool request) => PrimaryNetwork != null && PrimaryNetwork.HasRewarded(request);
+
+    private void CommonInterstitial()
+    {
+        if (AdsRemoved || !HasInterstitial)
+        {
+            return;
+        }
+        ExtendInterstitialTime();
+        if (MediationHasInterstitial(true))
+        {
+            MediationNetwork!.ShowInterstitial();
+            return;
+        }
+        if (PrimaryHasInterstitial(true))
+        {
+            PrimaryNetwork!.ShowInterstitial();
+        }
+    }
+}

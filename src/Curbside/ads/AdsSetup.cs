@@ -1,0 +1,71 @@
+using Curbside.Platform.Core;
+using Curbside.Platform.Services;
+
+namespace Curbside.Ads;
+
+/// <summary>Builds the ads manager's object from the ad settings, as a scene editor would set it up.</summary>
+public static class AdsSetup
+{
+    public static AdsManager Create(AdsContent content)
+    {
+        var services = PlatformServices.Current;
+        services.AdScreen.InterstitialCloseSeconds = content.InterstitialCloseSeconds;
+        services.AdScreen.RewardedSeconds = content.RewardedSeconds;
+        services.AdScreen.AppOpenCloseSeconds = content.AppOpenCloseSeconds;
+        services.NoInternet.FirstCheckSeconds = content.NoInternetFirstCheckSeconds;
+        services.Consent.ConsentRequired = content.ConsentRequired;
+        services.Consent.FailUpdates = content.ConsentFailUpdates;
+        services.Consent.FailFormLoad = content.ConsentFailFormLoad;
+        services.RemoteConfig.Source = content.RemoteConfigSource;
+        services.RemoteConfig.DelaySeconds = content.RemoteConfigDelaySeconds;
+        services.RemoteConfig.Fail = content.RemoteConfigFails;
+
+        var obj = new SceneObject("AdsManager");
+        var primary = obj.AddComponent<PrimaryNetwork>();
+        primary.Bind(services.CreateNetwork(content.PrimaryNetwork));
+        var mediation = obj.AddComponent<MediationNetwork>();
+        mediation.Bind(services.CreateNetwork(content.MediationNetwork));
+        var remote = obj.AddComponent(new RemoteSettingsFetcher { Asset = content.RemoteSettings.Clone() });
+        var ads = new AdsManager
+        {
+            PersonalizedAds = content.PersonalizedAds,
+            IsForFamily = content.IsForFamily,
+            TestAds = content.TestAds,
+            DevelopmentBuild = content.DevelopmentBuild,
+            PrimaryNetwork = primary,
+            MediationNetwork = mediation,
+            RemoteSettings = remote,
+            AppID = content.AppID,
+            BannerIDs = (string[])content.BannerIDs.Clone(),
+            MrecIDs = (string[])content.MrecIDs.Clone(),
+            InterstitialIDs = (string[])content.InterstitialIDs.Clone(),
+            RewardedIDs = (string[])content.RewardedIDs.Clone(),
+            AppOpenIDs = (string[])content.AppOpenIDs.Clone(),
+            MediationSdkKey = content.MediationSdkKey,
+            MediationBannerId = content.MediationBannerId,
+            MediationInterstitialId = content.MediationInterstitialId,
+            MediationRewardedId = content.MediationRewardedId,
+            BannerSize = content.BannerSize,
+            PrivacyPolicy = content.PrivacyPolicy,
+            MoreGames = content.MoreGames,
+            StoreAddress = content.StoreAddress,
+            PackageIdentifier = content.PackageIdentifier,
+            BannerStatus = content.BannerStatus,
+            MrecStatus = content.MrecStatus,
+        };
+        obj.AddComponent(ads);
+        obj.AddComponent(new FetchAdUnits { BuiltIn = content.BuiltInAdUnits.Clone() });
+        return ads;
+    }
+
+    /// <summary>Puts the run-wide values of the ads code back to a fresh launch's.</summary>
+    public static void ResetStatics()
+    {
+        AdsManager.Instance = null;
+        AdsManager._AdCount = false;
+        AdsManager.OnPrimaryInitSuccess = null;
+        AdsManager.OnMediationInitSuccess = null;
+        ConsentManager.IsFetching = false;
+        AdsContent.ResetStatics();
+    }
+}
