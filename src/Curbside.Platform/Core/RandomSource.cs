@@ -12,7 +12,7 @@ public sealed class RandomSource
     /// <summary>A uniform integer in [min, maxExclusive); min itself when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
 
-    /// <summary>A uniform float in [min, max].</summary>
+    /// <summary>A uniform float from min up to (not quite) max.</summary>
     public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
     /// <summary>A uniform float in [0, 1].</summary>

@@ -39,25 +39,40 @@ public sealed class DesktopHost : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Runs until the window closes, the game quits or the frame budget is spent.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits or the frame budget is spent. With a screenshot path,
+    /// the last frame drawn is saved, however the run ends.
+    /// </summary>
     public long Run(long? maxFrames, string? screenshotPath)
     {
         long frames = 0;
+        bool saved = false;
         while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
         {
             _engine.Step(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            _world!.Draw(_engine);
-            _ui!.Draw(_engine);
             bool last = maxFrames != null && frames + 1 >= maxFrames;
-            if (last && screenshotPath != null)
-            {
-                SaveScreenshot(screenshotPath);
-            }
-            Raylib.EndDrawing();
+            DrawFrame(last ? screenshotPath : null);
+            saved |= last && screenshotPath != null;
             frames++;
         }
+        if (screenshotPath != null && !saved)
+        {
+            // The window closed or the game quit: draw the state as it stands once more and keep that.
+            DrawFrame(screenshotPath);
+        }
         return frames;
+    }
+
+    private void DrawFrame(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        _world!.Draw(_engine);
+        _ui!.Draw(_engine);
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+        }
+        Raylib.EndDrawing();
     }
 
     /// <summary>Saves what the back buffer holds now as PNG at the given path.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Platform.Audio;
 
 namespace Curbside.State;
 
@@ -33,6 +34,7 @@ public static class GameStatics
         GameAudios.Instance = null;
         GameAudios.audioCrash = 0;
         ImpactSound.Landed = false;
+        AudioListener.Pause = false;
         Curbside.Ads.AdsSetup.ResetStatics();
     }
 }
