@@ -1,0 +1,42 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Navigation;
+using Curbside.Platform.Rendering;
+using Curbside.Scenes.City;
+
+namespace Curbside.Missions;
+
+/// <summary>Draws the GPS line along the roads from the vehicle in use to the current target.</summary>
+public sealed class GpsHandler : Component
+{
+    public LineRenderer? lineRenderer;
+    public Transform? From;
+    public Transform? Target;
+    public List<Vector3> points = new();
+    public List<Vector3>? path;
+    /// <summary>The roads routes are found on; the city's when not set.</summary>
+    public RoadNetwork? roads;
+
+    protected override void Start() => path = new List<Vector3>();
+
+    protected override void FixedUpdate() => UpdateRoute();
+
+    /// <summary>Recomputes the route now; a target that cannot be reached leaves the last line in place.</summary>
+    public void UpdateRoute()
+    {
+        if (Target == null || From == null)
+        {
+            return;
+        }
+        var network = roads ?? CityNavigation.Instance?.Roads;
+        path ??= new List<Vector3>();
+        path.Clear();
+        if (network == null || !network.FindPath(From.Position, Target.Position, path) || path.Count == 0)
+        {
+            return;
+        }
+        points.Clear();
+        points.AddRange(path);
+        lineRenderer?.SetPositions(points);
+    }
+}

@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Numerics;
+using Curbside.Ads;
+using Curbside.Passengers;
+using Curbside.Platform.Core;
+using Curbside.Platform.Physics;
+using Curbside.State;
+
+namespace Curbside.Missions;
+
+/// <summary>Start kinds, vehicle placement, the hand-over after boarding, control states and respawn.</summary>
+public sealed partial class Manager
+{
+    public const float RespawnSettleSeconds = 1f;
+
+    private void StartWitoutDriver()
+    {
+        GameConstants.GameNextRide = true;
+        levelCompletePanel?.SetActive(false);
+        PlaceAtRandomStart();
+        Vehicle?.SetActive(true);
+        vehicleStartPositionObject?.SetActive(false);
+        vehicleCamera?.Owner.SetActive(true);
+        EnableVehicle();
+        vehicleCanvas?.SetActive(true);
+        driverCanvasControl?.SetActive(false);
+        FadeImageShort(true);
+        driverCamera?.SetActive(false);
+        gameDriver?.SetActive(false);
+        if (diverAnim != null)
+        {
+            SeatedPose(diverAnim);
+        }
+        FollowVehicle();
+        taskNo += 1;
+        GameConstants.InfoNo += 1;
+        if (refueling != null)
+        {
+            refueling.remainingFuel = stateSave.fuelAmount;
+        }
+        if (IsCareer)
+        {
+            PassengerManager.Instance?.SelectLevelRide();
+        }
+        else
+        {
+            PassengerManager.Instance?.SelectRide(totalRides % 2);
+        }
+        ResetStateOfvehicle();
+    }
+
+    private void PlaceAtRandomStart()
+    {
+        var vehicle = Vehicle;
+        if (vehicle == null || vehicleStartPosition.Length == 0)
+        {
+            return;
+        }
+        var marker = vehicleStartPosition[GameRandom.Range(0, vehicleStartPosition.Length)];
+        MoveVehicle(vehicle, marker.Position, marker.Rotation);
+    }
+
+    private static void MoveVehicle(SceneObject vehicle, Vector3 position, Quaternion rotation)
+    {
+        var body = vehicle.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.Teleport(position, rotation);
+        }
+        else
+        {
+            vehicle.Transform.SetPositionAndRotation(position, rotation);
+        }
+    }
+
+    private void EnableVehicle()
+    {
+        var player = Vehicle?.GetComponent<Player>();
+        if (player != null)
+        {
+            player.cutSceneCamEnter?.SetActive(false);
+            player.Enabled = true;
+        }
+        if (vehicleController != null)
+        {
+            vehicleController.Enabled = true;
+        }
+    }
+
+    /// <summary>The parked vehicles stand at the standing places, in vehicle order, skipping the chosen one.</summary>
+    public void PlaceVehicles()
+    {
+        int k = 0;
+        for (int i = 0; i < gameVehicles.Length; i++)
+        {
+            if (i == vehicleNo)
+            {
+                continue;
+            }
+            if (k < vehicleStandingPositions.Length)
+            {
+                var place = vehicleStandingPositions[k];
+                MoveVehicle(gameVehicles[i], place.Position, place.Rotation);
+                gameVehicles[i].SetActive(true);
+            }
+            k++;
+        }
+    }
+
+    /// <summary>The driver sat in the selected vehicle: hand it to the player.</summary>
+    public void SetVehicle()
+    {
+        gameDriver?.SetActive(false);
+        vehicleNo = GameConstants.selectedVehicle;
+        TakeVehicle(Vehicle);
+        for (int i = 0; i < gameVehicles.Length; i++)
+        {
+            if (i != vehicleNo)
+            {
+                gameVehicles[i].SetActive(false);
+            }
+        }
+        if (levelNo > 0)
+        {
+            PlaceAtRandomStart();
+        }
+        EnableVehicle();
+        AfterDriverSit();
+        VehicleManager.Instance?.DisableBlockers();
+    }
+
+    public void AfterDriverSit()
+    {
+        if (vehicleBody != null)
+        {
+            vehicleBody.Constraints = RigidbodyConstraints.None;
+        }
+        ResumeMusic();
+        levelCompletePanel?.SetActive(false);
+        failedPanel?.SetActive(false);
+        SetCanControl(true);
+        if (IsCareer && taskNo <= 2)
+        {
+            TaskCompleted();
+        }
+        else
+        {
+            StartRoutine(PickupAfter(1f));
+        }
+    }
+
+    public void ShowRidesPanelAfterDriverSit() => AfterDriverSit();
+
+    private IEnumerator PickupAfter(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        FollowVehicle();
+        PassengerManager.Instance?.SelectRide(0);
+    }
+
+    /// <summary>A pickup was chosen or the tank refilled: the engine waits for the start button.</summary>
+    public void TurnVehicleControlsOn()
+    {
+        engineStartBtn?.SetActive(true);
+        SetCanControl(true);
+        vehicleController?.KillEngine();
+        vehicleControls?.SetActive(false);
+        DrivingEngineSound();
+        GameConstants.GameStartFromHome = false;
+        _rideEnded = false;
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>The engine start button.</summary>
+    public void EngineStart()
+    {
+        vehicleController?.StartEngine();
+        GetControlsBack();
+    }
+
+    public void GetControlsBack()
+    {
+        vehicleControls?.SetActive(true);
+        vehicleCamera?.Owner.SetActive(true);
+        mapCamera?.SetActive(true);
+        engineStartBtn?.SetActive(false);
+        SetDrag(0f);
+        SetCanControl(true);
+        DrivingEngineSound();
+        refueling?.ResumeConsumeFuel();
+        if (IsCareer && !CareerModeTimer.timer)
+        {
+            CareerModeTimer.timer = true;
+            CareerModeTimer.Instance?.StartLevelTimer();
+        }
+        Click();
+        Time.TimeScale = 1f;
+    }
+
+    public void GetControlsOff()
+    {
+        SetDrag(5f);
+        SetCanControl(false);
+        SilentEngine();
+    }
+
+    public void Respawnvehicle()
+    {
+        Click();
+        FadeImage(true);
+        if (respawnButton != null)
+        {
+            respawnButton.Interactable = false;
+        }
+        SetCanControl(false);
+        SetDrag(10f);
+        var vehicle = Vehicle;
+        if (vehicle != null && respawnPosition != null)
+        {
+            MoveVehicle(vehicle, respawnPosition.Position, respawnPosition.Rotation);
+        }
+        StartRoutine(RespawnSettle());
+        AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_Respawn");
+    }
+
+    private IEnumerator RespawnSettle()
+    {
+        yield return new WaitRealSeconds(RespawnSettleSeconds);
+        SetDrag(0.015f);
+        SetCanControl(true);
+        if (respawnButton != null)
+        {
+            respawnButton.Interactable = true;
+        }
+    }
+
+    public void UpdateRespawnPosition(Transform transform) => respawnPosition = transform;
+
+    public void SetGPSHandler()
+    {
+        var checkPoint = LevelManager.Instance?.CheckPoint();
+        if (gpsHandler != null)
+        {
+            gpsHandler.Target = checkPoint;
+            gpsHandler.From = Vehicle?.Transform;
+        }
+    }
+
+    public void SaveStateOfvehicle()
+    {
+        var vehicle = Vehicle;
+        if (vehicle != null)
+        {
+            stateSave.savedPosition = vehicle.Transform.Position;
+            stateSave.savedRotation = vehicle.Transform.Rotation;
+        }
+        stateSave.fuelAmount = refueling?.remainingFuel ?? stateSave.fuelAmount;
+    }
+
+    public void ResetStateOfvehicle()
+    {
+        stateSave.savedPosition = Vector3.Zero;
+        stateSave.savedRotation = new Quaternion(0, 0, 0, 0);
+        stateSave.fuelAmount = SpawnManagerData.FullTank;
+    }
+
+    private void ReStartFromLastPosition()
+    {
+        GameConstants.GameNextRide = true;
+        levelCompletePanel?.SetActive(false);
+        var vehicle = Vehicle;
+        if (vehicle != null)
+        {
+            var rotation = stateSave.savedRotation;
+            // A record that was never saved holds no rotation; keep the vehicle upright.
+            if (rotation.LengthSquared() < 1e-6f)
+            {
+                rotation = Quaternion.Identity;
+            }
+            else
+            {
+                rotation = Quaternion.Normalize(rotation);
+            }
+            MoveVehicle(vehicle, stateSave.savedPosition, rotation);
+            vehicle.SetActive(true);
+        }
+        vehicleCamera?.Owner.SetActive(true);
+        vehicleCanvas?.SetActive(true);
+        EnableVehicle();
+        driverCanvasControl?.SetActive(false);
+        driverCamera?.SetActive(false);
+        gameDriver?.SetActive(false);
+        if (diverAnim != null)
+        {
+            SeatedPose(diverAnim);
+        }
+        if (refueling != null)
+        {
+            refueling.remainingFuel = stateSave.fuelAmount;
+        }
+        ShowRidesOptionsPanelAtNext();
+        ResetStateOfvehicle();
+    }
+}

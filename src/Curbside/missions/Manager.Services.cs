@@ -1,0 +1,236 @@
+using System.Collections;
+using Curbside.Ads;
+using Curbside.Passengers;
+using Curbside.Platform.Audio;
+using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
+using Curbside.State;
+
+namespace Curbside.Missions;
+
+/// <summary>Fuel station offer and empty tank, boosts, nitro, sounds and the full-screen fades.</summary>
+public sealed partial class Manager
+{
+    public const int FuelPrice = 1000;
+    public const float NitroSeconds = 10f;
+    public const float NitroFieldOfView = 25f;
+    public const float SpeedBoostKmh = 20f;
+    public const float FadeSeconds = 1.25f;
+    public const float FadeLongSeconds = 2.1f;
+    public const float FadeShortSeconds = 0.85f;
+
+    private Routine? _fade;
+
+    public void ShowFuelRefillPanel()
+    {
+        FadeImage(true);
+        fuelRefillPanel?.SetActive(true);
+    }
+
+    public void FuelRefill()
+    {
+        CloseRefillOffer();
+        if (IsCareer && !CareerModeTimer.timer)
+        {
+            CareerModeTimer.timer = true;
+            CareerModeTimer.Instance?.StartLevelTimer();
+        }
+    }
+
+    public void CancelFuelRefill()
+    {
+        CloseRefillOffer();
+        refueling?.ResumeConsumeFuel();
+        AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_CancelRefill");
+    }
+
+    private void CloseRefillOffer()
+    {
+        Click();
+        Time.TimeScale = 1f;
+        fuelRefillPanel?.SetActive(false);
+        SetCanControl(true);
+        SetDrag(0.015f);
+        DrivingEngineSound();
+    }
+
+    public void RefuelOnCoins()
+    {
+        Click();
+        currentCash = Store.GetInt(StoredKeys.money);
+        if (currentCash < FuelPrice)
+        {
+            watchVideoPanel?.SetActive(true);
+            return;
+        }
+        MoneyManager.instance?.SubtractMoney(FuelPrice);
+        currentCash = Store.GetInt(StoredKeys.money);
+        ShowCash();
+        FuelRefill();
+        refueling?.Refuel();
+    }
+
+    public void OutOfFuel()
+    {
+        SetDrag(6f);
+        SilentEngine();
+        SetCanControl(false);
+        Time.TimeScale = 0f;
+    }
+
+    public void StartConsumeFuel() => refueling?.ResumeConsumeFuel();
+
+    public void CheckGadget(BoostType boostType)
+    {
+        vehicleControls?.SetActive(false);
+        refueling?.PauseConsumeFuel();
+        AdsManager.Instance?.ShowRewarded(() => BoostVehicle(boostType), string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_Boost_{1}", sceneName, boostType));
+    }
+
+    public void BoostVehicle(BoostType boostType)
+    {
+        Curbside.Platform.Core.Scenes.ReleaseUnusedAssets();
+        switch (boostType)
+        {
+            case BoostType.VehicleChange:
+                ReplaceVehicle();
+                break;
+            case BoostType.VehicleHealth:
+                refueling?.Refuel();
+                FuelRefill();
+                break;
+            case BoostType.VehicleSpeed:
+                BoostSpeed();
+                break;
+        }
+    }
+
+    public void BoostSpeed()
+    {
+        SetCanControl(true);
+        if (vehicleController != null)
+        {
+            vehicleController.MaxSpeedKmh += SpeedBoostKmh;
+        }
+        vehicleControls?.SetActive(true);
+        SetDrag(0.015f);
+        DrivingEngineSound();
+        refueling?.ResumeConsumeFuel();
+    }
+
+    public void ReplaceVehicle()
+    {
+        FadeImage(true);
+        int count = Math.Min(4, gameVehicles.Length);
+        int a;
+        do
+        {
+            a = GameRandom.Range(0, count);
+        }
+        while (a == GameConstants.selectedVehicle && count > 1);
+        var current = Vehicle;
+        var next = gameVehicles[a];
+        if (current != null)
+        {
+            MoveVehicle(next, current.Transform.Position, current.Transform.Rotation);
+            current.SetActive(false);
+        }
+        next.SetActive(true);
+        vehicleNo = a;
+        TakeVehicle(next);
+        EnableVehicle();
+        vehicleControls?.SetActive(true);
+        FollowVehicle();
+        speedHandler?.ChangeVehicle(vehicleNo);
+        vehicleController?.StartEngine();
+        GetControlsBack();
+        UnpauseAudio();
+        Time.TimeScale = 1f;
+    }
+
+    public void DisableChangeVehicleProps()
+    {
+        foreach (var prop in propsChangeVehicle)
+        {
+            prop?.SetActive(false);
+        }
+    }
+
+    public void ApplyNOS()
+    {
+        StartRoutine(Nitro());
+        AdsManager.Instance?.ShowInterstitialDifferently("ApplyNOS");
+    }
+
+    private IEnumerator Nitro()
+    {
+        if (nosButton != null)
+        {
+            nosButton.Interactable = false;
+        }
+        if (vehicleCamera != null)
+        {
+            vehicleCamera.MinFieldOfView += NitroFieldOfView;
+        }
+        yield return new WaitSeconds(NitroSeconds);
+        if (nosButton != null)
+        {
+            nosButton.Interactable = true;
+        }
+        if (vehicleCamera != null)
+        {
+            vehicleCamera.MinFieldOfView -= NitroFieldOfView;
+        }
+    }
+
+    public void ClickSound() => Click();
+
+    public void ScreamSound()
+    {
+        PlaySound(GameAudios.Instance?.ScreamSound, 0.2f);
+        RemoveCrashCash();
+    }
+
+    public void CrashSound()
+    {
+        PlaySound(GameAudios.Instance?.CrashSound(), 0.2f);
+        RemoveCrashCash();
+    }
+
+    public void PlayHornSound() => PlaySound(GameAudios.Instance?.HornSoundClip, 0.25f);
+
+    public void FadeImage(bool fadeAway) => StartFade(FadeSeconds, fadeAway);
+
+    public void FadeImageLong(bool fadeAway) => StartFade(FadeLongSeconds, fadeAway);
+
+    public void FadeImageShort(bool fadeAway) => StartFade(FadeShortSeconds, fadeAway);
+
+    private void StartFade(float duration, bool fadeAway)
+    {
+        if (fadeImage == null)
+        {
+            return;
+        }
+        // One fade at a time, so an earlier one ending cannot cut a later one short.
+        StopRoutine(_fade);
+        _fade = StartRoutine(Fade(duration, fadeAway));
+    }
+
+    private IEnumerator Fade(float duration, bool fadeAway)
+    {
+        var image = fadeImage!;
+        image.Owner.SetActive(true);
+        float alpha = fadeAway ? duration : 0f;
+        while (fadeAway ? alpha >= 0f : alpha <= duration)
+        {
+            image.Color = Rgba.Black.WithAlpha(Math.Min(alpha, 1f));
+            yield return null;
+            alpha += fadeAway ? -Time.DeltaTime : Time.DeltaTime;
+        }
+        image.Owner.SetActive(false);
+    }
+
+    private static void Click() => SoundBase._instance?.PlayOne(SoundBase._instance.Click, 0.4f);
+
+    private static void PlaySound(AudioClip? clip, float volume) => SoundBase._instance?.PlayOne(clip, volume);
+}

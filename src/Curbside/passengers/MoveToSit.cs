@@ -1,0 +1,35 @@
+using System.Numerics;
+using Curbside.Platform.Characters;
+using Curbside.Platform.Core;
+
+namespace Curbside.Passengers;
+
+/// <summary>Slides a passenger onto a point and seats it; for the scene's events (nothing enables it in code).</summary>
+public sealed class MoveToSit : Component
+{
+    public const float Speed = 0.25f;
+    public const float SeatDistance = 0.4f;
+
+    public Transform? toMovePoint;
+    public Animator? anim;
+
+    protected override void Awake() => anim = Owner.GetComponentInChildren<Animator>(includeInactive: true);
+
+    protected override void Update()
+    {
+        if (toMovePoint == null)
+        {
+            return;
+        }
+        MoveStep.Towards(Transform, toMovePoint.Position, Speed);
+        if (Vector3.Distance(Transform.Position, toMovePoint.Position) >= SeatDistance)
+        {
+            return;
+        }
+        Transform.SetPositionAndRotation(toMovePoint.Position, toMovePoint.Rotation);
+        anim?.SetBool("Bend", false);
+        anim?.SetBool("Sit", true);
+        Player.Instance?.GetControlsBack();
+        Enabled = false;
+    }
+}

@@ -1,0 +1,71 @@
+using Curbside.Ads;
+using Curbside.Platform.Core;
+using Curbside.State;
+
+namespace Curbside.Passengers;
+
+/// <summary>Lets the walking driver take one of the other parked vehicles for a rewarded video.</summary>
+public sealed class VehicleManager : Component
+{
+    public static VehicleManager? Instance;
+
+    public SceneObject?[] vehicleBlockers = [];
+    public SceneObject? rewardedPanelToUseVehicle;
+    public SceneObject? controlsPanel;
+    public int vehicleNo;
+    public int blockerNo;
+
+    protected override void Start()
+    {
+        Instance = this;
+        vehicleNo = GameConstants.selectedVehicle;
+        for (int i = 0; i < vehicleBlockers.Length; i++)
+        {
+            vehicleBlockers[i]?.SetActive(i != vehicleNo);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void DisableBlockers()
+    {
+        foreach (var blocker in vehicleBlockers)
+        {
+            blocker?.SetActive(false);
+        }
+    }
+
+    public void ShowVideoPanel(int number)
+    {
+        blockerNo = number;
+        rewardedPanelToUseVehicle?.SetActive(true);
+    }
+
+    public void HideVideoPanel()
+    {
+        controlsPanel?.SetActive(true);
+        rewardedPanelToUseVehicle?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void RewardedToUseVehicle(string param) => AdsManager.Instance?.ShowRewarded(UnlockToUseVehicle, param ?? "");
+
+    public void UnlockToUseVehicle()
+    {
+        GameConstants.selectedVehicle = blockerNo;
+        if (blockerNo >= 0 && blockerNo < vehicleBlockers.Length)
+        {
+            vehicleBlockers[blockerNo]?.SetActive(false);
+        }
+        controlsPanel?.SetActive(true);
+        rewardedPanelToUseVehicle?.SetActive(false);
+        Time.TimeScale = 1f;
+        Driver.Instance?.SitInVehicle();
+    }
+}
