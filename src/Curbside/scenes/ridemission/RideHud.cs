@@ -1,0 +1,332 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
+using Curbside.Platform.Vehicles;
+
+namespace Curbside.Scenes.RideMission;
+
+/// <summary>
+/// The ride mission's HUD and panels: money and rides top left, the minimap corner, speed and fuel bottom
+/// right, pause top right, the driving controls, and the result, pause, info, fuel and clock panels.
+/// Controls are named so that clicks by name (and the autoplay) find them.
+/// </summary>
+public sealed class RideHud
+{
+    public required Canvas Canvas { get; init; }
+    public required Label Money { get; init; }
+    public required Label Rides { get; init; }
+    public required Label Speed { get; init; }
+    public required Image FuelFill { get; init; }
+    public required Label FuelText { get; init; }
+    public required SceneObject FuelWarning { get; init; }
+    public required Label Clock { get; init; }
+    public required SceneObject ClockBox { get; init; }
+    public required SceneObject DrivingControls { get; init; }
+    public required SceneObject VehicleCanvas { get; init; }
+    public required SceneObject WalkControls { get; init; }
+    public required SceneObject EngineStart { get; init; }
+    public required Button Respawn { get; init; }
+    public required Button Nitro { get; init; }
+    public required Button Horn { get; init; }
+    public required Button Pause { get; init; }
+    public required Button Info { get; init; }
+    public required Dictionary<DrivingButton, Button> Pedals { get; init; }
+    public required ResultPanel Success { get; init; }
+    public required ResultPanel Task { get; init; }
+    public required SceneObject Failed { get; init; }
+    public required SceneObject PausePanel { get; init; }
+    public required SceneObject InfoPanel { get; init; }
+    public required Label InfoText { get; init; }
+    public required SceneObject FuelRefill { get; init; }
+    public required SceneObject FuelRevive { get; init; }
+    public required SceneObject ReviveTimer { get; init; }
+    public required SceneObject WatchVideo { get; init; }
+    public required SceneObject CrashToast { get; init; }
+    public required Image Fade { get; init; }
+    public required SceneObject Loading { get; init; }
+    public required Label LoadingPercent { get; init; }
+    public required Image LoadingBar { get; init; }
+    public required SceneObject LoadingAd { get; init; }
+    public required Label LoadingAdPercent { get; init; }
+    public required Image LoadingAdBar { get; init; }
+    public required Dictionary<string, Button> Buttons { get; init; }
+
+    public sealed record ResultPanel(SceneObject Panel, Label Fare, Label Bonus, Label Triple);
+
+    public static RideHud Build(bool career)
+    {
+        var canvas = UiFactory.CreateCanvas("RideHud", sortOrder: 5);
+        var root = canvas.Transform;
+        var buttons = new Dictionary<string, Button>();
+
+        // Top left: money and rides.
+        var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.78f));
+        stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, 96), Anchor.TopLeft);
+        var money = StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10);
+        var rides = StatLine(stats.Transform, "RidesText", "Rides", UiPalette.Accent, 52);
+
+        // Top right: pause and info.
+        var pause = Small(root, buttons, "PauseButton", "II", new Vector2(-20, 20));
+        var info = Small(root, buttons, "InfoButton", "i", new Vector2(-100, 20));
+
+        // Career clock, top centre.
+        var clockBox = UiFactory.CreatePanel(root, "ClockBox", UiPalette.Header.WithAlpha(0.85f));
+        clockBox.RectTransform.Place(Anchor.Top, new Vector2(0, 18), new Vector2(170, 62), Anchor.Top);
+        var clock = UiFactory.CreateLabel(clockBox.Transform, "ClockText", "00:00", 38, UiPalette.Text, bold: true);
+        clockBox.Owner.SetActive(career);
+
+        // Bottom right: speed and fuel.
+        var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.78f));
+        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(230, 130), Anchor.BottomRight);
+        var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
+        speed.RectTransform.Stretch(10, 4, 80, 60);
+        var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
+        unit.RectTransform.Stretch(156, 30, 6, 64);
+        var fuelLabel = UiFactory.CreateLabel(gauges.Transform, "FuelLabel", "FUEL", 20, UiPalette.TextMuted, TextAlign.Left);
+        fuelLabel.RectTransform.Stretch(14, 76, 150, 26);
+        var fuelBar = UiFactory.CreateBar(gauges.Transform, "FuelGauge", 1f, UiPalette.Positive);
+        fuelBar.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!.Place(Anchor.BottomLeft, new Vector2(76, -22), new Vector2(96, 20), Anchor.BottomLeft);
+        var fuelText = UiFactory.CreateLabel(gauges.Transform, "FuelText", "100", 22, UiPalette.Text, TextAlign.Right, bold: true);
+        fuelText.RectTransform.Stretch(150, 90, 12, 14);
+        var warning = UiFactory.CreateLabel(root, "LowFuelText", "LOW FUEL", 30, UiPalette.Negative, bold: true);
+        warning.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -158), new Vector2(230, 40), Anchor.BottomRight);
+        warning.Owner.SetActive(false);
+
+        // The vehicle kit's canvas: driving controls and the engine start button.
+        var vehicleCanvas = UiFactory.CreateRect(root, "VehicleCanvas").Stretch().Owner;
+        var controls = UiFactory.CreateRect(vehicleCanvas.Transform, "DrivingControls").Stretch().Owner;
+        var pedals = new Dictionary<DrivingButton, Button>
+        {
+            [DrivingButton.SteerLeft] = Round(controls.Transform, buttons, "SteerLeftButton", "<", Anchor.BottomLeft, new Vector2(30, -30), 110),
+            [DrivingButton.SteerRight] = Round(controls.Transform, buttons, "SteerRightButton", ">", Anchor.BottomLeft, new Vector2(160, -30), 110),
+            [DrivingButton.Brake] = Round(controls.Transform, buttons, "BrakeButton", "BRAKE", Anchor.BottomRight, new Vector2(-380, -30), 100),
+            [DrivingButton.Throttle] = Round(controls.Transform, buttons, "ThrottleButton", "GAS", Anchor.BottomRight, new Vector2(-266, -30), 100),
+            [DrivingButton.Handbrake] = Round(controls.Transform, buttons, "HandbrakeButton", "H", Anchor.BottomRight, new Vector2(-266, -150), 70),
+        };
+        var nitro = Round(controls.Transform, buttons, "NitroButton", "NOS", Anchor.BottomRight, new Vector2(-350, -150), 70);
+        var horn = Round(controls.Transform, buttons, "HornButton", "HORN", Anchor.Right, new Vector2(-20, 30), 70);
+        var respawn = Round(controls.Transform, buttons, "RespawnButton", "RESET", Anchor.Right, new Vector2(-20, -60), 70);
+        var engine = UiFactory.CreateButton(vehicleCanvas.Transform, "EngineStartButton", "START ENGINE", ButtonStyle.Positive, fontSize: 30);
+        engine.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -40), new Vector2(300, 84), Anchor.Bottom);
+        buttons[engine.Name] = engine;
+        engine.Owner.SetActive(false);
+        controls.SetActive(false);
+
+        var walk = UiFactory.CreateRect(root, "WalkControls").Stretch().Owner;
+        var walkHint = UiFactory.CreateLabel(walk.Transform, "WalkHint", "Walk to the glowing door of your car  (W A S D)", 26, UiPalette.Text);
+        walkHint.RectTransform.Place(Anchor.Bottom, new Vector2(0, -40), new Vector2(760, 40), Anchor.Bottom);
+        walk.SetActive(true);
+
+        var crash = UiFactory.CreatePanel(root, "CrashToast", UiPalette.Negative.WithAlpha(0.9f));
+        crash.RectTransform.Place(Anchor.Top, new Vector2(0, 100), new Vector2(300, 50), Anchor.Top);
+        UiFactory.CreateLabel(crash.Transform, "Text", "Crash!  -$20", 28, UiPalette.Text, bold: true);
+        crash.Owner.AddComponent(new HideAfter { Seconds = 1.6f });
+        crash.Owner.SetActive(false);
+
+        // Panels, above the HUD.
+        var success = Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", career ? "NextRideButton" : "NextRideButton", "NEXT RIDE");
+        var task = Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "NextTaskButton", "CONTINUE");
+        var failed = Card(root, "FailedPanel", "RIDE FAILED", out var failedBody);
+        Text(failedBody, "FailedText", "The ride is over.", 30, 10);
+        Row(failedBody, buttons, 150, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
+        Row(failedBody, buttons, 240, ("SkipButton", "SKIP  (AD)", ButtonStyle.Positive));
+        var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody);
+        Row(pauseBody, buttons, 40, ("ResumeButton", "RESUME", ButtonStyle.Positive));
+        Row(pauseBody, buttons, 130, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
+        var infoPanel = Card(root, "InfoPanel", "WHAT NOW?", out var infoBody);
+        var infoText = Text(infoBody, "InfoText", "", 30, 10);
+        Row(infoBody, buttons, 200, ("HideInfoButton", "OK", ButtonStyle.Positive));
+        var refill = Card(root, "FuelRefillPanel", "FUEL STATION", out var refillBody);
+        Text(refillBody, "RefillText", "Fill the tank for $1000?", 30, 10);
+        Row(refillBody, buttons, 150, ("RefuelCoinsButton", "PAY $1000", ButtonStyle.Positive), ("CancelRefillButton", "NO THANKS", ButtonStyle.Secondary));
+        var revive = Card(root, "FuelRevivePanel", "OUT OF FUEL", out var reviveBody);
+        Text(reviveBody, "ReviveText", "Watch a video for a full tank?", 30, 10);
+        Row(reviveBody, buttons, 150, ("RefuelVideoButton", "FILL UP  (AD)", ButtonStyle.Positive), ("GiveUpButton", "GIVE UP", ButtonStyle.Negative));
+        var reviveTimer = Card(root, "ReviveTimerPanel", "TIME IS UP", out var timerBody);
+        Text(timerBody, "ReviveTimerText", "Watch a video to reset the clock?", 30, 10);
+        Row(timerBody, buttons, 150, ("ResetTimerButton", "MORE TIME  (AD)", ButtonStyle.Positive));
+        var watch = Card(root, "WatchVideoPanel", "NOT ENOUGH CASH", out var watchBody);
+        Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
+        Row(watchBody, buttons, 150, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
+
+        var loadingAd = UiFactory.CreateFullScreen(root, "LoadingAdPanel", UiPalette.Backdrop);
+        var adBar = UiFactory.CreateBar(loadingAd.Transform, "LoadingAdBar", 0f);
+        Parent(adBar).Place(Anchor.Center, new Vector2(0, 30), new Vector2(520, 26));
+        var adPer = UiFactory.CreateLabel(loadingAd.Transform, "LoadingAdPercent", "0%", 34, UiPalette.Text, bold: true);
+        adPer.RectTransform.Place(Anchor.Center, new Vector2(0, -30), new Vector2(300, 50));
+        loadingAd.Owner.SetActive(false);
+
+        var loading = UiFactory.CreateFullScreen(root, "LoadingPanel", UiPalette.Header);
+        var bar = UiFactory.CreateBar(loading.Transform, "LoadingBar", 0f);
+        Parent(bar).Place(Anchor.Center, new Vector2(0, 60), new Vector2(620, 28));
+        var per = UiFactory.CreateLabel(loading.Transform, "LoadingPercent", "0%", 40, UiPalette.Text, bold: true);
+        per.RectTransform.Place(Anchor.Center, new Vector2(0, 0), new Vector2(300, 60));
+        var title = UiFactory.CreateLabel(loading.Transform, "LoadingTitle", "LOADING", 56, UiPalette.Accent, bold: true);
+        title.RectTransform.Place(Anchor.Center, new Vector2(0, -90), new Vector2(600, 80));
+
+        var fade = UiFactory.CreateFullScreen(root, "FadeImage", Rgba.Black, blocksPointer: false);
+        fade.Owner.SetActive(false);
+        // The next-ride overlay writes into the loading label, which lives on the loading screen; show
+        // it on the overlay too by sharing the label's place.
+        loading.Owner.SetActive(false);
+
+        return new RideHud
+        {
+            Canvas = canvas,
+            Money = money,
+            Rides = rides,
+            Speed = speed,
+            FuelFill = fuelBar,
+            FuelText = fuelText,
+            FuelWarning = warning.Owner,
+            Clock = clock,
+            ClockBox = clockBox.Owner,
+            DrivingControls = controls,
+            VehicleCanvas = vehicleCanvas,
+            WalkControls = walk,
+            EngineStart = engine.Owner,
+            Respawn = respawn,
+            Nitro = nitro,
+            Horn = horn,
+            Pause = pause,
+            Info = info,
+            Pedals = pedals,
+            Success = success,
+            Task = task,
+            Failed = failed,
+            PausePanel = pausePanel,
+            InfoPanel = infoPanel,
+            InfoText = infoText,
+            FuelRefill = refill,
+            FuelRevive = revive,
+            ReviveTimer = reviveTimer,
+            WatchVideo = watch,
+            CrashToast = crash.Owner,
+            Fade = fade,
+            Loading = loading.Owner,
+            LoadingPercent = per,
+            LoadingBar = bar,
+            LoadingAd = loadingAd.Owner,
+            LoadingAdPercent = adPer,
+            LoadingAdBar = adBar,
+            Buttons = buttons,
+        };
+    }
+
+    private static RectTransform Parent(Image fill) => fill.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!;
+
+    private static Label StatLine(Transform parent, string name, string caption, Rgba colour, float top)
+    {
+        var cap = UiFactory.CreateLabel(parent, name + "Caption", caption, 24, UiPalette.TextMuted, TextAlign.Left, bold: true);
+        cap.RectTransform.Stretch(16, top, 150, 96 - top - 36);
+        var value = UiFactory.CreateLabel(parent, name, "0", 32, colour, TextAlign.Right, bold: true);
+        value.RectTransform.Stretch(80, top - 2, 16, 96 - top - 38);
+        return value;
+    }
+
+    private static Button Small(Transform parent, Dictionary<string, Button> buttons, string name, string caption, Vector2 at)
+    {
+        var b = UiFactory.CreateButton(parent, name, caption, ButtonStyle.Icon, fontSize: 30);
+        b.GetComponent<RectTransform>()!.Place(Anchor.TopRight, at, new Vector2(66, 66), Anchor.TopRight);
+        buttons[name] = b;
+        return b;
+    }
+
+    private static Button Round(Transform parent, Dictionary<string, Button> buttons, string name, string caption, Vector2 anchor, Vector2 at, float size)
+    {
+        var b = UiFactory.CreateButton(parent, name, caption, ButtonStyle.Icon, fontSize: size > 90 ? 26 : 20);
+        b.GetComponent<RectTransform>()!.Place(anchor, at, new Vector2(size, size), anchor);
+        b.TargetGraphic!.Color = UiPalette.PanelLight.WithAlpha(0.75f);
+        if (b.TargetGraphic is Image image)
+        {
+            image.CornerRadius = size / 2f;
+        }
+        buttons[name] = b;
+        return b;
+    }
+
+    private static SceneObject Card(Transform root, string name, string title, out Transform body)
+    {
+        var backdrop = UiFactory.CreateFullScreen(root, name, UiPalette.Backdrop);
+        var card = UiFactory.CreatePanel(backdrop.Transform, "Card");
+        card.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(620, 420));
+        var header = UiFactory.CreatePanel(card.Transform, "Header", UiPalette.Header);
+        header.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(620, 80), Anchor.Top);
+        UiFactory.CreateLabel(header.Transform, "Title", title, 40, UiPalette.Accent, bold: true);
+        var content = UiFactory.CreateRect(card.Transform, "Body");
+        content.Stretch(20, 100, 20, 20);
+        body = content.Transform;
+        backdrop.Owner.SetActive(false);
+        return backdrop.Owner;
+    }
+
+    private static Label Text(Transform body, string name, string text, float size, float top)
+    {
+        var label = UiFactory.CreateLabel(body, name, text, size, UiPalette.Text);
+        label.RectTransform.Place(Anchor.Top, new Vector2(0, top), new Vector2(560, 120), Anchor.Top);
+        label.Wrap = true;
+        return label;
+    }
+
+    private static void Row(Transform body, Dictionary<string, Button> buttons, float top, params (string Name, string Caption, ButtonStyle Style)[] items)
+    {
+        float width = items.Length == 1 ? 300 : 250;
+        float gap = 20;
+        float total = items.Length * width + (items.Length - 1) * gap;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var b = UiFactory.CreateButton(body, items[i].Name, items[i].Caption, items[i].Style, fontSize: 26);
+            b.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-total / 2 + width / 2 + i * (width + gap), top), new Vector2(width, 72), Anchor.Top);
+            buttons[items[i].Name] = b;
+        }
+    }
+
+    private static ResultPanel Result(Transform root, Dictionary<string, Button> buttons, string name, string title, string nextName, string nextCaption)
+    {
+        var panel = Card(root, name, title, out var body);
+        Label Line(string caption, float top, Rgba colour)
+        {
+            var cap = UiFactory.CreateLabel(body, caption + "Caption", caption, 28, UiPalette.TextMuted, TextAlign.Left);
+            cap.RectTransform.Place(Anchor.Top, new Vector2(-110, top), new Vector2(300, 44), Anchor.Top);
+            var value = UiFactory.CreateLabel(body, caption + "Value", " ", 40, colour, TextAlign.Right, bold: true);
+            value.RectTransform.Place(Anchor.Top, new Vector2(120, top), new Vector2(240, 48), Anchor.Top);
+            return value;
+        }
+        var fare = Line("Fare", 0, UiPalette.Money);
+        var bonus = Line("Bonus", 54, UiPalette.Star);
+        var prefix = name == "LevelCompletePanel" ? "" : "Task";
+        var triple = UiFactory.CreateButton(body, prefix + "TripleFareButton", "", ButtonStyle.Positive, fontSize: 24);
+        triple.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-140, 210), new Vector2(250, 72), Anchor.Top);
+        var tripleText = UiFactory.CreateLabel(triple.Transform, "TripleText", "x3", 24, UiPalette.Text, bold: true);
+        buttons[triple.Name] = triple;
+        var next = UiFactory.CreateButton(body, nextName, nextCaption, ButtonStyle.Primary, fontSize: 26);
+        next.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(140, 210), new Vector2(250, 72), Anchor.Top);
+        buttons[next.Name] = next;
+        if (name == "LevelCompletePanel")
+        {
+            var home = UiFactory.CreateButton(body, "SuccessHomeButton", "HOME", ButtonStyle.Secondary, fontSize: 22);
+            home.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 126), new Vector2(160, 56), Anchor.Top);
+            buttons[home.Name] = home;
+        }
+        return new ResultPanel(panel, fare, bonus, tripleText);
+    }
+}
+
+/// <summary>Hides its object a while after it is shown (the crash notice).</summary>
+public sealed class HideAfter : Component
+{
+    public float Seconds { get; set; } = 1.5f;
+    private float _left;
+
+    protected override void OnEnable() => _left = Seconds;
+
+    protected override void Update()
+    {
+        _left -= Time.DeltaTime;
+        if (_left <= 0f)
+        {
+            Owner.SetActive(false);
+        }
+    }
+}

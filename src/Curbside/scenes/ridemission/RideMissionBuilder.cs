@@ -1,0 +1,312 @@
+using System.Numerics;
+using Curbside.Missions;
+using Curbside.Passengers;
+using Curbside.Platform.Audio;
+using Curbside.Platform.Characters;
+using Curbside.Platform.Core;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.Rendering.Models;
+using Curbside.Platform.UI;
+using Curbside.Platform.Vehicles;
+using Curbside.State;
+
+namespace Curbside.Scenes.RideMission;
+
+/// <summary>What a built ride mission holds, for the scene's own wiring, the autoplay and tests.</summary>
+public sealed class RideMissionObjects
+{
+    public required Manager Manager { get; init; }
+    public required PassengerManager Passengers { get; init; }
+    public required Refueling Refueling { get; init; }
+    public required CareerModeTimer Timer { get; init; }
+    public required GpsHandler Gps { get; init; }
+    public required RideHud Hud { get; init; }
+    public required SceneObject[] Vehicles { get; init; }
+    public required Driver Driver { get; init; }
+    public required DrivingControls Controls { get; init; }
+}
+
+/// <summary>Puts the mission's components, HUD and panels on top of a ride site.</summary>
+public static class RideMissionBuilder
+{
+    public static RideMissionObjects Build(RideSite site, RideMissionContent content, VehicleCatalog catalog, CareerContent career, FareContent fares)
+    {
+        bool isCareer = GameConstants.SelectedMode == Manager.CareerScene;
+        var hud = RideHud.Build(isCareer);
+        RideSounds.Create();
+
+        // Cameras.
+        var chaseObj = new SceneObject("VehicleCamera");
+        chaseObj.AddComponent(new Camera { FieldOfView = 55f, Far = 900f, Background = site.Night ? Rgba.Hex("#0E1630") : Rgba.Hex("#8EC9F0") });
+        var chase = chaseObj.AddComponent<ChaseCamera>();
+        chaseObj.SetActive(false);
+        var driverCamera = new SceneObject("DriverCamera");
+        driverCamera.AddComponent(new Camera { FieldOfView = 55f, Far = 900f, Depth = 1, Background = site.Night ? Rgba.Hex("#0E1630") : Rgba.Hex("#8EC9F0") });
+        var mapCameraObj = new SceneObject("mapCamera");
+        var mapCamera = mapCameraObj.AddComponent(new Camera
+        {
+            Orthographic = true,
+            OrthographicSize = content.mapViewSize,
+            Near = 1f,
+            Far = content.mapCameraHeight + 50f,
+            TargetTexture = new RenderTexture(256, 256),
+            RefreshInterval = 3,
+            CullingMask = Layers.Everything,
+            DrawSky = false,
+            Depth = -10,
+            Background = site.Night ? Rgba.Hex("#2D4A2B") : ModelPalette.Grass,
+        });
+        mapCameraObj.Transform.Position = new Vector3(0, content.mapCameraHeight, 0);
+        mapCameraObj.Transform.EulerAngles = new Vector3(-90f, 0, 0);
+        mapCameraObj.AddComponent<MapLookAtCamera>();
+        mapCameraObj.AddComponent(new MinimapView
+        {
+            Source = mapCamera,
+            Round = true,
+            Anchor = new Vector2(0f, 0f),
+            Pivot = new Vector2(0f, 0f),
+            Offset = new Vector2(20f, 136f),
+            Size = new Vector2(200f, 200f),
+        });
+        mapCameraObj.SetActive(false);
+
+        // GPS line.
+        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var line = gpsObj.AddComponent(new LineRenderer { Width = content.gpsLineWidth, Color = Rgba.Hex(content.gpsLineColour) });
+        var gps = gpsObj.AddComponent(new GpsHandler { lineRenderer = line, roads = site.Roads });
+        gpsObj.SetActive(false);
+
+        // Vehicles, all at the first start marker until the mission places them.
+        var controls = hud.DrivingControls;
+        var start = site.StartMarkers[0].Transform;
+        var vehicles = new SceneObject[Math.Max(4, catalog.vehicles.Length)];
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            var entry = catalog.vehicles.Length > 0 ? catalog.vehicles[i % catalog.vehicles.Length] : new VehicleEntry();
+            vehicles[i] = RideWorldBuilder.Vehicle(i, entry, content, chase, controls, start.Position, start.Rotation);
+        }
+        var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
+
+        // The walking driver, beside the chosen vehicle.
+        var driverObj = RideWorldBuilder.Figure("Driver", PersonLook.Variety(3));
+        driverObj.Transform.Position = start.Position + Vector3.Transform(new Vector3(-6f, 0, 1f), start.Rotation);
+        driverObj.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
+        driverObj.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var walker = driverObj.AddComponent(new ThirdPersonWalker { WalkSpeed = content.driverWalkSpeed, CameraRig = driverCamera.Transform });
+        walker.Enabled = false;
+        driverObj.AddComponent(new DriverWalkInput { Walker = walker });
+        var seatMarker = new SceneObject("SittingPointParticle");
+        seatMarker.AddComponent(new ShapeRenderer { Shape = Shape.Cylinder, Color = ModelPalette.PickupGreen.WithAlpha(0.6f) });
+        seatMarker.Transform.LocalScale = new Vector3(1.4f, 0.08f, 1.4f);
+        seatMarker.SetActive(false);
+        var driver = driverObj.AddComponent(new Driver
+        {
+            vehicleCamera = chaseObj,
+            vehicleCanvas = hud.VehicleCanvas,
+            driverCamera = driverCamera,
+            driverCanvasControl = hud.WalkControls,
+            walkControl = walker,
+            sittingPointParticle = seatMarker,
+        });
+        driverObj.SetActive(false);
+        var seated = RideWorldBuilder.Figure("SeatedDriver", PersonLook.Variety(3));
+        seated.SetActive(false);
+
+        // Passengers and ride points.
+        var parent = new SceneObject("Passengers");
+        var female = new SceneObject[Math.Max(1, content.passengersFemale)];
+        var male = new SceneObject[Math.Max(PassengerManager.FirstRides, content.passengersMale)];
+        for (int i = 0; i < female.Length; i++)
+        {
+            female[i] = RideWorldBuilder.Passenger("Woman" + i, WithFemale(PersonLook.Variety(i * 2), true), content, parent.Transform);
+        }
+        for (int i = 0; i < male.Length; i++)
+        {
+            male[i] = RideWorldBuilder.Passenger("Man" + i, WithFemale(PersonLook.Variety(i * 2 + 1), false), content, parent.Transform);
+        }
+        int n = 0;
+        foreach (var pickup in site.AllPickups())
+        {
+            if (site.DropOf.TryGetValue(pickup, out var drop))
+            {
+                RideWorldBuilder.RidePoints(pickup, drop, male[n++ % male.Length], content);
+            }
+        }
+
+        var passengersObj = new SceneObject("PassengerManager");
+        var passengers = passengersObj.AddComponent(new PassengerManager
+        {
+            parentPassenger = parent,
+            passengersFemale = female,
+            passengersMale = male,
+            northSideRides = new RidesChoice { highFarePickupPoints = site.NorthHighFare, lowFarePickupPoints = site.NorthLowFare },
+            southSideRides = new RidesChoice { highFarePickupPoints = site.SouthHighFare, lowFarePickupPoints = site.SouthLowFare },
+            startFiveRides = site.IntroRides,
+            northStation = site.NorthStation,
+            southStation = site.SouthStation,
+            gpsHandler = gps,
+            mapCamera = mapCameraObj,
+        });
+
+        var missionObj = new SceneObject("Mission");
+        var refueling = missionObj.AddComponent(new Refueling
+        {
+            fuelImage = hud.FuelFill,
+            fuelRemaing = hud.FuelText,
+            fuelAnimator = hud.FuelWarning.Transform.Parent!.Owner.AddComponent(new Pulse { Target = hud.FuelFill }),
+            outOfFuelText = hud.FuelWarning,
+            fuelRevivePanel = hud.FuelRevive,
+            fuelRefillPanel = hud.FuelRefill,
+        });
+        refueling.fuelAnimator!.Enabled = false;
+        var timer = missionObj.AddComponent(new CareerModeTimer { timeToCompleteLevel = career.timeToCompleteLevel, totalTimeText = hud.Clock });
+        var speed = hud.Speed.Owner.AddComponent(new SpeedHandler { textSpeed = hud.Speed });
+        var manager = missionObj.AddComponent(new Manager
+        {
+            gameVehicles = vehicles,
+            gameDriver = driverObj,
+            vehicleStartPosition = Transforms(site.StartMarkers),
+            vehicleStandingPositions = Transforms(site.ParkedPlaces),
+            vehicleCamera = chase,
+            vehicleControls = controls,
+            vehicleCanvas = hud.VehicleCanvas,
+            levelCompletePanel = hud.Success.Panel,
+            taskCompletePanel = hud.Task.Panel,
+            pausePanel = hud.PausePanel,
+            infoPanel = hud.InfoPanel,
+            failedPanel = hud.Failed,
+            fuelRefillPanel = hud.FuelRefill,
+            reviveTimerPanel = hud.ReviveTimer,
+            respawnButton = hud.Respawn,
+            nosButton = hud.Nitro,
+            engineStartBtn = hud.EngineStart,
+            fadeImage = hud.Fade,
+            currency = hud.Money,
+            levelRewardText = hud.Success.Fare,
+            bonusRewardText = hud.Success.Bonus,
+            doubleRewardText = hud.Success.Triple,
+            taskRewardText = hud.Task.Fare,
+            taskBonusRewardText = hud.Task.Bonus,
+            taskDoubleRewardText = hud.Task.Triple,
+            infoText = hud.InfoText,
+            totalNumberOfRides = hud.Rides,
+            loading = hud.Loading,
+            loadingPer = hud.LoadingPercent,
+            loadingBar = hud.LoadingBar,
+            loadingAdPanel = hud.LoadingAd,
+            loadingAdPer = hud.LoadingAdPercent,
+            loadingAdBarFiller = hud.LoadingAdBar,
+            watchVideoPanel = hud.WatchVideo,
+            crashToast = hud.CrashToast,
+            gpsHandler = gps,
+            mapCamera = mapCameraObj,
+            speedHandler = speed,
+            refueling = refueling,
+            respawnPosition = site.Respawn.Transform,
+            driverCanvasControl = hud.WalkControls,
+            driverCamera = driverCamera,
+            diverAnim = seated.GetComponent<Animator>(),
+            rideReward = fares.defaultFare,
+        });
+        missionObj.AddComponent(new RideMissionSync { Controls = driving, Passengers = passengers, SeatMarker = seatMarker, Hud = hud });
+        RideMissionControls.Bind(hud, manager, refueling, timer);
+        return new RideMissionObjects
+        {
+            Manager = manager,
+            Passengers = passengers,
+            Refueling = refueling,
+            Timer = timer,
+            Gps = gps,
+            Hud = hud,
+            Vehicles = vehicles,
+            Driver = driver,
+            Controls = driving,
+        };
+    }
+
+    private static PersonLook WithFemale(PersonLook look, bool female) => look.Female == female ? look : look with { Female = female, Skirt = female && look.Skirt };
+
+    private static Transform[] Transforms(SceneObject[] objects)
+    {
+        var list = new Transform[objects.Length];
+        for (int i = 0; i < objects.Length; i++)
+        {
+            list[i] = objects[i].Transform;
+        }
+        return list;
+    }
+}
+
+/// <summary>Keeps the scene's helpers on the vehicle in use: the driving controls, the passenger manager's vehicle, the seat marker.</summary>
+public sealed class RideMissionSync : Component
+{
+    public DrivingControls? Controls { get; set; }
+    public PassengerManager? Passengers { get; set; }
+    public SceneObject? SeatMarker { get; set; }
+    public RideHud? Hud { get; set; }
+
+    protected override void Update()
+    {
+        var manager = Manager.Instance;
+        if (manager == null)
+        {
+            return;
+        }
+        var vehicle = manager.Vehicle;
+        if (Controls != null && Controls.Vehicle != manager.vehicleController && !AutoDriving)
+        {
+            Controls.Vehicle = manager.vehicleController;
+        }
+        if (Passengers != null && vehicle != null)
+        {
+            Passengers.vehicleCurrentPosition = vehicle;
+        }
+        if (SeatMarker != null && SeatMarker.ActiveSelf && vehicle != null)
+        {
+            var seat = RideWorldBuilder.FindChild(vehicle, Driver.SeatName(GameConstants.selectedVehicle));
+            if (seat != null)
+            {
+                SeatMarker.Transform.Position = new Vector3(seat.Position.X, 0.05f, seat.Position.Z);
+            }
+        }
+    }
+
+    /// <summary>True while the autoplay steers; the on-screen controls then leave the vehicle's input alone.</summary>
+    public bool AutoDriving { get; set; }
+}
+
+/// <summary>A gentle pulse of an image's brightness: the low-fuel gauge.</summary>
+public sealed class Pulse : Component
+{
+    public Image? Target { get; set; }
+    private Rgba _base;
+    private float _t;
+
+    protected override void OnEnable()
+    {
+        if (Target != null)
+        {
+            _base = Target.Color;
+        }
+        _t = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (Target == null)
+        {
+            return;
+        }
+        _t += Time.DeltaTime;
+        Target.Color = Rgba.Lerp(_base, UiPalette.Negative, 0.5f + 0.5f * MathF.Sin(_t * 8f));
+    }
+
+    protected override void OnDisable()
+    {
+        if (Target != null)
+        {
+            Target.Color = _base;
+        }
+    }
+}

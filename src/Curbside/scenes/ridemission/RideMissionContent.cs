@@ -1,0 +1,57 @@
+namespace Curbside.Scenes.RideMission;
+
+/// <summary>The designer's numbers for the ride missions (content/rides.json). Lengths are metres, speeds m/s.</summary>
+public sealed record RideMissionContent
+{
+    public int passengersFemale { get; init; } = 6;
+    public int passengersMale { get; init; } = 8;
+    public float boardingSpeed { get; init; } = 1.2f;
+    public float alightingSpeed { get; init; } = 1.5f;
+    public float toDestinationSpeed { get; init; } = 1.5f;
+    public int seatsPerVehicle { get; init; } = 3;
+    /// <summary>Side of the trigger box of a pickup or drop point.</summary>
+    public float pointSize { get; init; } = 7f;
+    public float mapCameraHeight { get; init; } = 120f;
+    public float mapViewSize { get; init; } = 60f;
+    public float gpsLineWidth { get; init; } = 2.6f;
+    public string gpsLineColour { get; init; } = "#2EC4FF";
+    public float cameraDistance { get; init; } = 7f;
+    public float cameraHeight { get; init; } = 2.6f;
+    public float cameraAngle { get; init; } = 9f;
+    public float busCameraDistance { get; init; } = 13f;
+    public float busCameraHeight { get; init; } = 5f;
+    public float driverWalkSpeed { get; init; } = 1.8f;
+
+    public static RideMissionContent Load() => GameContent.Load("rides.json", static () => new RideMissionContent());
+}
+
+/// <summary>The career's time limits (content/career.json), seconds per level index 0 … 9.</summary>
+public sealed record CareerContent
+{
+    public float[] timeToCompleteLevel { get; init; } = [150, 160, 170, 180, 190, 200, 210, 220, 230, 240];
+
+    public static CareerContent Load()
+    {
+        var content = GameContent.Load("career.json", static () => new CareerContent());
+        // Ten limits are needed, one per career pickup; a short list is padded with its last value.
+        if (content.timeToCompleteLevel.Length < 10)
+        {
+            var limits = new float[10];
+            float last = content.timeToCompleteLevel.Length > 0 ? content.timeToCompleteLevel[^1] : 180f;
+            for (int i = 0; i < limits.Length; i++)
+            {
+                limits[i] = i < content.timeToCompleteLevel.Length ? content.timeToCompleteLevel[i] : last;
+            }
+            content = content with { timeToCompleteLevel = limits };
+        }
+        return content;
+    }
+}
+
+/// <summary>The fares (content/fares.json): what a ride pays before an offer sets it.</summary>
+public sealed record FareContent
+{
+    public int defaultFare { get; init; } = 1000;
+
+    public static FareContent Load() => GameContent.Load("fares.json", static () => new FareContent());
+}

@@ -1,0 +1,35 @@
+using Curbside.Platform.Core;
+using Curbside.Scenes.City;
+using Curbside.State;
+
+namespace Curbside.Scenes.RideMission;
+
+/// <summary>The ride mission scenes: career by day, the open world by day and by night, and free mode.</summary>
+public static class RideMissionScenes
+{
+    public const string CareerDay = "CareerDayScene";
+    public const string OpenWorldDay = "OpenWorldDay";
+    public const string OpenWorldNight = "OpenWorldNight";
+    public const string FreeMode = "FreeMode";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(CareerDay, () => Build(CareerDay, night: false));
+        scenes.Register(OpenWorldDay, () => Build(OpenWorldDay, night: false));
+        scenes.Register(OpenWorldNight, () => Build(OpenWorldNight, night: true));
+        scenes.Register(FreeMode, () => Build(FreeMode, night: false));
+    }
+
+    /// <summary>Builds the ride city and the mission on it; a scene entered directly takes its own name as the mode.</summary>
+    public static RideMissionObjects Build(string sceneName, bool night)
+    {
+        if (string.IsNullOrEmpty(GameConstants.SelectedMode))
+        {
+            GameConstants.SelectedMode = sceneName;
+            GameConstants.GameStartFromHome = true;
+        }
+        var plan = CityPlanner.Plan(GameContent.Load("city.json", static () => new CitySettings()));
+        var city = CityBuilder.Build(plan, night);
+        return RideMissionBuilder.Build(RideSite.FromCity(city, night), RideMissionContent.Load(), VehicleCatalog.Load(), CareerContent.Load(), FareContent.Load());
+    }
+}
