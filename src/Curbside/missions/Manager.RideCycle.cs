@@ -263,7 +263,15 @@ public sealed partial class Manager
 
     public void GameStartEventsCalling() => ReportEvent(GameStatus.Start);
 
-    private void ReportEvent(GameStatus status) => AnalyticsReporter.ReportEvent(AnalyticsType.GameData, EventName(status));
+    /// <summary>Each outcome event as it is reported; for tests that follow a mission.</summary>
+    internal static Action<string>? EventSent;
+
+    private void ReportEvent(GameStatus status)
+    {
+        string name = EventName(status);
+        EventSent?.Invoke(name);
+        AnalyticsReporter.ReportEvent(AnalyticsType.GameData, name);
+    }
 
     /// <summary>The short overlay before the next task or ride: a bar over the duration, then the follow-up.</summary>
     private IEnumerator LoadingOverlay(float duration, bool nextRide, Action followUp)

@@ -36,5 +36,6 @@ public static class GameStatics
         ImpactSound.Landed = false;
         AudioListener.Pause = false;
         Curbside.Ads.AdsSetup.ResetStatics();
+        Curbside.Missions.RideStatics.ResetForLaunch();
     }
 }

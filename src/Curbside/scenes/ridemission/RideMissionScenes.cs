@@ -12,6 +12,12 @@ public static class RideMissionScenes
     public const string OpenWorldNight = "OpenWorldNight";
     public const string FreeMode = "FreeMode";
 
+    /// <summary>The mission last built, for the autoplay.</summary>
+    public static RideMissionObjects? Current { get; private set; }
+
+    /// <summary>Builds the site instead of the ride city (small test sites).</summary>
+    internal static Func<bool, RideSite>? SiteFactory;
+
     public static void Register(SceneManager scenes)
     {
         scenes.Register(CareerDay, () => Build(CareerDay, night: false));
@@ -28,8 +34,17 @@ public static class RideMissionScenes
             GameConstants.SelectedMode = sceneName;
             GameConstants.GameStartFromHome = true;
         }
-        var plan = CityPlanner.Plan(GameContent.Load("city.json", static () => new CitySettings()));
-        var city = CityBuilder.Build(plan, night);
-        return RideMissionBuilder.Build(RideSite.FromCity(city, night), RideMissionContent.Load(), VehicleCatalog.Load(), CareerContent.Load(), FareContent.Load());
+        RideSite site;
+        if (SiteFactory != null)
+        {
+            site = SiteFactory(night);
+        }
+        else
+        {
+            var plan = CityPlanner.Plan(GameContent.Load("city.json", static () => new CitySettings()));
+            site = RideSite.FromCity(CityBuilder.Build(plan, night), night);
+        }
+        Current = RideMissionBuilder.Build(site, RideMissionContent.Load(), VehicleCatalog.Load(), CareerContent.Load(), FareContent.Load());
+        return Current;
     }
 }
