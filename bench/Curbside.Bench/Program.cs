@@ -4,6 +4,7 @@ using Curbside.Bench;
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
 {

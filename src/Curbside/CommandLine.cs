@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Offline { get; init; }
     public bool ShowHelp { get; init; }
+    public bool Gallery { get; init; }
+    public bool Night { get; init; }
 }
 
 /// <summary>Parses the command line; a bad option gives a message instead of options.</summary>
@@ -30,6 +32,8 @@ public static class CommandLine
           --data-dir DIR      keep the saved game and logs in DIR instead of the user's data folder
           --seed N            make the run's random choices repeatable
           --offline           behave as if the machine had no network connection
+          --gallery           open the gallery of every model and widget
+          --night             with --gallery: show it at night
           --help              show this text
         """;
 
@@ -54,6 +58,12 @@ public static class CommandLine
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--gallery":
+                    options = options with { Gallery = true };
+                    break;
+                case "--night":
+                    options = options with { Night = true };
                     break;
                 case "--offline":
                     options = options with { Offline = true };
@@ -99,6 +109,18 @@ public static class CommandLine
                 default:
                     return (null, $"Unknown option '{arg}'. Run with --help to see the options.");
             }
+        }
+        if (options.Gallery)
+        {
+            if (options.SceneName != null)
+            {
+                return (null, "--gallery opens its own scene; it cannot be used with --scene.");
+            }
+            options = options with { SceneName = options.Night ? Scenes.SceneNames.GalleryNight : Scenes.SceneNames.Gallery };
+        }
+        else if (options.Night)
+        {
+            return (null, "--night only applies to --gallery.");
         }
         if (options.Headless && options.ScreenshotPath != null)
         {

@@ -6,7 +6,8 @@ namespace Curbside.Platform.Core;
 
 /// <summary>
 /// Copies a template hierarchy. Components are copied field by field; references that point into the
-/// template's own hierarchy are redirected to the matching parts of the copy.
+/// template's own hierarchy are redirected to the matching parts of the copy, and arrays and lists get
+/// their own copies so that a copy never writes into the template's data.
 /// </summary>
 internal static class Instantiation
 {
@@ -92,6 +93,10 @@ internal static class Instantiation
     private static Array RemapArray(Array array, Dictionary<object, object> map)
     {
         var copy = (Array)array.Clone();
+        if (array.GetType().GetElementType()!.IsValueType)
+        {
+            return copy;
+        }
         for (int i = 0; i < copy.Length; i++)
         {
             var item = copy.GetValue(i);
@@ -120,7 +125,7 @@ internal static class Instantiation
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (IsReference(f.FieldType))
+                if (IsReference(f.FieldType) || IsCollection(f.FieldType))
                 {
                     fields.Add(f);
                 }
@@ -128,6 +133,9 @@ internal static class Instantiation
         }
         return fields.ToArray();
     });
+
+    private static bool IsCollection(Type type) =>
+        type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
 
     private static bool IsReference(Type type)
     {

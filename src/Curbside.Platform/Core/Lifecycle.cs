@@ -13,7 +13,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _lateUpdate = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<SceneObject> _awaitingBuild = new();
+    // Objects made, and components added to objects already shown, while a build scope is open.
+    private readonly List<object> _awaitingBuild = new();
     private int _buildDepth;
     private int _nextOrder;
     private bool _needsCompaction;
@@ -34,15 +35,25 @@ internal sealed class Lifecycle
         // Everything built in the batch is complete before any creation step runs, as a designer-set scene is.
         var batch = _awaitingBuild.ToArray();
         _awaitingBuild.Clear();
-        foreach (var obj in batch)
+        foreach (var entry in batch)
         {
-            obj.AwaitingBuild = false;
-        }
-        foreach (var obj in batch)
-        {
-            if (!obj.IsDestroyed && !obj.PendingDestroy && obj.ActiveInHierarchy && !obj.WasActive)
+            if (entry is SceneObject obj)
             {
-                ActivateOwn(obj);
+                obj.AwaitingBuild = false;
+            }
+        }
+        foreach (var entry in batch)
+        {
+            if (entry is SceneObject obj)
+            {
+                if (!obj.IsDestroyed && !obj.PendingDestroy && obj.ActiveInHierarchy && !obj.WasActive)
+                {
+                    ActivateOwn(obj);
+                }
+            }
+            else if (entry is Component c && !c.Awoken && c.Owner.ActiveInHierarchy && c.Owner.WasActive)
+            {
+                Activate(c);
             }
         }
     }
@@ -77,7 +88,14 @@ internal sealed class Lifecycle
         }
         if (c.Owner.ActiveInHierarchy)
         {
-            Activate(c);
+            if (Building)
+            {
+                _awaitingBuild.Add(c);
+            }
+            else
+            {
+                Activate(c);
+            }
         }
     }
 

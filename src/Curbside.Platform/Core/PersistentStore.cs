@@ -269,7 +269,13 @@ public sealed class PersistentStore
                 problem = "the file is empty";
                 return false;
             }
-            using var doc = JsonDocument.Parse(bytes);
+            // A file saved by a text editor may start with a byte order mark; the JSON reader refuses it.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Encoding.UTF8.Preamble))
+            {
+                json = json[Encoding.UTF8.Preamble.Length..];
+            }
+            using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -288,7 +294,8 @@ public sealed class PersistentStore
             problem = "the file is not valid JSON: " + ex.Message;
             return false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        // Text that is not UTF-8 surfaces only when a string is read, as InvalidOperationException.
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidOperationException or FormatException)
         {
             problem = ex.Message;
             return false;

@@ -95,6 +95,11 @@ public sealed class Routine : Wait
                 _engine.ReportComponentError(Owner, ex);
                 return;
             }
+            // The body may have stopped its own routine (hid its object, stopped all) on the way.
+            if (!IsRunning)
+            {
+                return;
+            }
             if (!moved)
             {
                 _stack.Pop();

@@ -1,4 +1,5 @@
 using Curbside.Platform.Core;
+using Curbside.Platform.Input;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
 using Raylib_cs;
@@ -26,6 +27,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(rate > 0 ? rate : 60);
         _world = new WorldRenderer();
         _ui = new UiRenderer();
+        // The window's devices feed input; the player's control settings are read once at start.
+        var input = InputSystem.For(engine);
+        input.LoadSettings(engine);
+        input.Device = new RaylibInputDevice { Gamepad = input.Settings.Gamepad };
     }
 
     /// <summary>True when a display is there to open a window on.</summary>

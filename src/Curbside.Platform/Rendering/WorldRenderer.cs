@@ -1,84 +1,303 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering;
 using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Curbside.Platform.Rendering;
 
-/// <summary>Draws the 3D scene from the main camera. Reads state only.</summary>
+/// <summary>
+/// Draws the 3D scene: first every texture camera that is due (the minimap), then the main camera to the
+/// screen, then the minimap views. Reads state only; keeps its lists between frames so a steady scene
+/// allocates nothing.
+/// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private readonly List<ShapeRenderer> _shapes = new();
-    private readonly Mesh _cube;
-    private readonly Mesh _sphere;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _plane;
-    private Material _material;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<PointLight> _lights = new();
+    private readonly List<PointLight> _nearLights = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MinimapView> _maps = new();
+    private readonly List<DrawItem> _visible = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly MeshLibrary _meshes;
+    private readonly LitShader _lit;
+    private readonly Shader _round;
+    private RlMaterial _material;
+    private long _frame;
 
     public WorldRenderer()
     {
-        _cube = Raylib.GenMeshCube(1, 1, 1);
-        _sphere = Raylib.GenMeshSphere(0.5f, 12, 16);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 16);
-        _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+        _meshes = new MeshLibrary();
+        _lit = new LitShader();
+        _round = Raylib.LoadShaderFromMemory(ShaderSource.SpriteVertex, ShaderSource.RoundFragment);
         _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
     }
+
+    /// <summary>Meshes drawn by the last view, for the benchmark and the debug overlay.</summary>
+    public int LastDrawCount { get; private set; }
 
     public void Draw(Engine engine)
     {
-        var camera = Camera.Main;
-        Raylib.ClearBackground(camera != null ? ToColor(camera.Background) : Color.Black);
-        if (camera != null)
+        _frame++;
+        Gather();
+        var lighting = SceneLighting.Current;
+        Camera? main = null;
+        foreach (var camera in _cameras)
         {
-            var t = camera.Transform;
-            var view = new Camera3D
+            if (camera.TargetTexture != null)
             {
-                Position = t.Position,
-                Target = t.Position + t.Forward,
-                Up = t.Up,
-                FovY = camera.FieldOfView,
-                Projection = CameraProjection.Perspective,
-            };
-            Raylib.BeginMode3D(view);
-            _shapes.Clear();
-            World.FindObjectsOfType(_shapes);
-            foreach (var shape in _shapes)
-            {
-                if (shape.Visible)
-                {
-                    DrawShape(shape);
-                }
+                DrawToTexture(camera, camera.TargetTexture, lighting);
             }
-            Raylib.EndMode3D();
+            else if (main == null || camera.Depth > main.Depth)
+            {
+                main = camera;
+            }
+        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (main == null)
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToColor(main.Background));
+            if (main.DrawSky)
+            {
+                Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
+            }
+            DrawView(main, width, height, lighting);
+        }
+        foreach (var map in _maps)
+        {
+            DrawMap(map, width, height);
         }
     }
 
-    private void DrawShape(ShapeRenderer shape)
+    private void Gather()
     {
-        var mesh = shape.Shape switch
-        {
-            Shape.Sphere => _sphere,
-            Shape.Cylinder => _cylinder,
-            Shape.Plane => _plane,
-            _ => _cube,
-        };
-        var matrix = shape.Transform.LocalToWorld;
-        if (shape.Shape == Shape.Cylinder)
-        {
-            // The generated cylinder stands on its base; centre it on the object.
-            matrix = Matrix4x4.CreateTranslation(0, -0.5f, 0) * matrix;
-        }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(shape.Color);
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(matrix));
+        _renderers.Clear();
+        _lines.Clear();
+        _lights.Clear();
+        _cameras.Clear();
+        _maps.Clear();
+        World.FindObjectsOfType(_renderers);
+        World.FindObjectsOfType(_lines);
+        World.FindObjectsOfType(_lights);
+        World.FindObjectsOfType(_cameras);
+        World.FindObjectsOfType(_maps);
     }
+
+    private void DrawToTexture(Camera camera, RenderTexture target, SceneLighting lighting)
+    {
+        bool fresh = !_targets.TryGetValue(target, out var texture);
+        if (fresh)
+        {
+            texture = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+            _targets[target] = texture;
+        }
+        if (!fresh && _frame % Math.Max(1, camera.RefreshInterval) != 0)
+        {
+            return;
+        }
+        Raylib.BeginTextureMode(texture);
+        Raylib.ClearBackground(ToColor(camera.Background));
+        if (camera.DrawSky)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, target.Width, target.Height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
+        }
+        DrawView(camera, target.Width, target.Height, lighting);
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawView(Camera camera, int width, int height, SceneLighting lighting)
+    {
+        float aspect = height > 0 ? (float)width / height : 1f;
+        RenderQueue.Collect(camera, aspect, _renderers, _visible);
+        LastDrawCount = _visible.Count;
+        var eye = camera.Transform.Position;
+        SelectLights(eye);
+
+        Raylib.BeginMode3D(new Camera3D { Position = eye, Target = eye + camera.Transform.Forward, Up = camera.Transform.Up, FovY = camera.FieldOfView });
+        // Our own matrices, so the GPU clips exactly what the culling kept, with the camera's near and far.
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Frustum.GlProjection(camera, aspect)));
+        _lit.SetScene(lighting, eye, _nearLights, camera.DrawSky);
+
+        Material? current = null;
+        foreach (var item in _visible)
+        {
+            if (!ReferenceEquals(item.Material, current))
+            {
+                current = item.Material;
+                _lit.SetMaterial(current, lighting.EmissionStrength);
+            }
+            var shape = item.Renderer.Shape;
+            var world = _meshes.NeedsOffset(shape) ? _meshes.Offset(shape) * item.World : item.World;
+            if (current.Pattern != SurfacePattern.None)
+            {
+                _lit.SetObjectScale(AxisLengths(item.World));
+            }
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
+            Raylib.DrawMesh(_meshes.Get(shape), _material, Matrix4x4.Transpose(world));
+        }
+        DrawLines(camera);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The nearest lights to the eye, at most as many as the shader takes.</summary>
+    private void SelectLights(Vector3 eye)
+    {
+        _nearLights.Clear();
+        foreach (var light in _lights)
+        {
+            float d = Vector3.DistanceSquared(light.Transform.Position, eye);
+            if (_nearLights.Count < ShaderSource.MaxLights)
+            {
+                _nearLights.Add(light);
+                continue;
+            }
+            int farthest = 0;
+            float farthestD = -1f;
+            for (int i = 0; i < _nearLights.Count; i++)
+            {
+                float di = Vector3.DistanceSquared(_nearLights[i].Transform.Position, eye);
+                if (di > farthestD)
+                {
+                    farthestD = di;
+                    farthest = i;
+                }
+            }
+            if (d < farthestD)
+            {
+                _nearLights[farthest] = light;
+            }
+        }
+    }
+
+    private void DrawLines(Camera camera)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in _lines)
+        {
+            var points = line.Points;
+            if (!line.Visible || points.Count < 2 || !camera.Sees(line.Owner.Layer))
+            {
+                continue;
+            }
+            var c = line.Color;
+            float half = line.Width * 0.5f;
+            var lift = new Vector3(0, line.HeightOffset, 0);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (int i = 0; i + 1 < points.Count; i++)
+            {
+                var a = points[i] + lift;
+                var b = points[i + 1] + lift;
+                var sa = Side(points, i) * half;
+                var sb = Side(points, i + 1) * half;
+                Rlgl.Vertex3f(a.X - sa.X, a.Y, a.Z - sa.Z);
+                Rlgl.Vertex3f(b.X - sb.X, b.Y, b.Z - sb.Z);
+                Rlgl.Vertex3f(b.X + sb.X, b.Y, b.Z + sb.Z);
+                Rlgl.Vertex3f(a.X - sa.X, a.Y, a.Z - sa.Z);
+                Rlgl.Vertex3f(b.X + sb.X, b.Y, b.Z + sb.Z);
+                Rlgl.Vertex3f(a.X + sa.X, a.Y, a.Z + sa.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The mitred sideways direction at a point of the polyline, on the ground plane.</summary>
+    private static Vector3 Side(List<Vector3> points, int i)
+    {
+        var before = i > 0 ? Flat(points[i] - points[i - 1]) : Vector3.Zero;
+        var after = i + 1 < points.Count ? Flat(points[i + 1] - points[i]) : Vector3.Zero;
+        var along = before + after;
+        if (along.LengthSquared() < 1e-8f)
+        {
+            along = after.LengthSquared() > 0 ? after : before;
+        }
+        if (along.LengthSquared() < 1e-8f)
+        {
+            return Vector3.UnitX;
+        }
+        along = Vector3.Normalize(along);
+        var side = new Vector3(-along.Z, 0, along.X);
+        var segment = after.LengthSquared() > 0 ? after : before;
+        float cos = MathF.Abs(Vector3.Dot(side, new Vector3(-segment.Z, 0, segment.X)));
+        return side / MathF.Max(cos, 0.35f);
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        float length = v.Length();
+        return length > 1e-6f ? v / length : Vector3.Zero;
+    }
+
+    private void DrawMap(MinimapView map, int width, int height)
+    {
+        var target = map.Source?.TargetTexture;
+        if (target == null || !_targets.TryGetValue(target, out var texture))
+        {
+            return;
+        }
+        var (x, y, w, h) = map.ScreenRect(width, height);
+        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
+        var dest = new Rectangle(x, y, w, h);
+        var centre = new Vector2(x + w / 2f, y + h / 2f);
+        float scale = MathF.Min(width / MinimapView.ReferenceWidth, height / MinimapView.ReferenceHeight);
+        float border = map.BorderWidth * scale;
+        if (map.Round)
+        {
+            float r = MathF.Min(w, h) / 2f;
+            Raylib.DrawCircleV(centre + new Vector2(0, 3 * scale), r + border, new Color(0, 0, 0, 70));
+            Raylib.BeginShaderMode(_round);
+            Raylib.DrawTexturePro(texture.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+            Raylib.EndShaderMode();
+            if (border > 0)
+            {
+                Raylib.DrawRing(centre, r - 0.5f, r + border, 0, 360, 64, ToColor(map.BorderColor));
+            }
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(new Rectangle(x - border, y - border + 3 * scale, w + 2 * border, h + 2 * border), new Color(0, 0, 0, 70));
+            Raylib.DrawTexturePro(texture.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+            if (border > 0)
+            {
+                Raylib.DrawRectangleLinesEx(new Rectangle(x - border, y - border, w + 2 * border, h + 2 * border), border, ToColor(map.BorderColor));
+            }
+        }
+        if (map.MarkerColor.A > 0)
+        {
+            float s = 9f * scale;
+            var c = ToColor(map.MarkerColor);
+            Raylib.DrawTriangle(centre + new Vector2(0, -s * 1.3f), centre + new Vector2(-s, s), centre + new Vector2(s, s), c);
+            Raylib.DrawTriangleLines(centre + new Vector2(0, -s * 1.3f), centre + new Vector2(-s, s), centre + new Vector2(s, s), Color.White);
+        }
+    }
+
+    private static Vector3 AxisLengths(in Matrix4x4 m) => new(
+        MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
+        MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_cube);
-        Raylib.UnloadMesh(_sphere);
-        Raylib.UnloadMesh(_cylinder);
-        Raylib.UnloadMesh(_plane);
+        foreach (var texture in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(texture);
+        }
+        _targets.Clear();
+        Raylib.UnloadShader(_round);
+        _lit.Dispose();
+        _meshes.Dispose();
     }
 }

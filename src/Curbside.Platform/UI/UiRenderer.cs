@@ -1,31 +1,373 @@
+using System.Numerics;
 using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
 using Raylib_cs;
 
 namespace Curbside.Platform.UI;
 
-/// <summary>Draws the screen-space interface over the 3D scene. Reads state only.</summary>
-internal sealed class UiRenderer : IDisposable
+/// <summary>
+/// Draws the interface over the 3D scene, canvas by canvas in drawing order, then the old screen texts.
+/// Reads state only; label layouts and sprite textures are cached until they change.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
 {
+    private const float Spacing = 0f;
+    private readonly UiTree _tree = new();
     private readonly List<ScreenText> _texts = new();
+    private readonly FontCache _fonts = new();
+    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
+    private readonly Vector2[] _fan = new Vector2[80];
+    private UiRect _clip;
+    private bool _scissor;
 
     public void Draw(Engine engine)
     {
-        float scale = Math.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f);
-        _texts.Clear();
-        World.FindObjectsOfType(_texts);
-        foreach (var text in _texts)
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _tree.Collect(engine, screen);
+        var full = UiRect.FromMinMax(Vector2.Zero, screen);
+        _clip = full;
+        foreach (var item in _tree.Items)
         {
-            int size = (int)(text.Size * scale);
-            int width = Raylib.MeasureText(text.Text, size);
-            var p = text.Position * scale;
-            int x = text.Centered ? (int)p.X - width / 2 : (int)p.X;
-            Raylib.DrawText(text.Text, x + 2, (int)p.Y + 2, size, new Color(0, 0, 0, 160));
-            var c = text.Color;
-            Raylib.DrawText(text.Text, x, (int)p.Y, size, new Color(c.R, c.G, c.B, c.A));
+            SetClip(item.Clip, full);
+            if (item.Graphic is Image image)
+            {
+                DrawImage(image, item.Rect, item.Scale);
+            }
+            else if (item.Graphic is Label label)
+            {
+                DrawLabel(label, item.Rect, item.Scale);
+            }
         }
+        SetClip(full, full);
+        DrawScreenTexts(engine, screen);
     }
 
     public void Dispose()
     {
+        foreach (var (texture, _) in _textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        _textures.Clear();
+        _fonts.Dispose();
+    }
+
+    private void SetClip(UiRect clip, UiRect full)
+    {
+        if (clip == _clip)
+        {
+            return;
+        }
+        if (_scissor)
+        {
+            Raylib.EndScissorMode();
+            _scissor = false;
+        }
+        _clip = clip;
+        if (clip != full)
+        {
+            Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)Math.Ceiling(clip.Width), (int)Math.Ceiling(clip.Height));
+            _scissor = true;
+        }
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private void DrawImage(Image image, UiRect rect, float scale)
+    {
+        var color = image.DrawColor;
+        if (color.A == 0 && image.OutlineWidth <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+        if (image.Sprite != null && image.PreserveAspect)
+        {
+            rect = FitAspect(rect, image.Sprite.Width / (float)image.Sprite.Height);
+        }
+        float radius = Math.Min(image.CornerRadius * scale, Math.Min(rect.Width, rect.Height) * 0.5f);
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            if (image.FillAmount > 0)
+            {
+                DrawRadial(image, rect, color);
+            }
+            return;
+        }
+        var filled = Image.FillRect(rect, image.FillMethod, image.FillAmount, image.FillFromEnd, out var uv);
+        if (filled.Width <= 0 || filled.Height <= 0)
+        {
+            DrawOutline(image, rect, radius, scale);
+            return;
+        }
+        if (image.Sprite != null)
+        {
+            var texture = TextureOf(image.Sprite);
+            var src = new Rectangle(uv.X * image.Sprite.Width, uv.Y * image.Sprite.Height,
+                (uv.Z - uv.X) * image.Sprite.Width, (uv.W - uv.Y) * image.Sprite.Height);
+            Raylib.DrawTexturePro(texture, src, new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), Vector2.Zero, 0, ToColor(color));
+        }
+        else if (radius > 0.5f)
+        {
+            // A rounded bar fills by clipping the whole rounded shape, so both ends keep their curve.
+            bool partial = image.FillMethod != FillMethod.None && image.FillAmount < 1f;
+            var restore = _clip;
+            if (partial)
+            {
+                SetClip(_clip.Intersect(filled), UiRect.FromMinMax(Vector2.Zero, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+            }
+            Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+                Roundness(radius, rect), Segments(radius), ToColor(color));
+            if (partial)
+            {
+                SetClip(restore, UiRect.FromMinMax(Vector2.Zero, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+            }
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), ToColor(color));
+        }
+        DrawOutline(image, rect, radius, scale);
+    }
+
+    private static void DrawOutline(Image image, UiRect rect, float radius, float scale)
+    {
+        if (image.OutlineWidth <= 0 || image.OutlineColor.A == 0)
+        {
+            return;
+        }
+        float w = Math.Max(1f, image.OutlineWidth * scale);
+        var r = new Rectangle(rect.X + w * 0.5f, rect.Y + w * 0.5f, rect.Width - w, rect.Height - w);
+        var c = image.OutlineColor;
+        if (image.Tinter != null)
+        {
+            c = image.Tinter.Tint(c);
+        }
+        if (radius > 0.5f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(radius, rect), Segments(radius), w, ToColor(c));
+        }
+        else
+        {
+            Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), w, ToColor(c));
+        }
+    }
+
+    private static float Roundness(float radius, UiRect rect) => Math.Clamp(2f * radius / Math.Min(rect.Width, rect.Height), 0f, 1f);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
+
+    /// <summary>A pie of the rectangle from the top, drawn as a fan of points on the rectangle's edge.</summary>
+    private void DrawRadial(Image image, UiRect rect, Rgba color)
+    {
+        var (start, sweep) = Image.RadialSweep(image.FillAmount, image.FillClockwise);
+        int steps = Math.Clamp((int)(Math.Abs(sweep) / 6f) + 1, 2, _fan.Length - 2);
+        var centre = rect.Center;
+        var c = ToColor(color);
+        if (image.Sprite != null)
+        {
+            var texture = TextureOf(image.Sprite);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(4); // triangles
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var prev = EdgePoint(rect, start);
+            for (int i = 1; i <= steps; i++)
+            {
+                var next = EdgePoint(rect, start + sweep * i / steps);
+                // Counter-clockwise on screen, as the library culls the other winding.
+                var (a, b) = sweep > 0 ? (next, prev) : (prev, next);
+                Vertex(centre, rect);
+                Vertex(a, rect);
+                Vertex(b, rect);
+                prev = next;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+        var p = EdgePoint(rect, start);
+        for (int i = 1; i <= steps; i++)
+        {
+            var q = EdgePoint(rect, start + sweep * i / steps);
+            if (sweep > 0)
+            {
+                Raylib.DrawTriangle(centre, q, p, c);
+            }
+            else
+            {
+                Raylib.DrawTriangle(centre, p, q, c);
+            }
+            p = q;
+        }
+    }
+
+    private static void Vertex(Vector2 p, UiRect rect)
+    {
+        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a ray from the centre at an angle (degrees, y down) leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(UiRect rect, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float hx = rect.Width * 0.5f;
+        float hy = rect.Height * 0.5f;
+        float tx = Math.Abs(d.X) < 1e-6f ? float.MaxValue : hx / Math.Abs(d.X);
+        float ty = Math.Abs(d.Y) < 1e-6f ? float.MaxValue : hy / Math.Abs(d.Y);
+        return rect.Center + d * Math.Min(tx, ty);
+    }
+
+    private static UiRect FitAspect(UiRect rect, float aspect)
+    {
+        if (rect.Width / rect.Height > aspect)
+        {
+            float w = rect.Height * aspect;
+            return new UiRect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);
+        }
+        float h = rect.Width / aspect;
+        return new UiRect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
+    }
+
+    private Texture2D TextureOf(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version)
+        {
+            return entry.Texture;
+        }
+        if (entry.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+        }
+        Texture2D texture;
+        fixed (byte* data = sprite.Pixels)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[sprite] = (texture, sprite.Version);
+        return texture;
+    }
+
+    private void DrawLabel(Label label, UiRect rect, float scale)
+    {
+        if (label.Text.Length == 0)
+        {
+            return;
+        }
+        var color = label.DrawColor;
+        if (color.A == 0)
+        {
+            return;
+        }
+        var layout = label.LayoutCache as TextLayout;
+        if (layout == null)
+        {
+            layout = new TextLayout();
+            label.LayoutCache = layout;
+        }
+        int pixelSize = Math.Max(6, (int)MathF.Round(label.FontSize * scale));
+        float wrap = label.Wrap ? rect.Width : 0f;
+        if (!layout.Matches(label, pixelSize, wrap, label.ShrinkToFit ? rect.Width : 0, label.ShrinkToFit ? rect.Height : 0))
+        {
+            Relayout(label, layout, pixelSize, wrap, rect);
+        }
+        var font = _fonts.Get(layout.PixelSize, label.Bold);
+        float size = layout.PixelSize;
+        float lineHeight = size * label.LineSpacing;
+        float total = lineHeight * (layout.Lines.Count - 1) + size;
+        int align = (int)label.Align;
+        int col = align % 3;
+        int row = align / 3;
+        float y = row == 0 ? rect.Y : row == 1 ? rect.Y + (rect.Height - total) * 0.5f : rect.Bottom - total;
+        float outline = Math.Max(1f, MathF.Round(size / 16f));
+        var effect = label.EffectColor;
+        effect = effect with { A = (byte)(effect.A * color.A / 255) };
+        fixed (int* cps = layout.Codepoints)
+        {
+            foreach (var line in layout.Lines)
+            {
+                float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - line.Width) * 0.5f : rect.Right - line.Width;
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (line.Length > 0)
+                {
+                    if (label.Effect == TextEffect.Shadow)
+                    {
+                        float d = Math.Max(1f, MathF.Round(size / 14f));
+                        Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + new Vector2(d, d), size, Spacing, ToColor(effect));
+                    }
+                    else if (label.Effect == TextEffect.Outline)
+                    {
+                        for (int i = 0; i < 8; i++)
+                        {
+                            var o = OutlineOffsets[i] * outline;
+                            Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + o, size, Spacing, ToColor(effect));
+                        }
+                    }
+                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos, size, Spacing, ToColor(color));
+                }
+                y += lineHeight;
+            }
+        }
+    }
+
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    private void Relayout(Label label, TextLayout layout, int pixelSize, float wrap, UiRect rect)
+    {
+        layout.SetText(label.Text);
+        layout.Version = label.TextVersion;
+        layout.PixelSize = pixelSize;
+        layout.WrapWidth = wrap;
+        layout.Bold = label.Bold;
+        layout.FitWidth = label.ShrinkToFit ? rect.Width : 0;
+        layout.FitHeight = label.ShrinkToFit ? rect.Height : 0;
+        int size = pixelSize;
+        int minSize = Math.Max(6, pixelSize / 2);
+        while (true)
+        {
+            var font = _fonts.Get(size, label.Bold);
+            layout.Break(font, size, Spacing, wrap);
+            float height = size * label.LineSpacing * (layout.Lines.Count - 1) + size;
+            bool fits = layout.MaxWidth() <= rect.Width + 0.5f && height <= rect.Height + 0.5f;
+            if (!label.ShrinkToFit || fits || size <= minSize)
+            {
+                break;
+            }
+            size = Math.Max(minSize, size - Math.Max(1, size / 10));
+        }
+        // The layout is kept under the requested size so that it matches next frame; the font size used is remembered apart.
+        layout.PixelSize = size;
+        layout.RequestedSize = pixelSize;
+    }
+
+    private void DrawScreenTexts(Engine engine, Vector2 screen)
+    {
+        float scale = Math.Min(screen.X / 1280f, screen.Y / 720f);
+        _texts.Clear();
+        engine.Objects.FindComponents(_texts, includeHidden: false);
+        foreach (var text in _texts)
+        {
+            int size = (int)(text.Size * scale);
+            var font = _fonts.Get(size, bold: true);
+            var measured = Raylib.MeasureTextEx(font, text.Text, size, 0);
+            var p = text.Position * scale;
+            float x = text.Centered ? p.X - measured.X / 2 : p.X;
+            var c = text.Color;
+            Raylib.DrawTextEx(font, text.Text, new Vector2(x + 2, p.Y + 2), size, 0, new Color(0, 0, 0, 160));
+            Raylib.DrawTextEx(font, text.Text, new Vector2(x, p.Y), size, 0, new Color(c.R, c.G, c.B, c.A));
+        }
     }
 }

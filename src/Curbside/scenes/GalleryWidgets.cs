@@ -1,9 +1,81 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
+
 namespace Curbside.Scenes;
 
 /// <summary>The interface half of the gallery: one of every widget kind, icon and portrait.</summary>
 public static class GalleryWidgets
 {
+    /// <summary>A scene with only the widgets over a plain backdrop, for looking at the interface alone.</summary>
+    public const string SceneName = "WidgetGallery";
+
+    public static void BuildScene()
+    {
+        new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#5C7FA8") });
+        Build();
+    }
+
     public static void Build()
     {
+        var canvas = UiFactory.CreateCanvas("GalleryCanvas");
+        var root = canvas.Transform;
+
+        // Left card: buttons, a toggle and bars.
+        var card = UiFactory.CreatePanel(root, "ControlsCard");
+        card.RectTransform.Place(Anchor.TopLeft, new Vector2(24, 24), new Vector2(400, 420));
+        var title = UiFactory.CreateLabel(card.Transform, "ControlsTitle", "Controls", 34, UiPalette.Accent, bold: true);
+        title.RectTransform.Place(Anchor.Top, new Vector2(0, 14), new Vector2(360, 44));
+        var play = UiFactory.CreateButton(card.Transform, "PlayButton", "PLAY");
+        play.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 70), new Vector2(300, 72));
+        var ok = UiFactory.CreateButton(card.Transform, "AcceptButton", "Accept", ButtonStyle.Positive);
+        ok.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-80, 156), new Vector2(150, 60));
+        var no = UiFactory.CreateButton(card.Transform, "CancelButton", "Cancel", ButtonStyle.Negative);
+        no.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(80, 156), new Vector2(150, 60));
+        var locked = UiFactory.CreateButton(card.Transform, "LockedButton", "Locked", ButtonStyle.Secondary);
+        locked.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 230), new Vector2(300, 60));
+        locked.Interactable = false;
+        var toggle = UiFactory.CreateToggle(card.Transform, "MusicToggle", "Music", isOn: true);
+        toggle.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 304), new Vector2(300, 52));
+        var bar = UiFactory.CreateBar(card.Transform, "FuelBar", 0.65f, UiPalette.Positive);
+        bar.Transform.Parent!.Owner.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 374), new Vector2(300, 24));
+
+        // Middle: HUD texts over a bright strip, to show they stay readable.
+        var strip = UiFactory.CreateImage(root, "BrightStrip", null, Rgba.Hex("#F4F1E8"));
+        strip.RectTransform.Place(Anchor.Top, new Vector2(0, 24), new Vector2(400, 150));
+        var money = UiFactory.CreateLabel(root, "MoneyText", "$ 12 450", 44, UiPalette.Money, bold: true);
+        money.Effect = TextEffect.Outline;
+        money.RectTransform.Place(Anchor.Top, new Vector2(0, 34), new Vector2(400, 60));
+        var hint = UiFactory.CreateLabel(root, "HintText", "Drive to the pickup point", 26);
+        hint.RectTransform.Place(Anchor.Top, new Vector2(0, 104), new Vector2(400, 60));
+
+        var pie = UiFactory.CreateImage(root, "RadialTimer", null, UiPalette.Accent);
+        pie.FillMethod = FillMethod.Radial;
+        pie.FillAmount = 0.7f;
+        pie.RectTransform.Place(Anchor.Top, new Vector2(-120, 200), new Vector2(120, 120));
+        var scroll = UiFactory.CreateScrollView(root, "RideList");
+        scroll.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(90, 200), new Vector2(220, 220));
+        for (int i = 0; i < 6; i++)
+        {
+            var row = UiFactory.CreatePanel(scroll.Content!.Transform, "Row" + i, UiPalette.PanelLight, 10);
+            row.RectTransform.AnchorMin = new Vector2(0, 0);
+            row.RectTransform.AnchorMax = new Vector2(1, 0);
+            row.RectTransform.Pivot = new Vector2(0.5f, 0);
+            row.RectTransform.AnchoredPosition = new Vector2(0, 8 + i * 64);
+            row.RectTransform.SizeDelta = new Vector2(-16, 56);
+            var text = UiFactory.CreateLabel(row.Transform, "RowText" + i, "Ride " + (i + 1) + "   $" + (120 + i * 35), 24);
+            text.RectTransform.Stretch(12, 0, 12, 0);
+            text.Align = TextAlign.Left;
+        }
+        scroll.Content!.SizeDelta = new Vector2(0, 6 * 64 + 8);
+
+        var long1 = UiFactory.CreatePanel(root, "TextCard");
+        long1.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(400, 200));
+        var wrapped = UiFactory.CreateLabel(long1.Transform, "WrappedText",
+            "Long texts wrap inside their card. Pick up the passenger at the corner and drop her at the station before the clock runs out.", 22,
+            UiPalette.TextMuted, TextAlign.TopLeft);
+        wrapped.Wrap = true;
+        wrapped.RectTransform.Stretch(20, 18, 20, 18);
     }
 }

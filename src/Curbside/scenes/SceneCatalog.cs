@@ -14,5 +14,9 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Preloading, PreloadingSceneBuilder.Build);
         scenes.Register(SceneNames.Main, MainPlaceholderScene.Build);
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
+        scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
+        scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
+        scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
+        scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
     }
 }

@@ -7,4 +7,7 @@ public static class SceneNames
     public const string Preloading = "Preloading";
     public const string Main = "Main";
     public const string Placeholder = "Placeholder";
+    public const string CityPreview = "CityPreview";
+    public const string Gallery = "Gallery";
+    public const string GalleryNight = "GalleryNight";
 }

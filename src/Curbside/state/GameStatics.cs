@@ -27,6 +27,7 @@ public static class GameStatics
         MoneyManager.Instance = null;
         SettingHandler._instance = null;
         SettingHandler.Initialized = false;
+        SettingHandler.DropListeners();
         MusicBase.Instance = null;
         SoundBase._instance = null;
         GameAudios.Instance = null;

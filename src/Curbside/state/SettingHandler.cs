@@ -34,6 +34,14 @@ public sealed class SettingHandler : PersistentSingleton<SettingHandler>
         isOnVibration = Parse(vibState, isOnVibration);
     }
 
+    /// <summary>A new launch starts with the do-nothing handlers only; players of an earlier run stop listening.</summary>
+    internal static void DropListeners()
+    {
+        MusicChanged = delegate { };
+        SoundChanged = delegate { };
+        VibrationChanged = delegate { };
+    }
+
     public bool GetMusicState() => isOnMusic;
     public bool GetSoundState() => isOnSound;
     public bool GetVibrationState() => isOnVibration;

@@ -1,0 +1,470 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Curbside.Platform.Physics;
+
+/// <summary>
+/// The physics of one engine, stepped at the fixed rate after the components' fixed steps. It is made
+/// and plugged into the engine by the first body or collider enabled there.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem, IDisposable
+{
+    private const float TeleportDistance = 4f;
+    private readonly Engine _engine;
+    private readonly JWorld _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _solids = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new();
+    private readonly Dictionary<ulong, Collider> _shapeIds = new();
+    private readonly TriggerTracker _triggers;
+    private readonly List<PendingContact> _contacts = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private Rigidbody? _rayIgnore;
+    private int _rayMask;
+    private bool _dirty;
+
+    private PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new JWorld
+        {
+            // Trigger and contact reports must not stop when bodies rest, so nothing sleeps.
+            AllowDeactivation = false,
+            SubstepCount = 2,
+        };
+        _triggers = new TriggerTracker(this);
+        _onBeginCollide = OnBeginCollide;
+        _rayFilter = RayFilter;
+    }
+
+    /// <summary>The physics of the engine, made on first use.</summary>
+    public static PhysicsWorld Of(Engine engine)
+    {
+        var existing = engine.GetSystem<PhysicsWorld>();
+        if (existing != null)
+        {
+            return existing;
+        }
+        var created = new PhysicsWorld(engine);
+        engine.AddSystem(created);
+        return created;
+    }
+
+    public static PhysicsWorld Current => Of(Engine.Current);
+
+    public int Order => 100;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _solids.Count + _triggers.Count;
+
+    internal JWorld Jitter => _world;
+    internal Engine Engine => _engine;
+
+    /// <summary>The nearest solid collider along the ray, skipping one body (a vehicle testing under itself).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, Rigidbody? ignore = null)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-8f)
+        {
+            return false;
+        }
+        SyncBindings();
+        var dir = direction / length;
+        _rayIgnore = ignore;
+        _rayMask = layerMask;
+        bool found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape, out var collider))
+        {
+            return false;
+        }
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = collider };
+        return true;
+    }
+
+    void IFrameSystem.FixedStep(Engine engine, float dt)
+    {
+        SyncBindings();
+        SyncIn(dt);
+        _contacts.Clear();
+        _world.Step(dt, false);
+        SyncOut();
+        DeliverContacts();
+        _triggers.Step();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    internal void MarkDirty() => _dirty = true;
+
+    internal void AddBody(Rigidbody rb)
+    {
+        rb.World = this;
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        body.BeginCollide += _onBeginCollide;
+        rb.Body = body;
+        rb.ApplyFlags();
+        body.SetMassInertia(rb.Mass);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        rb.LastPosition = rb.Transform.Position;
+        rb.LastRotation = rb.Transform.Rotation;
+        _bodies.Add(rb);
+        _dirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        foreach (var c in rb.Colliders)
+        {
+            c.Bound = false;
+            c.Shape = null;
+            c.AttachedRigidbody = null;
+            ForgetShape(c);
+        }
+        rb.Colliders.Clear();
+        if (rb.Body != null)
+        {
+            rb.Body.BeginCollide -= _onBeginCollide;
+            _world.Remove(rb.Body);
+            rb.Body = null;
+        }
+        _bodies.Remove(rb);
+        _dirty = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        c.World = this;
+        c.ShapeDirty = true;
+        if (c.IsTrigger)
+        {
+            c.RegisteredAsTrigger = true;
+            _triggers.Add(c);
+        }
+        else
+        {
+            c.RegisteredAsTrigger = false;
+            _solids.Add(c);
+        }
+        _dirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.RegisteredAsTrigger)
+        {
+            _triggers.Remove(c);
+        }
+        else
+        {
+            Unbind(c);
+            _solids.Remove(c);
+        }
+        _dirty = true;
+    }
+
+    internal void UpdateMass(Rigidbody rb) => rb.Body?.SetMassInertia(rb.Mass);
+
+    internal void Teleport(Rigidbody rb)
+    {
+        if (rb.Body == null)
+        {
+            return;
+        }
+        rb.Body.Position = rb.Transform.Position;
+        rb.Body.Orientation = rb.Transform.Rotation;
+        rb.LastPosition = rb.Transform.Position;
+        rb.LastRotation = rb.Transform.Rotation;
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => _shapeOwners.TryGetValue(shape, out var c) ? c : null;
+
+    /// <summary>The nearest enabled body at or above the object, which the collider moves with.</summary>
+    internal static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody rb && rb.Body != null)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Attaches new or changed colliders to their bodies (or to static holders).</summary>
+    internal void SyncBindings()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+        _dirty = false;
+        for (int i = _solids.Count - 1; i >= 0; i--)
+        {
+            var c = _solids[i];
+            if (c.IsTrigger != c.RegisteredAsTrigger)
+            {
+                Unbind(c);
+                _solids.RemoveAt(i);
+                c.RegisteredAsTrigger = true;
+                c.ShapeDirty = true;
+                _triggers.Add(c);
+            }
+        }
+        _triggers.MoveSolidsOut(_solids);
+        foreach (var c in _solids)
+        {
+            var body = FindBody(c);
+            if (c.Bound && !c.ShapeDirty && body == c.AttachedRigidbody)
+            {
+                continue;
+            }
+            Unbind(c);
+            Bind(c, body);
+        }
+        _triggers.RefreshShapes();
+    }
+
+    private void Bind(Collider c, Rigidbody? rb)
+    {
+        var scale = c.Transform.LossyScale;
+        var raw = c.CreateShape(scale);
+        var worldCenter = c.Transform.TransformPoint(c.Center);
+        if (rb != null)
+        {
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            var offset = Vector3.Transform(worldCenter - rb.Transform.Position, inverse);
+            var rotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
+            var shape = Place(raw, offset, rotation);
+            rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.Body.SetMassInertia(rb.Mass);
+            rb.Colliders.Add(c);
+            c.Shape = shape;
+            c.AttachedRigidbody = rb;
+        }
+        else
+        {
+            var holder = _world.CreateRigidBody();
+            holder.MotionType = MotionType.Static;
+            holder.Tag = c;
+            holder.AddShape(raw, MassInertiaUpdateMode.Preserve);
+            holder.Position = worldCenter;
+            holder.Orientation = c.Transform.Rotation;
+            c.StaticBody = holder;
+            c.Shape = raw;
+            c.AttachedRigidbody = null;
+            c.LastPosition = c.Transform.Position;
+            c.LastRotation = c.Transform.Rotation;
+        }
+        _shapeOwners[c.Shape] = c;
+        _shapeIds[c.Shape.ShapeId] = c;
+        c.Bound = true;
+        c.ShapeDirty = false;
+    }
+
+    private void Unbind(Collider c)
+    {
+        if (!c.Bound)
+        {
+            return;
+        }
+        ForgetShape(c);
+        if (c.StaticBody != null)
+        {
+            _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.AttachedRigidbody is { Body: { } body } rb && c.Shape != null)
+        {
+            body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(rb.Mass);
+            rb.Colliders.Remove(c);
+        }
+        c.Shape = null;
+        c.AttachedRigidbody = null;
+        c.Bound = false;
+    }
+
+    private void ForgetShape(Collider c)
+    {
+        if (c.Shape != null)
+        {
+            _shapeOwners.Remove(c.Shape);
+            _shapeIds.Remove(c.Shape.ShapeId);
+        }
+    }
+
+    private static RigidBodyShape Place(RigidBodyShape raw, Vector3 offset, Quaternion rotation)
+    {
+        bool moved = offset.LengthSquared() > 1e-10f;
+        bool turned = Math.Abs(Math.Abs(rotation.W) - 1f) > 1e-6f;
+        if (!moved && !turned)
+        {
+            return raw;
+        }
+        JQuaternion q = rotation;
+        return new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(q));
+    }
+
+    /// <summary>Transforms moved by code move their bodies; kinematic bodies get the velocity that takes them there.</summary>
+    private void SyncIn(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            var position = rb.Transform.Position;
+            var rotation = rb.Transform.Rotation;
+            if (rb.IsKinematic)
+            {
+                Vector3 current = body.Position;
+                if (Vector3.DistanceSquared(current, position) > TeleportDistance * TeleportDistance)
+                {
+                    body.Position = position;
+                    body.Orientation = rotation;
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                    continue;
+                }
+                body.Velocity = (position - current) / dt;
+                body.AngularVelocity = AngularVelocityBetween(body.Orientation, rotation, dt);
+                continue;
+            }
+            if (Vector3.DistanceSquared(position, rb.LastPosition) > 1e-8f || Math.Abs(Quaternion.Dot(rotation, rb.LastRotation)) < 0.999999f)
+            {
+                body.Position = position;
+                body.Orientation = rotation;
+            }
+            ApplyDrag(rb, body, dt);
+        }
+        foreach (var c in _solids)
+        {
+            if (c.StaticBody is { } holder)
+            {
+                var position = c.Transform.Position;
+                var rotation = c.Transform.Rotation;
+                if (position != c.LastPosition || rotation != c.LastRotation)
+                {
+                    holder.Position = c.Transform.TransformPoint(c.Center);
+                    holder.Orientation = rotation;
+                    c.LastPosition = position;
+                    c.LastRotation = rotation;
+                }
+            }
+        }
+    }
+
+    private static void ApplyDrag(Rigidbody rb, JBody body, float dt)
+    {
+        if (rb.Drag > 0)
+        {
+            body.Velocity *= 1f / (1f + rb.Drag * dt);
+        }
+        if (rb.AngularDrag > 0)
+        {
+            body.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
+        }
+    }
+
+    private static JVector AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+        {
+            return JVector.Zero;
+        }
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf;
+        return axis * (angle / dt);
+    }
+
+    private void SyncOut()
+    {
+        foreach (var rb in _bodies)
+        {
+            if (rb.IsKinematic)
+            {
+                continue;
+            }
+            var body = rb.Body!;
+            Vector3 position = body.Position;
+            Quaternion rotation = body.Orientation;
+            rb.Transform.SetPositionAndRotation(position, rotation);
+            rb.LastPosition = rb.Transform.Position;
+            rb.LastRotation = rb.Transform.Rotation;
+        }
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (_shapeIds.TryGetValue(key.Key1, out var a) && _shapeIds.TryGetValue(key.Key2, out var b))
+        {
+            _contacts.Add(new PendingContact(a, b, (Vector3)arbiter.Body1.Velocity - (Vector3)arbiter.Body2.Velocity));
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        // A reaction may hide or disable the other party; contacts of colliders gone since are dropped.
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var contact = _contacts[i];
+            if (!IsLive(contact.A) || !IsLive(contact.B))
+            {
+                continue;
+            }
+            ContactDelivery.CollisionEnter(contact.A, contact.B, contact.RelativeVelocity);
+            ContactDelivery.CollisionEnter(contact.B, contact.A, -contact.RelativeVelocity);
+        }
+        _contacts.Clear();
+    }
+
+    internal static bool IsLive(Collider c) => c.IsActiveAndEnabled && !c.IsDestroyed;
+
+    private bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape, out var c))
+        {
+            return false;
+        }
+        if ((_rayMask & (1 << (c.Owner.Layer & 31))) == 0)
+        {
+            return false;
+        }
+        return _rayIgnore == null || c.AttachedRigidbody != _rayIgnore;
+    }
+
+    private readonly record struct PendingContact(Collider A, Collider B, Vector3 RelativeVelocity);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Curbside.Platform.Rendering;
+
+/// <summary>The flat-shaded lit program and its uniform locations; sets only values that changed.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission, _pattern,
+        _patternColor, _texOffset, _objScale, _windowGlow, _windowGlowColor, _windowCell, _unlit, _lightCount,
+        _lightPos, _lightColor, _lightRange;
+    private readonly Vector3[] _lightPositions = new Vector3[ShaderSource.MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
+    private readonly float[] _lightRanges = new float[ShaderSource.MaxLights];
+    private Vector3 _lastScale = new(float.NaN);
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        _sunDir = Loc("sunDir");
+        _sunColor = Loc("sunColor");
+        _ambient = Loc("ambient");
+        _fogColor = Loc("fogColor");
+        _fogRange = Loc("fogRange");
+        _viewPos = Loc("viewPos");
+        _emission = Loc("emission");
+        _pattern = Loc("pattern");
+        _patternColor = Loc("patternColor");
+        _texOffset = Loc("texOffset");
+        _objScale = Loc("objScale");
+        _windowGlow = Loc("windowGlow");
+        _windowGlowColor = Loc("windowGlowColor");
+        _windowCell = Loc("windowCell");
+        _unlit = Loc("unlit");
+        _lightCount = Loc("lightCount");
+        _lightPos = Loc("lightPos");
+        _lightColor = Loc("lightColor");
+        _lightRange = Loc("lightRange");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Per camera: sun, ambient, fog, eye and the lights near the eye.</summary>
+    public void SetScene(SceneLighting lighting, Vector3 eye, List<PointLight> lights, bool withFog)
+    {
+        Vec3(_sunDir, Vector3.Normalize(lighting.SunDirection));
+        Vec3(_sunColor, Linear(lighting.SunColor) * lighting.SunIntensity);
+        Vec3(_ambient, Linear(lighting.AmbientColor) * lighting.AmbientIntensity);
+        Vec3(_fogColor, Linear(lighting.FogColor));
+        var fog = withFog ? new Vector2(lighting.FogStart, lighting.FogEnd) : new Vector2(1e6f, 2e6f);
+        Raylib.SetShaderValue(Shader, _fogRange, fog, ShaderUniformDataType.Vec2);
+        Vec3(_viewPos, eye);
+        Raylib.SetShaderValue(Shader, _windowGlow, lighting.WindowGlow, ShaderUniformDataType.Float);
+        Vec3(_windowGlowColor, Linear(lighting.WindowGlowColor));
+        int count = Math.Min(lights.Count, ShaderSource.MaxLights);
+        for (int i = 0; i < count; i++)
+        {
+            var light = lights[i];
+            _lightPositions[i] = light.Transform.Position;
+            _lightColors[i] = Linear(light.Color) * (light.Intensity * lighting.PointLightStrength);
+            _lightRanges[i] = MathF.Max(0.01f, light.Range);
+        }
+        if (lighting.PointLightStrength <= 0f)
+        {
+            count = 0;
+        }
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _lightPos, _lightPositions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightColor, _lightColors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightRange, _lightRanges, ShaderUniformDataType.Float, count);
+        }
+        _lastScale = new Vector3(float.NaN);
+    }
+
+    /// <summary>Per material: glow, pattern and lighting mode.</summary>
+    public void SetMaterial(Material m, float emissionStrength)
+    {
+        var glow = m.IsEmissive ? Linear(m.EmissionColor) * emissionStrength : Vector3.Zero;
+        Vec3(_emission, glow);
+        Raylib.SetShaderValue(Shader, _pattern, (int)m.Pattern, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (m.Pattern != SurfacePattern.None)
+        {
+            Vec3(_patternColor, Linear(m.PatternColor));
+            Raylib.SetShaderValue(Shader, _texOffset, m.MainTextureOffset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _windowCell, m.PatternCell, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    /// <summary>Per draw of a patterned material: the object's size, so patterns keep their size in metres.</summary>
+    public void SetObjectScale(Vector3 scale)
+    {
+        if (scale != _lastScale)
+        {
+            _lastScale = scale;
+            Vec3(_objScale, scale);
+        }
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Linear(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

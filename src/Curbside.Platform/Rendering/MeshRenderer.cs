@@ -1,0 +1,21 @@
+using Curbside.Platform.Core;
+
+namespace Curbside.Platform.Rendering;
+
+/// <summary>Draws one unit shape with a material, scaled and placed by the transform.</summary>
+public class MeshRenderer : Component
+{
+    private static readonly Material Fallback = new(Rgba.White);
+
+    public Shape Shape { get; set; } = Shape.Box;
+    public Material? Material { get; set; }
+    public bool Visible { get; set; } = true;
+
+    /// <summary>The material drawn: the one set, else a plain white one.</summary>
+    public Material DrawMaterial => Material ?? Fallback;
+
+    internal virtual Rgba DrawColor => DrawMaterial.Color;
+
+    /// <summary>Radius of the sphere around the unit shape, before scaling.</summary>
+    internal const float UnitRadius = 0.87f;
+}

@@ -1,0 +1,10 @@
+namespace Curbside.Platform.Rendering.Models;
+
+public enum BuildingKind
+{
+    Tower,
+    Office,
+    Apartment,
+    House,
+    Shop,
+}

@@ -1,0 +1,33 @@
+namespace Curbside.Scenes;
+
+/// <summary>One player vehicle as the designer lists it; its index is the vehicle index everywhere.</summary>
+public sealed record VehicleEntry
+{
+    public string name { get; init; } = "";
+    /// <summary>The model kind, by the renderer's vehicle kind name.</summary>
+    public string kind { get; init; } = "TaxiSedan";
+    /// <summary>"car" or "bus": which driving feel the vehicle gets.</summary>
+    public string handling { get; init; } = "car";
+    public string colour { get; init; } = "#F5C518";
+}
+
+/// <summary>The player vehicles (content/vehicles.json), in vehicle-index order.</summary>
+public sealed record VehicleCatalog
+{
+    public VehicleEntry[] vehicles { get; init; } = [];
+
+    public static VehicleCatalog Load() => GameContent.Load("vehicles.json", Defaults);
+
+    public static VehicleCatalog Defaults() => new()
+    {
+        vehicles =
+        [
+            new() { name = "Yellow Cab", kind = "TaxiSedan" },
+            new() { name = "City Hatch", kind = "Hatchback", colour = "#E0533D" },
+            new() { name = "Urban SUV", kind = "Suv", colour = "#3E6FB0" },
+            new() { name = "Shuttle Van", kind = "Minibus", handling = "bus", colour = "#F2F2F2" },
+            new() { name = "Metro Bus", kind = "Bus", handling = "bus", colour = "#2E9E5B" },
+            new() { name = "Street Racer", kind = "SportsCar", colour = "#C81E2B" },
+        ],
+    };
+}

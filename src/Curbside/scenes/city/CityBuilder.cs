@@ -1,0 +1,138 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Physics;
+
+namespace Curbside.Scenes.City;
+
+/// <summary>
+/// Builds the ride city's objects from its plan: ground and buildings with colliders, roads, fuel
+/// stations tagged "Fuel", the hidden ride points with their drop points, markers and agent paths.
+/// Looks come from <see cref="CityLook"/>.
+/// </summary>
+public static class CityBuilder
+{
+    public const string FuelTag = "Fuel";
+
+    public static CityObjects Build(CityPlan plan, bool night)
+    {
+        var root = new SceneObject("City");
+        var look = new CityLook(plan, night);
+
+        var ground = Child(root, "Ground", Vector3.Zero);
+        ground.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(plan.HalfExtent.X * 2 + 80, 1, plan.HalfExtent.Y * 2 + 80),
+            Center = new Vector3(0, -0.5f, 0),
+        });
+        look.Ground(ground);
+
+        var roads = Child(root, "Roads", Vector3.Zero);
+        foreach (var road in plan.Roads)
+        {
+            look.Road(Child(roads, "Road", road.Middle), road);
+        }
+        foreach (var junction in plan.Junctions)
+        {
+            look.Junction(Child(roads, "Junction", junction));
+        }
+
+        var buildings = Child(root, "Buildings", Vector3.Zero);
+        foreach (var lot in plan.Buildings)
+        {
+            var b = Child(buildings, "Building", lot.Centre);
+            b.Transform.EulerAngles = new Vector3(0, lot.Heading, 0);
+            b.AddComponent(new BoxCollider { Size = lot.Size });
+            look.Building(b, lot);
+        }
+
+        var props = Child(root, "Props", Vector3.Zero);
+        foreach (var lamp in plan.Lamps)
+        {
+            look.Lamp(Place(props, "Lamp", lamp));
+        }
+        foreach (var cone in plan.Cones)
+        {
+            look.Cone(Place(props, "Cone", cone));
+        }
+
+        var fuelRoot = Child(root, "FuelStations", Vector3.Zero);
+        var fuel = plan.FuelStations.Select((f, k) =>
+        {
+            var station = Place(fuelRoot, $"FuelStation{k}", f);
+            var forecourt = Child(station, "Forecourt", station.Transform.Position);
+            forecourt.Tag = FuelTag;
+            forecourt.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 4, 8), Center = new Vector3(0, 2, 0) });
+            look.FuelStation(station);
+            return forecourt;
+        }).ToArray();
+
+        var ridesRoot = Child(root, "Rides", Vector3.Zero);
+        var dropOf = new Dictionary<SceneObject, SceneObject>();
+        SceneObject[] Points(RidePoint[] rides) => rides.Select(r => RidePointObjects(ridesRoot, r, dropOf, look)).ToArray();
+
+        var markers = Child(root, "Markers", Vector3.Zero);
+        var navigation = root.AddComponent(new CityNavigation { Roads = CityNavigation.BuildNetwork(plan) });
+        return new CityObjects
+        {
+            Plan = plan,
+            Root = root,
+            NorthHighFare = Points(plan.NorthHighFare),
+            NorthLowFare = Points(plan.NorthLowFare),
+            SouthHighFare = Points(plan.SouthHighFare),
+            SouthLowFare = Points(plan.SouthLowFare),
+            IntroRides = Points(plan.IntroRides),
+            DropOf = dropOf,
+            NorthStation = Place(markers, "NorthStation", plan.NorthStation),
+            SouthStation = Place(markers, "SouthStation", plan.SouthStation),
+            StartMarkers = plan.StartMarkers.Select((p, k) => Place(markers, $"Start{k}", p)).ToArray(),
+            ParkedPlaces = plan.ParkedPlaces.Select((p, k) => Place(markers, $"Parked{k}", p)).ToArray(),
+            Respawn = Place(markers, "RespawnPoint", plan.Respawn),
+            FuelStations = fuel,
+            PedestrianPaths = plan.PedestrianPaths.Select(p => AgentPathObject(root, p)).ToArray(),
+            TrafficPaths = plan.TrafficPaths.Select(p => AgentPathObject(root, p)).ToArray(),
+            Navigation = navigation,
+        };
+    }
+
+    /// <summary>A pickup point and its drop point, both hidden until a ride shows them.</summary>
+    private static SceneObject RidePointObjects(SceneObject parent, RidePoint ride, Dictionary<SceneObject, SceneObject> dropOf, CityLook look)
+    {
+        var pickup = Place(parent, ride.Name, ride.Stop);
+        Child(pickup, "PassengerPlace", ride.Kerb);
+        look.PickupMarker(pickup);
+        pickup.SetActive(false);
+        var drop = Place(parent, ride.Name + "Drop", ride.DropStop);
+        Child(drop, "PassengerPlace", ride.DropKerb);
+        look.DropMarker(drop);
+        drop.SetActive(false);
+        dropOf[pickup] = drop;
+        return pickup;
+    }
+
+    private static SceneObject AgentPathObject(SceneObject parent, AgentPath path)
+    {
+        var obj = Child(parent, path.Name, path.ZoneCentre);
+        for (int i = 0; i < path.Points.Length; i++)
+        {
+            Child(obj, $"Point{i}", path.Points[i]);
+        }
+        var zone = Child(obj, "Zone", path.ZoneCentre);
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = path.ZoneSize });
+        return obj;
+    }
+
+    private static SceneObject Place(SceneObject parent, string name, Placement placement)
+    {
+        var obj = Child(parent, name, placement.Position);
+        obj.Transform.Rotation = MathUtil.FromEulerDegrees(0, placement.Heading, 0);
+        return obj;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 worldPosition)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        obj.Transform.Position = worldPosition;
+        return obj;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Tests.Support;
+
+namespace Curbside.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    private sealed class Scene
+    {
+        public required SceneObject Zone { get; init; }
+        public required ContactLog ZoneLog { get; init; }
+        public required SceneObject Mover { get; init; }
+        public required ContactLog MoverLog { get; init; }
+    }
+
+    // A kinematic box walks through a static trigger zone at x = 0.
+    private static Scene Build()
+    {
+        var zone = new SceneObject("Zone");
+        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2, 2, 2); c.IsTrigger = true; });
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var mover = new SceneObject("Mover");
+        mover.Transform.Position = new Vector3(-5, 0, 0);
+        mover.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        mover.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f, 0.5f, 0.5f));
+        var moverLog = mover.AddComponent<ContactLog>();
+        return new Scene { Zone = zone, ZoneLog = zoneLog, Mover = mover, MoverLog = moverLog };
+    }
+
+    [Fact]
+    public void PassingThroughReportsEnterOnceAndExitOnceToBothSides()
+    {
+        using var t = new TestEngine();
+        var s = Build();
+        for (int i = 0; i < 100; i++)
+        {
+            s.Mover.Transform.Position += new Vector3(0.1f, 0, 0);
+            t.Host.StepFrame();
+        }
+        Assert.Equal(new[] { "enter Mover", "exit Mover" }, s.ZoneLog.Events);
+        Assert.Equal(new[] { "enter Zone", "exit Zone" }, s.MoverLog.Events);
+        Assert.Equal(0, t.Engine.ComponentErrorCount);
+    }
+
+    public static TheoryData<string> Leavings => new() { "disable collider", "hide mover", "disable trigger", "hide zone" };
+
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void DisablingOrHidingEitherSideReportsExitAndNoNewEnter(string how)
+    {
+        using var t = new TestEngine();
+        var s = Build();
+        s.Mover.Transform.Position = Vector3.Zero;
+        t.Host.StepFrames(3);
+        Assert.Equal(1, s.ZoneLog.Count("enter Mover"));
+
+        Action<bool> toggle = how switch
+        {
+            "disable collider" => on => s.Mover.GetComponent<BoxCollider>()!.Enabled = on,
+            "hide mover" => on => s.Mover.SetActive(on),
+            "disable trigger" => on => s.Zone.GetComponent<BoxCollider>()!.Enabled = on,
+            _ => on => s.Zone.SetActive(on),
+        };
+        toggle(false);
+        t.Host.StepFrames(3);
+        // The side that stays shown hears the exit.
+        var watcher = how.Contains("zone") || how.Contains("trigger") ? s.MoverLog : s.ZoneLog;
+        var other = watcher == s.MoverLog ? "Zone" : "Mover";
+        Assert.Equal(1, watcher.Count("exit " + other));
+        Assert.Equal(1, watcher.Count("enter " + other));
+
+        toggle(true);
+        t.Host.StepFrames(3);
+        Assert.Equal(2, watcher.Count("enter " + other));
+    }
+
+    [Fact]
+    public void TriggerOnAVehicleChildIgnoresItsOwnBodyAndReportsToTheBodysObject()
+    {
+        using var t = new TestEngine();
+        var car = new SceneObject("Car");
+        car.AddComponent<Rigidbody>(b => { b.IsKinematic = true; });
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+        var carLog = car.AddComponent<ContactLog>();
+        var seat = new SceneObject("Seat");
+        seat.Transform.SetParent(car.Transform);
+        seat.Transform.LocalPosition = new Vector3(-1.5f, 0, 0);
+        seat.AddComponent<BoxCollider>(c => { c.Size = Vector3.One; c.IsTrigger = true; });
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = new Vector3(-1.5f, 0, 0);
+        walker.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; });
+        t.Host.StepFrames(2);
+        Assert.Equal(new[] { "enter Walker" }, carLog.Events);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Curbside.Tests.Support;
+
+/// <summary>Runs the built game as a child process, so that a native crash cannot take the test runner with it.</summary>
+public static class GameProcess
+{
+    /// <summary>The game's assembly, copied beside the tests by the project reference.</summary>
+    public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Curbside.dll");
+
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay, int timeoutSeconds = 60)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GamePath);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
