@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             _world!.Draw(_engine);
             _ui!.Draw(_engine);
+            Services.WindowFocus.Report(_engine);
             bool last = maxFrames != null && frames + 1 >= maxFrames;
             if (last && screenshotPath != null)
             {

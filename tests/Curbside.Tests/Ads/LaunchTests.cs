@@ -13,7 +13,7 @@ public sealed class LaunchTests
     [Fact]
     public void A_first_launch_waits_for_the_policy_then_reaches_Main_with_the_acceptance_and_device_report_saved()
     {
-        using var rig = new AdsRig();
+        using var rig = new AdsRig(c => c.ConsentRequired = true);
         GameLauncher.Enter(rig.Engine, null);
         rig.Host.StepSeconds(2);
         var policy = World.FindObjectOfType<PolicyScreen>()!;
@@ -22,8 +22,13 @@ public sealed class LaunchTests
         Assert.Null(policy.Loading);
         Assert.Equal(0, rig.Services.Consent.UpdateRequests);
 
-        policy.Accept();
+        UiInput.Click("AcceptButton");
+        rig.Host.StepFrames(2);
         Assert.Equal(1, rig.Services.Consent.UpdateRequests);
+        Assert.True(rig.StepUntil(() => rig.Services.Consent.FormOpen));
+        rig.Host.StepFrame();
+        Assert.Throws<UiClickException>(() => UiInput.Click("AcceptButton")); // gone, and the dialog covers the screen
+        UiInput.Click("ConsentAgree");
         Assert.True(rig.StepUntil(() => Platform.Core.Scenes.ActiveSceneName == SceneNames.Main, 20));
         Assert.True(rig.StepUntil(() => rig.Ads.NetworksStarted, 10));
         rig.Engine.Dispose();
@@ -72,8 +77,8 @@ public sealed class LaunchTests
     [InlineData(1f, "100 %")]
     public void The_splash_label_rounds_halves_to_even(float progress, string text)
     {
-        var label = new ScreenText();
-        var fill = new ScreenFill();
+        var label = new Label();
+        var fill = new Image();
         new SplashLoadingDummy { LoadingText = label, LoadingSlider = fill }.OnLoadingLevel(progress);
         Assert.Equal(text, label.Text);
         Assert.Equal(progress, fill.FillAmount);
@@ -94,7 +99,7 @@ public sealed class LaunchTests
         Assert.Equal(1f, screen.Fill);
         Assert.False(screen.loadScene);
         var first = screen.Loading;
-        Assert.Equal("100%", World.Find("loadingPer")!.GetComponent<ScreenText>()!.Text);
+        Assert.Equal("100%", World.Find("loadingPer")!.GetComponent<Label>()!.Text);
         Assert.True(World.Find("loading")!.ActiveInHierarchy);
         rig.Host.StepFrame();
         Assert.Same(first, screen.Loading);
