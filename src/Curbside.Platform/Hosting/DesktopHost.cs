@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
         {
             _engine.Step(Raylib.GetFrameTime());
+            Services.WindowFocus.Report(_engine);
             bool last = maxFrames != null && frames + 1 >= maxFrames;
             DrawFrame(last ? screenshotPath : null);
             saved |= last && screenshotPath != null;
