@@ -167,7 +167,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var texture = TextureOf(image.Sprite);
             Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(4); // triangles
+            // Quads keep the texture: beginning another primitive kind would reset it to the default.
+            Rlgl.Begin(7);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             var prev = EdgePoint(rect, start);
             for (int i = 1; i <= steps; i++)
@@ -177,6 +178,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 var (a, b) = sweep > 0 ? (next, prev) : (prev, next);
                 Vertex(centre, rect);
                 Vertex(a, rect);
+                Vertex(b, rect);
                 Vertex(b, rect);
                 prev = next;
             }
