@@ -13,7 +13,6 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     private const float Spacing = 0f;
     private readonly UiTree _tree = new();
-    private readonly List<ScreenText> _texts = new();
     private readonly FontCache _fonts = new();
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
@@ -23,7 +22,12 @@ internal sealed unsafe class UiRenderer : IDisposable
     public void Draw(Engine engine)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _tree.Collect(engine, screen);
+        var ui = engine.GetSystem<UiSystem>();
+        if (ui == null)
+        {
+            return;
+        }
+        _tree.Collect(ui.Canvases, screen);
         var full = UiRect.FromMinMax(Vector2.Zero, screen);
         _clip = full;
         foreach (var item in _tree.Items)
@@ -39,7 +43,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
         SetClip(full, full);
-        DrawScreenTexts(engine, screen);
+        DrawScreenTexts(ui, screen);
     }
 
     public void Dispose()
@@ -355,12 +359,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         layout.RequestedSize = pixelSize;
     }
 
-    private void DrawScreenTexts(Engine engine, Vector2 screen)
+    private void DrawScreenTexts(UiSystem ui, Vector2 screen)
     {
         float scale = Math.Min(screen.X / 1280f, screen.Y / 720f);
-        _texts.Clear();
-        engine.Objects.FindComponents(_texts, includeHidden: false);
-        foreach (var text in _texts)
+        foreach (var text in ui.ScreenTexts)
         {
             int size = (int)(text.Size * scale);
             var font = _fonts.Get(size, bold: true);
