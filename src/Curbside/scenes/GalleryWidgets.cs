@@ -74,6 +74,17 @@ public static class GalleryWidgets
         }
         scroll.Content!.SizeDelta = new Vector2(0, 6 * 64 + 8);
 
+        // Round icon buttons, as the HUD's pause and settings controls.
+        var icons = new[] { ("PauseButton", UiIcons.Pause), ("SettingsButton", UiIcons.Settings), ("SoundButton", UiIcons.Sound),
+            ("MusicButton", UiIcons.Music), ("VibrationButton", UiIcons.Vibration), ("HomeButton", UiIcons.Home) };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var b = UiFactory.CreateButton(root, icons[i].Item1, "", ButtonStyle.Icon, icons[i].Item2, 30);
+            b.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(446 + i * 66, 428), new Vector2(56, 56));
+        }
+
+        Toast.Show("Ride accepted: Amara pays $120", ToastLength.Long);
+
         BuildIcons(root);
         BuildPortraits(root);
 
