@@ -14,6 +14,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private const float Spacing = 0f;
     private readonly UiTree _tree = new();
     private readonly FontCache _fonts = new();
+    private readonly Dictionary<ScreenText, TextLayout> _screenLayouts = new();
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private UiRect _clip;
@@ -362,16 +363,41 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void DrawScreenTexts(UiSystem ui, Vector2 screen)
     {
         float scale = Math.Min(screen.X / 1280f, screen.Y / 720f);
+        if (_screenLayouts.Count > ui.ScreenTexts.Count + 32)
+        {
+            // Texts of earlier scenes are gone; their layouts go with them.
+            _screenLayouts.Clear();
+        }
         foreach (var text in ui.ScreenTexts)
         {
-            int size = (int)(text.Size * scale);
+            int size = Math.Max(6, (int)(text.Size * scale));
             var font = _fonts.Get(size, bold: true);
-            var measured = Raylib.MeasureTextEx(font, text.Text, size, 0);
+            if (!_screenLayouts.TryGetValue(text, out var layout))
+            {
+                layout = new TextLayout();
+                _screenLayouts[text] = layout;
+            }
+            // Laid out again only when the string or the size changes.
+            if (!ReferenceEquals(layout.Source, text.Text) || layout.PixelSize != size)
+            {
+                layout.Source = text.Text;
+                layout.PixelSize = size;
+                layout.SetText(text.Text);
+                layout.Break(font, size, Spacing, 0);
+            }
             var p = text.Position * scale;
-            float x = text.Centered ? p.X - measured.X / 2 : p.X;
+            float x = text.Centered ? p.X - layout.MaxWidth() / 2 : p.X;
             var c = text.Color;
-            Raylib.DrawTextEx(font, text.Text, new Vector2(x + 2, p.Y + 2), size, 0, new Color(0, 0, 0, 160));
-            Raylib.DrawTextEx(font, text.Text, new Vector2(x, p.Y), size, 0, new Color(c.R, c.G, c.B, c.A));
+            fixed (int* cps = layout.Codepoints)
+            {
+                float y = p.Y;
+                foreach (var line in layout.Lines)
+                {
+                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x + 2, y + 2), size, Spacing, new Color(0, 0, 0, 160));
+                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x, y), size, Spacing, new Color(c.R, c.G, c.B, c.A));
+                    y += size * 1.15f;
+                }
+            }
         }
     }
 }

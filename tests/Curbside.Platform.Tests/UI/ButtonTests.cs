@@ -152,4 +152,29 @@ public class ButtonTests
         Assert.Equal([false], seen);
         Assert.True(World.FindIncludingHidden("Checkmark")!.ActiveSelf);
     }
+
+    [Fact]
+    public void Hover_press_and_disabled_looks_tint_the_button_graphic()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Button("Look", new Vector2(0, 0), new Vector2(100, 100));
+        var graphic = button.TargetGraphic!;
+        var normal = graphic.DrawColor;
+        ui.Device.SetMousePosition(new Vector2(50, 50));
+        ui.Step();
+        var hover = graphic.DrawColor;
+        ui.Device.SetMouseButton(MouseButton.Left, true);
+        ui.Step();
+        var pressed = graphic.DrawColor;
+        button.Interactable = false;
+        var disabled = graphic.DrawColor;
+        Assert.True(hover.R + hover.G + hover.B > normal.R + normal.G + normal.B);
+        Assert.True(pressed.R + pressed.G + pressed.B < normal.R + normal.G + normal.B);
+        Assert.True(disabled.A < normal.A);
+        ui.Device.SetMousePosition(new Vector2(500, 500));
+        ui.Device.SetMouseButton(MouseButton.Left, false);
+        button.Interactable = true;
+        ui.Step();
+        Assert.Equal(normal, graphic.DrawColor);
+    }
 }
