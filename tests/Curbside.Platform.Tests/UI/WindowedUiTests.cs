@@ -32,10 +32,24 @@ public class WindowedUiTests
         text.Effect = TextEffect.None;
         // A hidden panel over everything must not draw.
         UiFactory.CreatePanel(canvas.Transform, "Hidden", Rgba.Hex("#00FF00")).Owner.SetActive(false);
+        long drawAllocated = -1;
         using (var host = new DesktopHost(t.Engine, "ui test"))
         {
-            host.Run(3, shot);
+            host.Run(10, null);
+            using var ui = new UiRenderer();
+            for (int round = 0; round < 2; round++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 20; i++)
+                {
+                    ui.Draw(t.Engine);
+                }
+                drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            host.Run(1, shot);
         }
+        // Drawing a steady interface reuses its layouts, fonts and textures.
+        Assert.Equal(0, drawAllocated);
         var pixels = ScreenshotReader.Read(shot, out int w, out int h);
         Rgba At(int x, int y) => pixels[y * w + x];
         Assert.Equal((1280, 720), (w, h));
