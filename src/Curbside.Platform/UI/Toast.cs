@@ -73,7 +73,7 @@ public sealed class Toast : Component
         _left -= dt;
         _shown += dt;
         float alpha = Math.Min(1f, Math.Min(_shown, Math.Max(0f, _left)) / FadeSeconds);
-        _pill.Color = _pill.Color with { A = (byte)(235 * alpha) };
+        _pill.Color = _pill.Color with { A = (byte)(250 * alpha) };
         _label!.Color = _label.Color.WithAlpha(alpha);
         if (_left <= 0)
         {

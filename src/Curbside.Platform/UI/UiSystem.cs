@@ -50,7 +50,24 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The enabled screen texts, for the same reason.</summary>
     internal List<ScreenText> ScreenTexts { get; } = new();
 
+    /// <summary>The enabled layout groups, applied before hit-testing and before drawing.</summary>
+    internal List<LayoutGroup> LayoutGroups { get; } = new();
+
     internal long NextSequence() => ++_sequence;
+
+    /// <summary>Runs every layout group; twice, so that a group sized by its content settles inside another.</summary>
+    internal void ApplyLayouts()
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < LayoutGroups.Count; i++)
+            {
+                LayoutGroups[i].Apply();
+            }
+        }
+    }
+
+    public void AfterFrame(Engine engine) => ApplyLayouts();
 
     internal void Register(Canvas canvas)
     {
@@ -78,6 +95,7 @@ public sealed class UiSystem : IFrameSystem
         Engine = engine;
         _input ??= InputSystem.For(engine);
         ReadPointer(out var position, out bool down, out float wheel);
+        ApplyLayouts();
         _tree.Collect(Canvases, ScreenSize);
         var hit = HitTest(position);
         var delta = _hasLast ? position - _lastPosition : Vector2.Zero;
@@ -130,6 +148,7 @@ public sealed class UiSystem : IFrameSystem
     internal void Refresh(Engine engine)
     {
         _input ??= InputSystem.For(engine);
+        ApplyLayouts();
         _tree.Collect(Canvases, ScreenSize);
     }
 

@@ -60,19 +60,15 @@ public static class GalleryWidgets
         clock.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(54, 54));
         var scroll = UiFactory.CreateScrollView(root, "RideList");
         scroll.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(90, 200), new Vector2(220, 220));
+        scroll.Content!.Owner.AddComponent(new LayoutGroup { FitContent = true });
         for (int i = 0; i < 6; i++)
         {
-            var row = UiFactory.CreatePanel(scroll.Content!.Transform, "Row" + i, UiPalette.PanelLight, 10);
-            row.RectTransform.AnchorMin = new Vector2(0, 0);
-            row.RectTransform.AnchorMax = new Vector2(1, 0);
-            row.RectTransform.Pivot = new Vector2(0.5f, 0);
-            row.RectTransform.AnchoredPosition = new Vector2(0, 8 + i * 64);
-            row.RectTransform.SizeDelta = new Vector2(-16, 56);
+            var row = UiFactory.CreatePanel(scroll.Content.Transform, "Row" + i, UiPalette.PanelLight, 10);
+            row.RectTransform.SizeDelta = new Vector2(0, 56);
             var text = UiFactory.CreateLabel(row.Transform, "RowText" + i, "Ride " + (i + 1) + "   $" + (120 + i * 35), 24);
             text.RectTransform.Stretch(12, 0, 12, 0);
             text.Align = TextAlign.Left;
         }
-        scroll.Content!.SizeDelta = new Vector2(0, 6 * 64 + 8);
 
         // Round icon buttons, as the HUD's pause and settings controls.
         var icons = new[] { ("PauseButton", UiIcons.Pause), ("SettingsButton", UiIcons.Settings), ("SoundButton", UiIcons.Sound),
