@@ -28,5 +28,12 @@ public sealed class Canvas : Component
 
     internal Vector2 ScreenSize => Owner?.Engine.GetSystem<UiSystem>()?.ScreenSize ?? new Vector2(1280, 720);
 
-    protected internal override void Awake() => UiSystem.For(Owner.Engine);
+    /// <summary>Creation order, the tie-break between canvases of the same sort order.</summary>
+    internal long Sequence { get; private set; }
+
+    protected internal override void Awake() => Sequence = UiSystem.For(Owner.Engine).NextSequence();
+
+    protected internal override void OnEnable() => UiSystem.For(Owner.Engine).Register(this);
+
+    protected internal override void OnDisable() => Owner.Engine.GetSystem<UiSystem>()?.Unregister(this);
 }

@@ -27,6 +27,7 @@ public sealed class UiSystem : IFrameSystem
     private Vector2 _virtualPosition;
     private Vector2 _realAtTakeover;
     private ClickRequest? _pendingClick;
+    private long _sequence;
 
     public int Order => -90;
 
@@ -42,6 +43,41 @@ public sealed class UiSystem : IFrameSystem
     public bool ScriptRunning => _script.Count > 0;
 
     internal Engine? Engine { get; private set; }
+
+    /// <summary>The enabled canvases, kept here so that no search runs each frame.</summary>
+    internal List<Canvas> Canvases { get; } = new();
+
+    /// <summary>The enabled screen texts, for the same reason.</summary>
+    internal List<ScreenText> ScreenTexts { get; } = new();
+
+    /// <summary>The enabled layout groups, applied before hit-testing and before drawing.</summary>
+    internal List<LayoutGroup> LayoutGroups { get; } = new();
+
+    internal long NextSequence() => ++_sequence;
+
+    /// <summary>Runs every layout group; twice, so that a group sized by its content settles inside another.</summary>
+    internal void ApplyLayouts()
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < LayoutGroups.Count; i++)
+            {
+                LayoutGroups[i].Apply();
+            }
+        }
+    }
+
+    public void AfterFrame(Engine engine) => ApplyLayouts();
+
+    internal void Register(Canvas canvas)
+    {
+        if (!Canvases.Contains(canvas))
+        {
+            Canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => Canvases.Remove(canvas);
 
     public static UiSystem For(Engine engine)
     {
@@ -59,7 +95,8 @@ public sealed class UiSystem : IFrameSystem
         Engine = engine;
         _input ??= InputSystem.For(engine);
         ReadPointer(out var position, out bool down, out float wheel);
-        _tree.Collect(engine, ScreenSize);
+        ApplyLayouts();
+        _tree.Collect(Canvases, ScreenSize);
         var hit = HitTest(position);
         var delta = _hasLast ? position - _lastPosition : Vector2.Zero;
         _event.Position = position;
@@ -111,7 +148,8 @@ public sealed class UiSystem : IFrameSystem
     internal void Refresh(Engine engine)
     {
         _input ??= InputSystem.For(engine);
-        _tree.Collect(engine, ScreenSize);
+        ApplyLayouts();
+        _tree.Collect(Canvases, ScreenSize);
     }
 
     /// <summary>The nearest component of a type from the object hit upwards, enabled, or null.</summary>
