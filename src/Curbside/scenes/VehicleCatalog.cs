@@ -9,6 +9,14 @@ public sealed record VehicleEntry
     /// <summary>"car" or "bus": which driving feel the vehicle gets.</summary>
     public string handling { get; init; } = "car";
     public string colour { get; init; } = "#F5C518";
+    /// <summary>The chase camera's framing of this vehicle: distance behind, height and pitch (degrees).</summary>
+    public float cameraDistance { get; init; } = 6.5f;
+    public float cameraHeight { get; init; } = 2.4f;
+    public float cameraAngle { get; init; } = 8f;
+    /// <summary>Passenger seats handed out in order.</summary>
+    public int seats { get; init; } = 3;
+    /// <summary>Top speed in km/h; 0 keeps the handling preset's.</summary>
+    public float maxSpeed { get; init; }
 }
 
 /// <summary>The player vehicles (content/vehicles.json), in vehicle-index order.</summary>
