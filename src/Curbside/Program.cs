@@ -21,6 +21,10 @@ if (!options.Headless && !DesktopHost.DisplayAvailable)
 
 using var engine = GameLauncher.Create(options);
 CrashReporter.Install(engine);
+if (options.DriveVehicle is int driven)
+{
+    Curbside.State.GameConstants.selectedVehicle = driven;
+}
 try
 {
     GameLauncher.Enter(engine, options.SceneName);

@@ -18,5 +18,7 @@ public static class SceneCatalog
         scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
+        scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
+        scenes.Register(SceneNames.DriveNight, DriveScene.BuildNight);
     }
 }

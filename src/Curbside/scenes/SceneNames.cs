@@ -10,4 +10,6 @@ public static class SceneNames
     public const string CityPreview = "CityPreview";
     public const string Gallery = "Gallery";
     public const string GalleryNight = "GalleryNight";
+    public const string Drive = "Drive";
+    public const string DriveNight = "DriveNight";
 }
