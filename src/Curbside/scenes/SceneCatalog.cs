@@ -12,11 +12,16 @@ public static class SceneCatalog
     {
         scenes.Register(SceneNames.Boot, BootScene.Build);
         scenes.Register(SceneNames.Preloading, PreloadingSceneBuilder.Build);
-        scenes.Register(SceneNames.Main, MainPlaceholderScene.Build);
+        scenes.Register(SceneNames.Main, MainMenuScene.Build);
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
+        scenes.Register(SceneNames.Selection, GarageScene.Build);
+        foreach (string mode in ModePlaceholderScene.Modes)
+        {
+            scenes.Register(mode, () => ModePlaceholderScene.Build(mode));
+        }
     }
 }

@@ -33,6 +33,8 @@ public static class GameStatics
         GameAudios.Instance = null;
         GameAudios.audioCrash = 0;
         ImpactSound.Landed = false;
+        Curbside.Frontend.UpgradeSystem.Shared = null;
+        Curbside.Frontend.Garage.vehicleIndex = 0;
         Curbside.Ads.AdsSetup.ResetStatics();
     }
 }
