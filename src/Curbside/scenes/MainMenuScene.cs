@@ -43,6 +43,13 @@ public static class MainMenuScene
         main.sprOff = FrontendArt.SwitchOff;
     }
 
+    /// <summary>"Main" opened on its mode menu or level list, for screenshots.</summary>
+    public static void BuildPreview(string screen)
+    {
+        Build();
+        new SceneObject("MenuPreview").AddComponent(new MenuPreview { screen = screen });
+    }
+
     private static void BuildBackdrop()
     {
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();

@@ -19,6 +19,8 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
         scenes.Register(SceneNames.Selection, GarageScene.Build);
+        scenes.Register(SceneNames.MenuModesPreview, () => MainMenuScene.BuildPreview("Modes"));
+        scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
         foreach (string mode in ModePlaceholderScene.Modes)
         {
             scenes.Register(mode, () => ModePlaceholderScene.Build(mode));
