@@ -1,0 +1,66 @@
+using Curbside.Platform.Audio;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
+
+namespace Curbside.Scenes.Frontend;
+
+/// <summary>The menu's pictures and sounds, made in code at start-up.</summary>
+public static class FrontendArt
+{
+    private static Sprite? _on;
+    private static Sprite? _off;
+    private static AudioClip? _click;
+    private static AudioClip? _horn;
+
+    public static Sprite SwitchOn => _on ??= Switch("switch on", Rgba.Hex("#2FBF71"), knobRight: true);
+    public static Sprite SwitchOff => _off ??= Switch("switch off", Rgba.Hex("#59627A"), knobRight: false);
+
+    public static AudioClip Click => _click ??= Tone("click", 0.05f, 1400f, 0f, 60f);
+
+    /// <summary>A two-note horn.</summary>
+    public static AudioClip Horn => _horn ??= Tone("horn", 0.45f, 392f, 494f, 3f);
+
+    private static Sprite Switch(string name, Rgba track, bool knobRight)
+    {
+        const int w = 96, h = 48;
+        var px = new byte[w * h * 4];
+        float r = h / 2f;
+        float knobX = knobRight ? w - r : r;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float cx = Math.Clamp(x + 0.5f, r, w - r);
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - r) * (y + 0.5f - r));
+                float a = Math.Clamp(r - d, 0f, 1f);
+                float kd = MathF.Sqrt((x + 0.5f - knobX) * (x + 0.5f - knobX) + (y + 0.5f - r) * (y + 0.5f - r));
+                float k = Math.Clamp(r - 5f - kd, 0f, 1f);
+                int i = (y * w + x) * 4;
+                px[i] = (byte)(track.R + (255 - track.R) * k);
+                px[i + 1] = (byte)(track.G + (255 - track.G) * k);
+                px[i + 2] = (byte)(track.B + (255 - track.B) * k);
+                px[i + 3] = (byte)(255 * a);
+            }
+        }
+        return new Sprite(name, w, h, px);
+    }
+
+    /// <summary>A decaying tone; a second frequency, when given, sounds together with the first.</summary>
+    private static AudioClip Tone(string name, float seconds, float f1, float f2, float decay)
+    {
+        const int rate = 22050;
+        var samples = new float[(int)(seconds * rate)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            float v = MathF.Sin(2 * MathF.PI * f1 * t);
+            if (f2 > 0)
+            {
+                v = 0.5f * (MathF.Sign(v) * 0.6f + v) + 0.5f * MathF.Sin(2 * MathF.PI * f2 * t);
+            }
+            float fade = MathF.Min(1f, (seconds - t) * 40f);
+            samples[i] = 0.4f * v * MathF.Exp(-decay * t) * fade;
+        }
+        return new AudioClip(name, samples, rate);
+    }
+}
