@@ -11,6 +11,9 @@ namespace Curbside.Platform.UI;
 public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
+
+    /// <summary>Lets the d-pad, stick and arrow keys move a focus between this canvas's controls (menus).</summary>
+    public bool Navigable { get; set; }
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
 
     /// <summary>Window pixels per canvas unit.</summary>

@@ -73,7 +73,8 @@ public static class Portraits
 
     private static void PaintClothes(PixelPainter p, int index, bool female, Rgba skin, Rgba cloth)
     {
-        p.Ellipse(new(64, 138), new(56, 44), cloth);
+        // Clipped to the card, so the shoulders follow its rounded corners.
+        p.Fill(Intersect(Ellipse(new(64, 138), new(56, 44)), RoundRect(new(0, 0), new(Size, Size), 24)), cloth);
         int collar = (index / 2) % 3;
         if (collar == 0)
         {
@@ -159,9 +160,10 @@ public static class Portraits
                     p.Circle(head + new Vector2(MathF.Cos(a) * (w - 2), MathF.Sin(a) * (h - 4) - 4), 10, hair);
                 }
                 break;
-            case 4: // bald with a beard
-                p.Fill(Intersect(Ellipse(head + new Vector2(0, 6), new(w + 1, h)), q => head.Y + 8 - q.Y), hair);
-                p.Ellipse(head + new Vector2(0, h * 0.5f), new(9, 5), skin.Scale(0.75f));
+            case 4: // bald with a beard round the jaw, the mouth left free
+                var jaw = Intersect(Ellipse(head + new Vector2(0, 4), new(w + 1, h + 1)), q => head.Y + 10 - q.Y);
+                p.Fill(Subtract(jaw, Ellipse(head + new Vector2(0, h * 0.4f), new(w * 0.5f, h * 0.28f))), hair);
+                p.Line(head + new Vector2(-9, h * 0.3f), head + new Vector2(9, h * 0.3f), 4, hair);
                 break;
             default: // quiff
                 p.Fill(cap, hair);

@@ -12,6 +12,7 @@ namespace Curbside.Platform.UI;
 public sealed class UiSystem : IFrameSystem
 {
     private readonly UiTree _tree = new();
+    private readonly UiNavigation _navigation = new();
     private readonly PointerEventData _event = new();
     private readonly Queue<PointerStep> _script = new();
     private InputSystem? _input;
@@ -41,6 +42,9 @@ public sealed class UiSystem : IFrameSystem
     public Vector2 PointerPosition => _lastPosition;
 
     public bool ScriptRunning => _script.Count > 0;
+
+    /// <summary>The control that gamepad or keyboard navigation has chosen, if any.</summary>
+    public Selectable? Focused => _navigation.Focused;
 
     internal Engine? Engine { get; private set; }
 
@@ -126,6 +130,7 @@ public sealed class UiSystem : IFrameSystem
         _lastPosition = position;
         _hasLast = true;
         _wasDown = down;
+        _navigation.Step(this, _input!, _tree.Items);
     }
 
     /// <summary>The topmost raycast graphic under a point in window pixels, or null.</summary>
@@ -299,11 +304,11 @@ public sealed class UiSystem : IFrameSystem
         _downHandler = null;
     }
 
-    private void Send<T>(T handler, Action<T, PointerEventData> call) where T : class
+    internal void Send<T>(T handler, Action<T, PointerEventData> call, PointerEventData? data = null) where T : class
     {
         try
         {
-            call(handler, _event);
+            call(handler, data ?? _event);
         }
         catch (Exception ex)
         {

@@ -20,6 +20,7 @@ public static class GalleryWidgets
     public static void Build()
     {
         var canvas = UiFactory.CreateCanvas("GalleryCanvas");
+        canvas.Navigable = true;
         var root = canvas.Transform;
 
         // Left card: buttons, a toggle and bars.

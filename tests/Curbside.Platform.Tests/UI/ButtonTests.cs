@@ -57,6 +57,20 @@ public class ButtonTests
         Assert.False(button.IsPressed);
     }
 
+    [Fact]
+    public void Click_by_component_picks_one_of_several_controls_with_the_same_name()
+    {
+        using var ui = new UiFixture();
+        var first = ui.Button("Accept", new Vector2(0, 0), new Vector2(100, 50));
+        var second = ui.Button("Accept", new Vector2(0, 100), new Vector2(100, 50));
+        UiInput.Click(second);
+        ui.Step(2);
+        Assert.Equal((0, 1), (first.ClickCount, second.ClickCount));
+        World.Destroy(second.Owner);
+        ui.Step();
+        Assert.Throws<UiClickException>(() => UiInput.Click(second));
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "missing", "no object named" },

@@ -42,11 +42,15 @@ public class LayoutGroupTests
         ui.Step();
         LayoutTests.AssertRect(new UiRect(8 + 120, 8 + 100, 100, 80), World("Level4").Rect);
         Assert.Equal(8 + 17 * 100 - 20 + 8, scroll.Content.SizeDelta.Y);
-        // Bring level 40 to the top: move the content by the cell's offset from the view's top.
-        var cell = World("Level40").Rect;
-        scroll.MoveBy(new Vector2(0, -(cell.Y - 0)));
-        LayoutTests.AssertRect(new UiRect(8 + 120, 0, 100, 80), World("Level40").Rect);
-        Assert.Equal("Level40", UiInput.NameAt(new Vector2(178, 40)));
+        // Bring level 40 into view the menu's way: the content's anchored position becomes the content's
+        // position less the level's, both measured in the view's own coordinates.
+        var view = scroll.GetComponent<RectTransform>()!;
+        var content = scroll.Content;
+        var level = World("Level40");
+        content.AnchoredPosition = view.InverseTransformPoint(content.PivotPoint) - view.InverseTransformPoint(level.PivotPoint);
+        // The level's top-left corner (its pivot) now sits where the content's pivot was: the view's top centre.
+        LayoutTests.AssertRect(new UiRect(200, 0, 100, 80), level.Rect);
+        Assert.Equal("Level40", UiInput.NameAt(new Vector2(250, 40)));
     }
 
     private static RectTransform World(string name) =>
