@@ -4,21 +4,18 @@ using Curbside.Platform.UI;
 
 namespace Curbside.Scenes.Frontend;
 
-/// <summary>The menu's pictures and sounds, made in code at start-up.</summary>
+/// <summary>The menu's pictures, made in code at start-up; its sounds are the game's own set.</summary>
 public static class FrontendArt
 {
     private static Sprite? _on;
     private static Sprite? _off;
-    private static AudioClip? _click;
-    private static AudioClip? _horn;
 
     public static Sprite SwitchOn => _on ??= Switch("switch on", Rgba.Hex("#2FBF71"), knobRight: true);
     public static Sprite SwitchOff => _off ??= Switch("switch off", Rgba.Hex("#59627A"), knobRight: false);
 
-    public static AudioClip Click => _click ??= Tone("click", 0.05f, 1400f, 0f, 60f);
+    public static AudioClip Click => GameSounds.Click;
 
-    /// <summary>A two-note horn.</summary>
-    public static AudioClip Horn => _horn ??= Tone("horn", 0.45f, 392f, 494f, 3f);
+    public static AudioClip Horn => GameSounds.Horn;
 
     private static Sprite Switch(string name, Rgba track, bool knobRight)
     {
@@ -43,24 +40,5 @@ public static class FrontendArt
             }
         }
         return new Sprite(name, w, h, px);
-    }
-
-    /// <summary>A decaying tone; a second frequency, when given, sounds together with the first.</summary>
-    private static AudioClip Tone(string name, float seconds, float f1, float f2, float decay)
-    {
-        const int rate = 22050;
-        var samples = new float[(int)(seconds * rate)];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = i / (float)rate;
-            float v = MathF.Sin(2 * MathF.PI * f1 * t);
-            if (f2 > 0)
-            {
-                v = 0.5f * (MathF.Sign(v) * 0.6f + v) + 0.5f * MathF.Sin(2 * MathF.PI * f2 * t);
-            }
-            float fade = MathF.Min(1f, (seconds - t) * 40f);
-            samples[i] = 0.4f * v * MathF.Exp(-decay * t) * fade;
-        }
-        return new AudioClip(name, samples, rate);
     }
 }

@@ -73,12 +73,15 @@ internal static class Ui
         return (fill, next);
     }
 
-    /// <summary>The scene's sound player with its click, following the sound setting.</summary>
+    /// <summary>The scene's sound player with its click and its music player, both following their settings.</summary>
     public static void SoundPlayer()
     {
         var sound = new SceneObject("SoundBase");
         sound.AddComponent(new AudioSource());
         sound.AddComponent(new SoundBase { Click = FrontendArt.Click });
+        var music = new SceneObject("MusicBase");
+        music.AddComponent(new AudioSource { Clip = GameSounds.MusicDowntown, Loop = true, PlayOnAwake = true });
+        music.AddComponent(new MusicBase { music = GameSounds.Music });
     }
 
     public static SceneObject Hidden(SceneObject obj)
