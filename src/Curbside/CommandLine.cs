@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     public bool Gallery { get; init; }
     public bool Night { get; init; }
+    /// <summary>With --drive: the vehicle index to drive.</summary>
+    public int? DriveVehicle { get; init; }
 }
 
 /// <summary>Parses the command line; a bad option gives a message instead of options.</summary>
@@ -33,7 +35,8 @@ public static class CommandLine
           --seed N            make the run's random choices repeatable
           --offline           behave as if the machine had no network connection
           --gallery           open the gallery of every model and widget
-          --night             with --gallery: show it at night
+          --drive [VEHICLE]   drive around the city in a vehicle (its name or index; 0 if left out)
+          --night             with --gallery or --drive: show it at night
           --help              show this text
         """;
 
@@ -61,6 +64,15 @@ public static class CommandLine
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    break;
+                case "--drive":
+                    string? wanted = Value();
+                    var (vehicle, vehicleError) = ResolveVehicle(wanted, Scenes.VehicleCatalog.Load());
+                    if (vehicle == null)
+                    {
+                        return (null, vehicleError);
+                    }
+                    options = options with { DriveVehicle = vehicle };
                     break;
                 case "--night":
                     options = options with { Night = true };
@@ -110,7 +122,19 @@ public static class CommandLine
                     return (null, $"Unknown option '{arg}'. Run with --help to see the options.");
             }
         }
-        if (options.Gallery)
+        if (options.Gallery && options.DriveVehicle != null)
+        {
+            return (null, "--gallery and --drive each open their own scene; choose one.");
+        }
+        if (options.DriveVehicle != null)
+        {
+            if (options.SceneName != null)
+            {
+                return (null, "--drive opens its own scene; it cannot be used with --scene.");
+            }
+            options = options with { SceneName = options.Night ? Scenes.SceneNames.DriveNight : Scenes.SceneNames.Drive };
+        }
+        else if (options.Gallery)
         {
             if (options.SceneName != null)
             {
@@ -120,12 +144,37 @@ public static class CommandLine
         }
         else if (options.Night)
         {
-            return (null, "--night only applies to --gallery.");
+            return (null, "--night only applies to --gallery or --drive.");
         }
         if (options.Headless && options.ScreenshotPath != null)
         {
             return (null, "--screenshot needs a window; it cannot be used with --headless.");
         }
         return (options, null);
+    }
+
+    /// <summary>A vehicle by index or by name (any case); none given means the first.</summary>
+    public static (int? Index, string? Error) ResolveVehicle(string? wanted, Scenes.VehicleCatalog catalog)
+    {
+        int count = catalog.vehicles.Length;
+        if (string.IsNullOrWhiteSpace(wanted))
+        {
+            return (0, null);
+        }
+        if (int.TryParse(wanted, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            return index < count
+                ? (index, null)
+                : (null, $"--drive: there is no vehicle {index}; the vehicles are numbered 0 to {count - 1}.");
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (string.Equals(catalog.vehicles[i].name, wanted.Trim(), StringComparison.OrdinalIgnoreCase))
+            {
+                return (i, null);
+            }
+        }
+        var names = string.Join(", ", catalog.vehicles.Select((v, i) => $"{i} \"{v.name}\""));
+        return (null, $"--drive: no vehicle is named '{wanted}'. The vehicles are: {names}.");
     }
 }

@@ -32,6 +32,8 @@ public static class GameLauncher
         {
             throw new ArgumentException($"No scene is named '{scene}'.", nameof(sceneName));
         }
+        // The clips are made in code; start on them now so the first scene that plays music does not wait long.
+        _ = GameSounds.WarmUpInBackground();
         using (engine.BeginBuild())
         {
             LaunchServices.Create();

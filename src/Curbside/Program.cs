@@ -1,5 +1,6 @@
 using Curbside;
 using Curbside.Platform.Hosting;
+using Curbside.Platform.Services;
 
 var (options, error) = CommandLine.Parse(args);
 if (options == null)
@@ -19,6 +20,11 @@ if (!options.Headless && !DesktopHost.DisplayAvailable)
 }
 
 using var engine = GameLauncher.Create(options);
+CrashReporter.Install(engine);
+if (options.DriveVehicle is int driven)
+{
+    Curbside.State.GameConstants.selectedVehicle = driven;
+}
 try
 {
     GameLauncher.Enter(engine, options.SceneName);

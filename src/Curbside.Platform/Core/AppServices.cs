@@ -27,6 +27,9 @@ public sealed class AppServices
     /// <summary>When set, the network counts as unreachable whatever the machine says.</summary>
     public bool ForceOffline { get; set; }
 
+    /// <summary>When set (tests), the network counts as reachable unless it is forced offline.</summary>
+    public bool AssumeReachable { get; set; }
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Physical memory of the machine in megabytes.</summary>
@@ -39,6 +42,10 @@ public sealed class AppServices
             if (_options.Offline || ForceOffline)
             {
                 return false;
+            }
+            if (AssumeReachable)
+            {
+                return true;
             }
             try
             {

@@ -274,8 +274,10 @@ internal sealed class Lifecycle
             obj.IsDestroyed = true;
             _engine.Objects.Unregister(obj);
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int childIndex = 0; childIndex < children.Count; childIndex++)
         {
+            var child = children[childIndex];
             MarkDestroyed(child.Owner, destroying);
         }
     }
@@ -286,8 +288,10 @@ internal sealed class Lifecycle
         {
             DeactivateOwn(obj);
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int childIndex = 0; childIndex < children.Count; childIndex++)
         {
+            var child = children[childIndex];
             DeactivateTree(child.Owner);
         }
     }
@@ -305,8 +309,10 @@ internal sealed class Lifecycle
             }
             c.IsDestroyed = true;
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int childIndex = 0; childIndex < children.Count; childIndex++)
         {
+            var child = children[childIndex];
             DestroyComponentsTree(child.Owner);
         }
     }

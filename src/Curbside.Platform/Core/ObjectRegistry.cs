@@ -86,8 +86,10 @@ internal sealed class ObjectRegistry
             {
                 continue;
             }
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (int componentIndex = 0; componentIndex < components.Count; componentIndex++)
             {
+                var c = components[componentIndex];
                 if (c is T match && !c.IsDestroyed && (includeHidden || c.Enabled))
                 {
                     return match;
@@ -105,8 +107,10 @@ internal sealed class ObjectRegistry
             {
                 continue;
             }
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (int componentIndex = 0; componentIndex < components.Count; componentIndex++)
             {
+                var c = components[componentIndex];
                 if (c is T match && !c.IsDestroyed && (includeHidden || c.Enabled))
                 {
                     results.Add(match);

@@ -148,8 +148,10 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int childIndex = 0; childIndex < children.Count; childIndex++)
         {
+            var child = children[childIndex];
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found != null)
             {
@@ -200,8 +202,10 @@ public sealed class SceneObject
             return;
         }
         GetComponents(list);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int childIndex = 0; childIndex < children.Count; childIndex++)
         {
+            var child = children[childIndex];
             child.Owner.CollectInChildren(list, includeInactive);
         }
     }

@@ -1,3 +1,4 @@
+using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Input;
 using Curbside.Platform.Rendering;
@@ -31,6 +32,8 @@ public sealed class DesktopHost : IDisposable
         var input = InputSystem.For(engine);
         input.LoadSettings(engine);
         input.Device = new RaylibInputDevice { Gamepad = input.Settings.Gamepad };
+        // Without a sound device this stays null and the silent backend keeps serving the sources.
+        RaylibAudioBackend.Open(engine);
     }
 
     /// <summary>True when a display is there to open a window on.</summary>
@@ -50,6 +53,7 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
         {
             _engine.Step(Raylib.GetFrameTime());
+            Services.WindowFocus.Report(_engine);
             bool last = maxFrames != null && frames + 1 >= maxFrames;
             DrawFrame(last ? screenshotPath : null);
             saved |= last && screenshotPath != null;

@@ -70,14 +70,21 @@ public sealed class InputSystem : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// While this says so (an ad or a dialog over the game), every action reads as released; the keys
+    /// and the pointer stay readable for whatever is in front.
+    /// </summary>
+    public Func<bool>? Suspended { get; set; }
+
     public void BeforeFrame(Engine engine)
     {
         _previous.CopyFrom(_current);
         Device.Poll(_current);
+        bool suspended = Suspended?.Invoke() == true;
         foreach (var (name, state) in _actions)
         {
             state.Previous = state.Value;
-            state.Value = Resolve(name);
+            state.Value = suspended ? 0f : Resolve(name);
         }
         UpdateChord(engine.Time.UnscaledDeltaTime);
     }

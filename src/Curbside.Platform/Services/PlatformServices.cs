@@ -17,6 +17,7 @@ public sealed class PlatformServices : IFrameSystem
         Analytics = new AnalyticsService(engine);
         NoInternet = new NoInternetOverlay(engine);
         engine.Scenes.Loaded += _ => NoInternet.OnSceneLoaded();
+        Input.InputSystem.For(engine).Suspended = () => CapturesInput;
     }
 
     public static PlatformServices Current => For(Engine.Current);

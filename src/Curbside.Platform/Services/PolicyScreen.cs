@@ -23,8 +23,6 @@ public sealed class PolicyScreen : Component
     public int NextSceneIndex = 1;
     public float LoadingSeconds = 3f;
     public string AcceptedKey = "PrivacyPolicy";
-    public string Title = "Privacy policy";
-    public string Body = "";
 
     /// <summary>Runs once the policy is accepted (the game gathers consent here).</summary>
     public Action? Accepted;

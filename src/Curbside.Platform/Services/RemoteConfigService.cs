@@ -40,6 +40,8 @@ public sealed class RemoteConfigService
     /// <summary>The text under a key from the last good fetch, or the default.</summary>
     public string GetJson(string key, string defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
     public void Fetch()
     {
         if (Interlocked.Exchange(ref _fetching, 1) == 1)

@@ -11,6 +11,9 @@ namespace Curbside.Platform.UI;
 public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
+
+    /// <summary>Lets the d-pad, stick and arrow keys move a focus between this canvas's controls (menus).</summary>
+    public bool Navigable { get; set; }
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -28,5 +31,12 @@ public sealed class Canvas : Component
 
     internal Vector2 ScreenSize => Owner?.Engine.GetSystem<UiSystem>()?.ScreenSize ?? new Vector2(1280, 720);
 
-    protected internal override void Awake() => UiSystem.For(Owner.Engine);
+    /// <summary>Creation order, the tie-break between canvases of the same sort order.</summary>
+    internal long Sequence { get; private set; }
+
+    protected internal override void Awake() => Sequence = UiSystem.For(Owner.Engine).NextSequence();
+
+    protected internal override void OnEnable() => UiSystem.For(Owner.Engine).Register(this);
+
+    protected internal override void OnDisable() => Owner.Engine.GetSystem<UiSystem>()?.Unregister(this);
 }

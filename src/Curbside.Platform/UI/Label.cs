@@ -22,6 +22,10 @@ public enum TextEffect
 public sealed class Label : Graphic
 {
     private string _text = "";
+    private long _cachedNumber = long.MinValue;
+    private string _cachedPrefix = "";
+    private string _cachedSuffix = "";
+    private string? _cachedNumberText;
 
     public Label() => RaycastTarget = false;
 
@@ -69,9 +73,4 @@ public sealed class Label : Graphic
         Text = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
         _cachedNumberText = _text;
     }
-
-    private long _cachedNumber = long.MinValue;
-    private string _cachedPrefix = "";
-    private string _cachedSuffix = "";
-    private string? _cachedNumberText;
 }

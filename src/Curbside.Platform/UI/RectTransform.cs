@@ -63,6 +63,25 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The pivot as drawn, in canvas units (the object's "position" in the interface).</summary>
+    public Vector2 PivotPoint
+    {
+        get
+        {
+            Resolve(out var layout, out var space);
+            return space.Apply(layout.Min + layout.Size * Pivot);
+        }
+    }
+
+    /// <summary>A canvas point relative to this rectangle's pivot, in its own units (its scale undone).</summary>
+    public Vector2 InverseTransformPoint(Vector2 canvasPoint)
+    {
+        Resolve(out var layout, out var space);
+        var own = ChildSpace(layout, space);
+        var local = (canvasPoint - own.Offset) / own.Scale;
+        return local - (layout.Min + layout.Size * Pivot);
+    }
+
     /// <summary>The width and height that layout gives this rectangle, before any scale.</summary>
     public Vector2 Size
     {

@@ -12,4 +12,15 @@ public sealed class ScreenText : Component
     public float Size { get; set; } = 32f;
     public Rgba Color { get; set; } = Rgba.White;
     public bool Centered { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        var ui = UiSystem.For(Owner.Engine);
+        if (!ui.ScreenTexts.Contains(this))
+        {
+            ui.ScreenTexts.Add(this);
+        }
+    }
+
+    protected internal override void OnDisable() => Owner.Engine.GetSystem<UiSystem>()?.ScreenTexts.Remove(this);
 }

@@ -38,6 +38,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
 
+    /// <summary>Chosen by gamepad or keyboard navigation; looks hovered.</summary>
+    public bool IsFocused { get; internal set; }
+
     public void OnPointerEnter(PointerEventData e) => IsHovered = true;
     public void OnPointerExit(PointerEventData e) => IsHovered = false;
 
@@ -57,7 +60,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             return color.Scale(PressedBrightness);
         }
-        return IsHovered ? Brighten(color, HoverBrightness) : color;
+        return IsHovered || IsFocused ? Brighten(color, HoverBrightness) : color;
     }
 
     protected internal override void Awake()

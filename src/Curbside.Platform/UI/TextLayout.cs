@@ -10,6 +10,7 @@ internal sealed unsafe class TextLayout
     public readonly List<Line> Lines = new();
     public int Version = -1;
     public int PixelSize;
+    public string? Source;
     public int RequestedSize;
     public float WrapWidth;
     public bool Bold;

@@ -10,6 +10,7 @@ public sealed class UiEvent
     private readonly List<Action> _persistent = new();
     private readonly List<Action> _runtime = new();
     private Action[] _snapshot = new Action[4];
+    private int _depth;
 
     public int PersistentListenerCount => _persistent.Count;
     public int RuntimeListenerCount => _runtime.Count;
@@ -30,11 +31,11 @@ public sealed class UiEvent
         {
             _snapshot = new Action[Math.Max(count, _snapshot.Length * 2)];
         }
-        var snapshot = _snapshot;
+        // A listener may invoke this event again; only such a nested call needs a buffer of its own.
+        var snapshot = _depth == 0 ? _snapshot : new Action[count];
         _persistent.CopyTo(snapshot, 0);
         _runtime.CopyTo(snapshot, _persistent.Count);
-        // A listener may invoke this event again; a fresh buffer keeps this round's list intact.
-        _snapshot = new Action[snapshot.Length];
+        _depth++;
         try
         {
             for (int i = 0; i < count; i++)
@@ -44,8 +45,8 @@ public sealed class UiEvent
         }
         finally
         {
+            _depth--;
             Array.Clear(snapshot, 0, count);
-            _snapshot = snapshot;
         }
     }
 }
@@ -56,6 +57,7 @@ public sealed class UiEvent<T>
     private readonly List<Action<T>> _persistent = new();
     private readonly List<Action<T>> _runtime = new();
     private Action<T>[] _snapshot = new Action<T>[4];
+    private int _depth;
 
     public int PersistentListenerCount => _persistent.Count;
     public int RuntimeListenerCount => _runtime.Count;
@@ -72,10 +74,11 @@ public sealed class UiEvent<T>
         {
             _snapshot = new Action<T>[Math.Max(count, _snapshot.Length * 2)];
         }
-        var snapshot = _snapshot;
+        // A listener may invoke this event again; only such a nested call needs a buffer of its own.
+        var snapshot = _depth == 0 ? _snapshot : new Action<T>[count];
         _persistent.CopyTo(snapshot, 0);
         _runtime.CopyTo(snapshot, _persistent.Count);
-        _snapshot = new Action<T>[snapshot.Length];
+        _depth++;
         try
         {
             for (int i = 0; i < count; i++)
@@ -85,8 +88,8 @@ public sealed class UiEvent<T>
         }
         finally
         {
+            _depth--;
             Array.Clear(snapshot, 0, count);
-            _snapshot = snapshot;
         }
     }
 }

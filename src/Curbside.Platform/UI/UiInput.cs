@@ -13,11 +13,15 @@ namespace Curbside.Platform.UI;
 public static class UiInput
 {
     /// <summary>Queues a click on the named control; two frames later its listeners have run.</summary>
-    public static ClickRequest Click(string name)
+    public static ClickRequest Click(string name) => Click(name, World.Find(name) ?? World.FindIncludingHidden(name));
+
+    /// <summary>Queues a click on a given control, for when several share a name (the entries of a list).</summary>
+    public static ClickRequest Click(Component control) => Click(control.Owner.Name, control.Owner);
+
+    private static ClickRequest Click(string name, SceneObject? target)
     {
-        var engine = Engine.Current;
-        var ui = UiSystem.For(engine);
-        if (!CanClick(name, out string reason, out var centre))
+        var ui = UiSystem.For(Engine.Current);
+        if (!CanReach(name, target, requireClick: true, out string reason, out var centre))
         {
             throw new UiClickException(reason);
         }
@@ -28,13 +32,13 @@ public static class UiInput
     }
 
     /// <summary>Whether Click would accept the named control now, and if not, why.</summary>
-    public static bool CanClick(string name, out string reason) => CanClick(name, out reason, out _);
+    public static bool CanClick(string name, out string reason) => CanReach(name, Lookup(name), requireClick: true, out reason, out _);
 
     /// <summary>Presses the named control and holds it for that many frames before letting go.</summary>
     public static void Hold(string name, int frames)
     {
         var ui = UiSystem.For(Engine.Current);
-        if (!CanReach(name, requireClick: false, out string reason, out var centre))
+        if (!CanReach(name, Lookup(name), requireClick: false, out string reason, out var centre))
         {
             throw new UiClickException(reason);
         }
@@ -49,7 +53,7 @@ public static class UiInput
     public static void Drag(string name, Vector2 deltaPixels, int frames = 8)
     {
         var ui = UiSystem.For(Engine.Current);
-        if (!CanReach(name, requireClick: false, out string reason, out var centre))
+        if (!CanReach(name, Lookup(name), requireClick: false, out string reason, out var centre))
         {
             throw new UiClickException(reason);
         }
@@ -79,15 +83,13 @@ public static class UiInput
         return ui.HitTest(screenPoint)?.Owner.Name;
     }
 
-    private static bool CanClick(string name, out string reason, out Vector2 centre) =>
-        CanReach(name, requireClick: true, out reason, out centre);
+    private static SceneObject? Lookup(string name) => World.Find(name) ?? World.FindIncludingHidden(name);
 
-    private static bool CanReach(string name, bool requireClick, out string reason, out Vector2 centre)
+    private static bool CanReach(string name, SceneObject? obj, bool requireClick, out string reason, out Vector2 centre)
     {
         centre = default;
         var engine = Engine.Current;
-        var obj = World.Find(name) ?? World.FindIncludingHidden(name);
-        if (obj == null)
+        if (obj == null || !obj.IsAlive())
         {
             reason = $"There is no object named '{name}'.";
             return false;

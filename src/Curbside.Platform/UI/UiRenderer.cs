@@ -13,8 +13,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     private const float Spacing = 0f;
     private readonly UiTree _tree = new();
-    private readonly List<ScreenText> _texts = new();
     private readonly FontCache _fonts = new();
+    private readonly Dictionary<ScreenText, TextLayout> _screenLayouts = new();
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private UiRect _clip;
@@ -23,7 +23,12 @@ internal sealed unsafe class UiRenderer : IDisposable
     public void Draw(Engine engine)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _tree.Collect(engine, screen);
+        var ui = engine.GetSystem<UiSystem>();
+        if (ui == null)
+        {
+            return;
+        }
+        _tree.Collect(ui.Canvases, screen);
         var full = UiRect.FromMinMax(Vector2.Zero, screen);
         _clip = full;
         foreach (var item in _tree.Items)
@@ -39,7 +44,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
         SetClip(full, full);
-        DrawScreenTexts(engine, screen);
+        DrawScreenTexts(ui, screen);
     }
 
     public void Dispose()
@@ -167,7 +172,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var texture = TextureOf(image.Sprite);
             Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(4); // triangles
+            // Quads keep the texture: beginning another primitive kind would reset it to the default.
+            Rlgl.Begin(7);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             var prev = EdgePoint(rect, start);
             for (int i = 1; i <= steps; i++)
@@ -177,6 +183,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 var (a, b) = sweep > 0 ? (next, prev) : (prev, next);
                 Vertex(centre, rect);
                 Vertex(a, rect);
+                Vertex(b, rect);
                 Vertex(b, rect);
                 prev = next;
             }
@@ -353,21 +360,44 @@ internal sealed unsafe class UiRenderer : IDisposable
         layout.RequestedSize = pixelSize;
     }
 
-    private void DrawScreenTexts(Engine engine, Vector2 screen)
+    private void DrawScreenTexts(UiSystem ui, Vector2 screen)
     {
         float scale = Math.Min(screen.X / 1280f, screen.Y / 720f);
-        _texts.Clear();
-        engine.Objects.FindComponents(_texts, includeHidden: false);
-        foreach (var text in _texts)
+        if (_screenLayouts.Count > ui.ScreenTexts.Count + 32)
         {
-            int size = (int)(text.Size * scale);
+            // Texts of earlier scenes are gone; their layouts go with them.
+            _screenLayouts.Clear();
+        }
+        foreach (var text in ui.ScreenTexts)
+        {
+            int size = Math.Max(6, (int)(text.Size * scale));
             var font = _fonts.Get(size, bold: true);
-            var measured = Raylib.MeasureTextEx(font, text.Text, size, 0);
+            if (!_screenLayouts.TryGetValue(text, out var layout))
+            {
+                layout = new TextLayout();
+                _screenLayouts[text] = layout;
+            }
+            // Laid out again only when the string or the size changes.
+            if (!ReferenceEquals(layout.Source, text.Text) || layout.PixelSize != size)
+            {
+                layout.Source = text.Text;
+                layout.PixelSize = size;
+                layout.SetText(text.Text);
+                layout.Break(font, size, Spacing, 0);
+            }
             var p = text.Position * scale;
-            float x = text.Centered ? p.X - measured.X / 2 : p.X;
+            float x = text.Centered ? p.X - layout.MaxWidth() / 2 : p.X;
             var c = text.Color;
-            Raylib.DrawTextEx(font, text.Text, new Vector2(x + 2, p.Y + 2), size, 0, new Color(0, 0, 0, 160));
-            Raylib.DrawTextEx(font, text.Text, new Vector2(x, p.Y), size, 0, new Color(c.R, c.G, c.B, c.A));
+            fixed (int* cps = layout.Codepoints)
+            {
+                float y = p.Y;
+                foreach (var line in layout.Lines)
+                {
+                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x + 2, y + 2), size, Spacing, new Color(0, 0, 0, 160));
+                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x, y), size, Spacing, new Color(c.R, c.G, c.B, c.A));
+                    y += size * 1.15f;
+                }
+            }
         }
     }
 }

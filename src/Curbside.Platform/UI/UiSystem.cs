@@ -12,6 +12,7 @@ namespace Curbside.Platform.UI;
 public sealed class UiSystem : IFrameSystem
 {
     private readonly UiTree _tree = new();
+    private readonly UiNavigation _navigation = new();
     private readonly PointerEventData _event = new();
     private readonly Queue<PointerStep> _script = new();
     private InputSystem? _input;
@@ -27,6 +28,7 @@ public sealed class UiSystem : IFrameSystem
     private Vector2 _virtualPosition;
     private Vector2 _realAtTakeover;
     private ClickRequest? _pendingClick;
+    private long _sequence;
 
     public int Order => -90;
 
@@ -41,7 +43,45 @@ public sealed class UiSystem : IFrameSystem
 
     public bool ScriptRunning => _script.Count > 0;
 
+    /// <summary>The control that gamepad or keyboard navigation has chosen, if any.</summary>
+    public Selectable? Focused => _navigation.Focused;
+
     internal Engine? Engine { get; private set; }
+
+    /// <summary>The enabled canvases, kept here so that no search runs each frame.</summary>
+    internal List<Canvas> Canvases { get; } = new();
+
+    /// <summary>The enabled screen texts, for the same reason.</summary>
+    internal List<ScreenText> ScreenTexts { get; } = new();
+
+    /// <summary>The enabled layout groups, applied before hit-testing and before drawing.</summary>
+    internal List<LayoutGroup> LayoutGroups { get; } = new();
+
+    internal long NextSequence() => ++_sequence;
+
+    /// <summary>Runs every layout group; twice, so that a group sized by its content settles inside another.</summary>
+    internal void ApplyLayouts()
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < LayoutGroups.Count; i++)
+            {
+                LayoutGroups[i].Apply();
+            }
+        }
+    }
+
+    public void AfterFrame(Engine engine) => ApplyLayouts();
+
+    internal void Register(Canvas canvas)
+    {
+        if (!Canvases.Contains(canvas))
+        {
+            Canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => Canvases.Remove(canvas);
 
     public static UiSystem For(Engine engine)
     {
@@ -59,7 +99,8 @@ public sealed class UiSystem : IFrameSystem
         Engine = engine;
         _input ??= InputSystem.For(engine);
         ReadPointer(out var position, out bool down, out float wheel);
-        _tree.Collect(engine, ScreenSize);
+        ApplyLayouts();
+        _tree.Collect(Canvases, ScreenSize);
         var hit = HitTest(position);
         var delta = _hasLast ? position - _lastPosition : Vector2.Zero;
         _event.Position = position;
@@ -89,6 +130,7 @@ public sealed class UiSystem : IFrameSystem
         _lastPosition = position;
         _hasLast = true;
         _wasDown = down;
+        _navigation.Step(this, _input!, _tree.Items);
     }
 
     /// <summary>The topmost raycast graphic under a point in window pixels, or null.</summary>
@@ -111,7 +153,8 @@ public sealed class UiSystem : IFrameSystem
     internal void Refresh(Engine engine)
     {
         _input ??= InputSystem.For(engine);
-        _tree.Collect(engine, ScreenSize);
+        ApplyLayouts();
+        _tree.Collect(Canvases, ScreenSize);
     }
 
     /// <summary>The nearest component of a type from the object hit upwards, enabled, or null.</summary>
@@ -261,11 +304,11 @@ public sealed class UiSystem : IFrameSystem
         _downHandler = null;
     }
 
-    private void Send<T>(T handler, Action<T, PointerEventData> call) where T : class
+    internal void Send<T>(T handler, Action<T, PointerEventData> call, PointerEventData? data = null) where T : class
     {
         try
         {
-            call(handler, _event);
+            call(handler, data ?? _event);
         }
         catch (Exception ex)
         {

@@ -18,20 +18,17 @@ internal struct UiDrawItem
 /// </summary>
 internal sealed class UiTree
 {
-    private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
 
     public List<UiDrawItem> Items { get; } = new();
 
-    public void Collect(Engine engine, Vector2 screenSize)
+    public void Collect(List<Canvas> canvases, Vector2 screenSize)
     {
         Items.Clear();
-        _canvases.Clear();
         _roots.Clear();
-        engine.Objects.FindComponents(_canvases, includeHidden: false);
-        foreach (var canvas in _canvases)
+        foreach (var canvas in canvases)
         {
-            if (RectTransform.IsCanvasRoot(canvas.Owner, out _))
+            if (canvas.Owner.ActiveInHierarchy && RectTransform.IsCanvasRoot(canvas.Owner, out _))
             {
                 InsertSorted(canvas);
             }
@@ -48,7 +45,8 @@ internal sealed class UiTree
     private void InsertSorted(Canvas canvas)
     {
         int i = _roots.Count;
-        while (i > 0 && _roots[i - 1].SortOrder > canvas.SortOrder)
+        while (i > 0 && (_roots[i - 1].SortOrder > canvas.SortOrder
+            || (_roots[i - 1].SortOrder == canvas.SortOrder && _roots[i - 1].Sequence > canvas.Sequence)))
         {
             i--;
         }

@@ -40,7 +40,28 @@ public abstract class AdNetworkBase : Component
             AdKind.Mrec => AdFormat.MREC,
             _ => AdFormat.Banner,
         };
-        PlatformServices.Current.Analytics.ReportAdShown(format.ToString(), Network!.Name);
+        var impression = Impression(format);
+        PlatformServices.Current.Analytics.Write("AdShown", format.ToString(), new Dictionary<string, string>
+        {
+            ["placement"] = PlatformServices.Current.Analytics.CurrentPlacement,
+            ["network"] = Network!.Name,
+            ["adUnit"] = impression.AdUnit,
+        });
+    }
+
+    /// <summary>The ad unit behind an impression: element 0 of the format's ids (the mediation network has one per format).</summary>
+    protected virtual AdImpressionData Impression(AdFormat format)
+    {
+        var ads = AdsManager.Instance;
+        string[] ids = ads == null ? [] : format switch
+        {
+            AdFormat.Banner => ads.BannerIDs,
+            AdFormat.MREC => ads.MrecIDs,
+            AdFormat.Interstitial => ads.InterstitialIDs,
+            AdFormat.Rewarded => ads.RewardedIDs,
+            _ => ads.AppOpenIDs,
+        };
+        return new AdImpressionData { Index = 0, AdUnit = ids.Length > 0 ? ids[0] : "", Format = format };
     }
 
     protected virtual void OnClosed(AdKind kind)

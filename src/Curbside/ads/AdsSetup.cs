@@ -20,6 +20,10 @@ public static class AdsSetup
         services.RemoteConfig.DelaySeconds = content.RemoteConfigDelaySeconds;
         services.RemoteConfig.Fail = content.RemoteConfigFails;
 
+        if (World.FindObjectOfType<AdOverlay>(includeHidden: true) == null)
+        {
+            AdOverlay.Create(services);
+        }
         var obj = new SceneObject("AdsManager");
         var primary = obj.AddComponent<PrimaryNetwork>();
         primary.Bind(services.CreateNetwork(content.PrimaryNetwork));

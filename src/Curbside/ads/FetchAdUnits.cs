@@ -74,9 +74,14 @@ public sealed class FetchAdUnits : Component
         {
             return;
         }
-        string text = PlatformServices.Current.RemoteConfig.GetJson(AdUnitsKey, "{}");
+        var remote = PlatformServices.Current.RemoteConfig;
+        string text = remote.GetJson(AdUnitsKey, "{}");
         if (string.IsNullOrEmpty(text) || text.Length < SettingsText.MinLength)
         {
+            if (remote.HasKey(AdUnitsKey))
+            {
+                Log.Warn($"The remote ad units were not used: it is shorter than {SettingsText.MinLength} characters.");
+            }
             return;
         }
         // Fields the remote record leaves out keep their current ids rather than becoming empty.

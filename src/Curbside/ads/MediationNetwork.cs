@@ -54,6 +54,18 @@ public sealed class MediationNetwork : AdNetworkBase
         Network.Initialize();
     }
 
+    protected override AdImpressionData Impression(AdFormat format)
+    {
+        var ads = AdsManager.Instance;
+        string unit = ads == null ? "" : format switch
+        {
+            AdFormat.Banner => ads.MediationBannerId,
+            AdFormat.Rewarded => ads.MediationRewardedId,
+            _ => ads.MediationInterstitialId,
+        };
+        return new AdImpressionData { Index = 0, AdUnit = unit, Format = format };
+    }
+
     public void CreateBanner() => Network?.CreateBanner(ToScreen(AdsManager.Instance!.MediationBannerPos), 320);
 
     public void ShowBanner() => Network?.ShowBanner(ToScreen(AdsManager.Instance!.MediationBannerPos), 320);

@@ -57,9 +57,14 @@ public sealed class RemoteSettingsFetcher : Component
         {
             return;
         }
-        string text = PlatformServices.Current.RemoteConfig.GetJson(RemoteKey, "{}");
+        var remote = PlatformServices.Current.RemoteConfig;
+        string text = remote.GetJson(RemoteKey, "{}");
         if (text.Length < SettingsText.MinLength)
         {
+            if (remote.HasKey(RemoteKey))
+            {
+                Log.Warn($"The remote ad settings were not used: it is shorter than {SettingsText.MinLength} characters.");
+            }
             return;
         }
         var merged = Settings.Clone();

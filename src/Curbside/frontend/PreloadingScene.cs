@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Platform.Core;
-using Curbside.Platform.Services;
 using Curbside.Platform.UI;
 using Curbside.Scenes;
 
@@ -12,8 +11,8 @@ public sealed class PreloadingScene : Component
 {
     public SceneObject? loading;
     public float waitTime = 2f;
-    public ScreenText? loadingPer;
-    public ScreenFill? loadingBar;
+    public Label? loadingPer;
+    public Image? loadingBar;
     public bool loadScene = true;
 
     private float _fill;

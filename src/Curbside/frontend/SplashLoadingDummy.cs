@@ -1,6 +1,5 @@
 using System.Globalization;
 using Curbside.Platform.Core;
-using Curbside.Platform.Services;
 using Curbside.Platform.UI;
 
 namespace Curbside.Frontend;
@@ -9,8 +8,8 @@ namespace Curbside.Frontend;
 public sealed class SplashLoadingDummy : SplashBase
 {
     public SceneObject? LoadingPanel;
-    public ScreenFill? LoadingSlider;
-    public ScreenText? LoadingText;
+    public Image? LoadingSlider;
+    public Label? LoadingText;
 
     private int _shownPercent = int.MinValue;
 

@@ -14,59 +14,55 @@ public static class BootScene
     public const float LoadingSeconds = 3f;
     public const string PolicyTitle = "Before you drive";
     public const string PolicyBody =
-        "Curbside shows ads to stay free. Read how we handle your data in our privacy policy, then accept to continue.";
+        "Curbside shows ads to stay free. Our privacy policy explains what data the game and its ad partners use. Accept it to start driving.";
 
     public static void Build()
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#1D2733") });
-        new SceneObject("Title").AddComponent(new ScreenText
-        {
-            Text = "Curbside",
-            Position = new Vector2(640, 120),
-            Size = 72,
-            Centered = true,
-            Color = Rgba.Hex("#F5C518"),
-        });
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var root = canvas.Owner.Transform;
+        var title = UiFactory.CreateLabel(root, "Title", "Curbside", 84, UiPalette.Accent, bold: true);
+        title.RectTransform.Place(Anchor.Top, new Vector2(0, 90), new Vector2(900, 110));
 
-        var policyPanel = new SceneObject("PolicyPanel");
-        policyPanel.SetActive(false);
+        var policyPanel = UiFactory.CreatePanel(root, "PolicyPanel");
+        policyPanel.RectTransform.Place(Anchor.Center, new Vector2(0, 60), new Vector2(820, 400));
+        var heading = UiFactory.CreateLabel(policyPanel.Owner.Transform, "PolicyTitle", PolicyTitle, 40, bold: true);
+        heading.RectTransform.Place(Anchor.Top, new Vector2(0, 28), new Vector2(760, 56));
+        var body = UiFactory.CreateLabel(policyPanel.Owner.Transform, "PolicyText", PolicyBody, 26, UiPalette.TextMuted);
+        body.Wrap = true;
+        body.RectTransform.Place(Anchor.Top, new Vector2(0, 100), new Vector2(740, 150));
+        var link = UiFactory.CreateButton(policyPanel.Owner.Transform, "PrivacyPolicyLink", "Privacy policy", ButtonStyle.Secondary);
+        link.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(-150, -30), new Vector2(260, 72));
+        var accept = UiFactory.CreateButton(policyPanel.Owner.Transform, "AcceptButton", "Accept", ButtonStyle.Positive);
+        accept.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(150, -30), new Vector2(260, 72));
+        policyPanel.Owner.SetActive(false);
 
-        var loadingPanel = new SceneObject("LoadingPanel");
-        var bar = new SceneObject("LoadingSlider").AddComponent(new ScreenFill
-        {
-            Position = new Vector2(340, 560),
-            Size = new Vector2(600, 22),
-        });
-        bar.Transform.SetParent(loadingPanel.Transform);
-        var text = new SceneObject("LoadingText").AddComponent(new ScreenText
-        {
-            Text = "0 %",
-            Position = new Vector2(640, 596),
-            Size = 26,
-            Centered = true,
-        });
-        text.Transform.SetParent(loadingPanel.Transform);
-        loadingPanel.SetActive(false);
+        var loadingPanel = UiFactory.CreateRect(root, "LoadingPanel").Stretch();
+        var bar = UiFactory.CreateBar(loadingPanel.Transform, "LoadingSlider", 0);
+        bar.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -130), new Vector2(640, 26));
+        var text = UiFactory.CreateLabel(loadingPanel.Transform, "LoadingText", "0 %", 28);
+        text.RectTransform.Place(Anchor.Bottom, new Vector2(0, -80), new Vector2(300, 40));
+        loadingPanel.Owner.SetActive(false);
 
         var splash = new SceneObject("Splash").AddComponent(new SplashLoadingDummy
         {
-            LoadingPanel = loadingPanel,
+            LoadingPanel = loadingPanel.Owner,
             LoadingSlider = bar,
             LoadingText = text,
         });
 
-        var screen = new SceneObject("PolicyScreen");
-        screen.AddComponent(new PolicyScreen
+        var screenObject = new SceneObject("PolicyScreen");
+        var screen = screenObject.AddComponent(new PolicyScreen
         {
-            PolicyPanel = policyPanel,
+            PolicyPanel = policyPanel.Owner,
             Splash = splash,
             NextSceneIndex = SceneCatalog.PreloadingIndex,
             LoadingSeconds = LoadingSeconds,
-            Title = PolicyTitle,
-            Body = PolicyBody,
             Accepted = () => AdsManager.Instance?.Initialize_Consent(),
             PolicyLinkClicked = () => AdsManager.Instance?.VisitWebsite(),
         });
-        screen.AddComponent(new AppOpenSwitch { Network = () => AdsManager.Instance?.PrimaryNetwork?.Network });
+        screenObject.AddComponent(new AppOpenSwitch { Network = () => AdsManager.Instance?.PrimaryNetwork?.Network });
+        accept.OnClick.AddPersistentListener(screen.Accept);
+        link.OnClick.AddPersistentListener(screen.OpenPolicy);
     }
 }

@@ -20,6 +20,7 @@ public static class GalleryWidgets
     public static void Build()
     {
         var canvas = UiFactory.CreateCanvas("GalleryCanvas");
+        canvas.Navigable = true;
         var root = canvas.Transform;
 
         // Left card: buttons, a toggle and bars.
@@ -50,25 +51,39 @@ public static class GalleryWidgets
         var hint = UiFactory.CreateLabel(root, "HintText", "Drive to the pickup point", 26);
         hint.RectTransform.Place(Anchor.Top, new Vector2(0, 104), new Vector2(400, 60));
 
-        var pie = UiFactory.CreateImage(root, "RadialTimer", null, UiPalette.Accent);
+        var track = UiFactory.CreateImage(root, "RadialTrack", UiIcons.RingShape, UiPalette.Track);
+        track.RectTransform.Place(Anchor.Top, new Vector2(-120, 200), new Vector2(120, 120));
+        var pie = UiFactory.CreateImage(track.Transform, "RadialTimer", UiIcons.RingShape, UiPalette.Accent);
         pie.FillMethod = FillMethod.Radial;
         pie.FillAmount = 0.7f;
-        pie.RectTransform.Place(Anchor.Top, new Vector2(-120, 200), new Vector2(120, 120));
+        pie.RectTransform.Stretch();
+        var clock = UiFactory.CreateImage(track.Transform, "RadialClock", UiIcons.Clock, UiPalette.Text);
+        clock.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(54, 54));
         var scroll = UiFactory.CreateScrollView(root, "RideList");
         scroll.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(90, 200), new Vector2(220, 220));
+        scroll.Content!.Owner.AddComponent(new LayoutGroup { FitContent = true });
         for (int i = 0; i < 6; i++)
         {
-            var row = UiFactory.CreatePanel(scroll.Content!.Transform, "Row" + i, UiPalette.PanelLight, 10);
-            row.RectTransform.AnchorMin = new Vector2(0, 0);
-            row.RectTransform.AnchorMax = new Vector2(1, 0);
-            row.RectTransform.Pivot = new Vector2(0.5f, 0);
-            row.RectTransform.AnchoredPosition = new Vector2(0, 8 + i * 64);
-            row.RectTransform.SizeDelta = new Vector2(-16, 56);
+            var row = UiFactory.CreatePanel(scroll.Content.Transform, "Row" + i, UiPalette.PanelLight, 10);
+            row.RectTransform.SizeDelta = new Vector2(0, 56);
             var text = UiFactory.CreateLabel(row.Transform, "RowText" + i, "Ride " + (i + 1) + "   $" + (120 + i * 35), 24);
             text.RectTransform.Stretch(12, 0, 12, 0);
             text.Align = TextAlign.Left;
         }
-        scroll.Content!.SizeDelta = new Vector2(0, 6 * 64 + 8);
+
+        // Round icon buttons, as the HUD's pause and settings controls.
+        var icons = new[] { ("PauseButton", UiIcons.Pause), ("SettingsButton", UiIcons.Settings), ("SoundButton", UiIcons.Sound),
+            ("MusicButton", UiIcons.Music), ("VibrationButton", UiIcons.Vibration), ("HomeButton", UiIcons.Home) };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var b = UiFactory.CreateButton(root, icons[i].Item1, "", ButtonStyle.Icon, icons[i].Item2, 30);
+            b.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(446 + i * 66, 428), new Vector2(56, 56));
+        }
+
+        Toast.Show("Ride accepted: Amara pays $120", ToastLength.Long);
+
+        BuildIcons(root);
+        BuildPortraits(root);
 
         var long1 = UiFactory.CreatePanel(root, "TextCard");
         long1.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(400, 200));
@@ -77,5 +92,55 @@ public static class GalleryWidgets
             UiPalette.TextMuted, TextAlign.TopLeft);
         wrapped.Wrap = true;
         wrapped.RectTransform.Stretch(20, 18, 20, 18);
+    }
+
+    private static void BuildIcons(Transform root)
+    {
+        var card = UiFactory.CreatePanel(root, "IconsCard");
+        card.RectTransform.Place(Anchor.TopRight, new Vector2(-24, 24), new Vector2(400, 250));
+        var icons = UiIcons.All;
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var (name, sprite) = icons[i];
+            var tile = UiFactory.CreateImage(card.Transform, "Icon" + name, null, UiPalette.PanelLight);
+            tile.CornerRadius = 12;
+            tile.RectTransform.Place(Anchor.TopLeft, new Vector2(16 + (i % 6) * 62, 16 + (i / 6) * 58), new Vector2(54, 50));
+            var colour = name switch
+            {
+                "Money" => UiPalette.Money,
+                "Star" => UiPalette.Star,
+                "Fuel" => UiPalette.Accent,
+                "Lock" => UiPalette.TextMuted,
+                "Close" => UiPalette.Negative,
+                "Check" => UiPalette.Positive,
+                _ => UiPalette.Text,
+            };
+            var icon = UiFactory.CreateImage(tile.Transform, "Glyph" + name, sprite, colour);
+            icon.RectTransform.Stretch(9, 7, 9, 7);
+            icon.RaycastTarget = false;
+        }
+    }
+
+    private static readonly string[] PassengerNames =
+    [
+        "Amara", "Ben", "Chloe", "Dev", "Elena", "Farid", "Grace", "Hugo", "Ines", "Jonas", "Kira", "Leo",
+        "Maya", "Nico", "Olga", "Pavel", "Rosa", "Sam", "Tara", "Umar", "Vera", "Wes", "Yuki", "Zane",
+    ];
+
+    private static void BuildPortraits(Transform root)
+    {
+        var card = UiFactory.CreatePanel(root, "PortraitsCard");
+        card.RectTransform.Place(Anchor.BottomRight, new Vector2(-24, -24), new Vector2(828, 210));
+        for (int i = 0; i < Portraits.Count * 2; i++)
+        {
+            var sprite = i % 2 == 0 ? Portraits.Woman(i / 2) : Portraits.Man(i / 2);
+            var image = UiFactory.CreateImage(card.Transform, "Portrait" + i, sprite);
+            image.RectTransform.Place(Anchor.TopLeft, new Vector2(14 + (i % 12) * 67, 12 + (i / 12) * 96), new Vector2(62, 90));
+            image.PreserveAspect = false;
+            image.RectTransform.SizeDelta = new Vector2(62, 62);
+            var name = UiFactory.CreateLabel(image.Transform, "PortraitName" + i, PassengerNames[i], 15, UiPalette.TextMuted);
+            name.RectTransform.Place(Anchor.Bottom, new Vector2(0, 22), new Vector2(66, 20), new Vector2(0.5f, 1));
+            name.ShrinkToFit = true;
+        }
     }
 }

@@ -11,12 +11,8 @@ public static class MainPlaceholderScene
     public static void Build()
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#2B3A4A") });
-        new SceneObject("Title").AddComponent(new ScreenText
-        {
-            Text = SceneNames.Main,
-            Position = new Vector2(640, 320),
-            Size = 64,
-            Centered = true,
-        });
+        var root = UiFactory.CreateCanvas("Canvas").Owner.Transform;
+        UiFactory.CreateLabel(root, "Title", SceneNames.Main, 64, bold: true)
+            .RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(600, 90));
     }
 }

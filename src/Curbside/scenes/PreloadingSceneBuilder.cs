@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Services;
 using Curbside.Platform.UI;
 
 namespace Curbside.Scenes;
@@ -16,38 +15,19 @@ public static class PreloadingSceneBuilder
     public static void Build()
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#1D2733") });
-        new SceneObject("Title").AddComponent(new ScreenText
-        {
-            Text = "Curbside",
-            Position = new Vector2(640, 200),
-            Size = 72,
-            Centered = true,
-            Color = Rgba.Hex("#F5C518"),
-        });
-        var bar = new SceneObject("loadingBar").AddComponent(new ScreenFill
-        {
-            Position = new Vector2(340, 560),
-            Size = new Vector2(600, 22),
-        });
-        var percent = new SceneObject("loadingPer").AddComponent(new ScreenText
-        {
-            Text = "0%",
-            Position = new Vector2(640, 596),
-            Size = 26,
-            Centered = true,
-        });
-        var loading = new SceneObject("loading");
-        new SceneObject("LoadingLabel").AddComponent(new ScreenText
-        {
-            Text = "Loading the city...",
-            Position = new Vector2(640, 500),
-            Size = 28,
-            Centered = true,
-        }).Transform.SetParent(loading.Transform);
-        loading.SetActive(false);
+        var root = UiFactory.CreateCanvas("Canvas").Owner.Transform;
+        var title = UiFactory.CreateLabel(root, "Title", "Curbside", 84, UiPalette.Accent, bold: true);
+        title.RectTransform.Place(Anchor.Center, new Vector2(0, -120), new Vector2(900, 110));
+        var bar = UiFactory.CreateBar(root, "loadingBar", 0);
+        bar.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -130), new Vector2(640, 26));
+        var percent = UiFactory.CreateLabel(root, "loadingPer", "0%", 28);
+        percent.RectTransform.Place(Anchor.Bottom, new Vector2(0, -80), new Vector2(300, 40));
+        var loading = UiFactory.CreateLabel(root, "loading", "Loading the city...", 30, UiPalette.TextMuted);
+        loading.RectTransform.Place(Anchor.Bottom, new Vector2(0, -180), new Vector2(600, 44));
+        loading.Owner.SetActive(false);
         new SceneObject("PreloadingScene").AddComponent(new PreloadingScene
         {
-            loading = loading,
+            loading = loading.Owner,
             waitTime = WaitTime,
             loadingPer = percent,
             loadingBar = bar,

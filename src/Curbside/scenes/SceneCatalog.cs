@@ -12,12 +12,21 @@ public static class SceneCatalog
     {
         scenes.Register(SceneNames.Boot, BootScene.Build);
         scenes.Register(SceneNames.Preloading, PreloadingSceneBuilder.Build);
-        scenes.Register(SceneNames.Main, MainPlaceholderScene.Build);
+        scenes.Register(SceneNames.Main, MainMenuScene.Build);
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         RideMission.RideMissionScenes.Register(scenes);
         scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
+        scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
+        scenes.Register(SceneNames.DriveNight, DriveScene.BuildNight);
+        scenes.Register(SceneNames.Selection, GarageScene.Build);
+        scenes.Register(SceneNames.MenuModesPreview, () => MainMenuScene.BuildPreview("Modes"));
+        scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
+        foreach (string mode in ModePlaceholderScene.Modes)
+        {
+            scenes.Register(mode, () => ModePlaceholderScene.Build(mode));
+        }
     }
 }

@@ -10,4 +10,15 @@ public static class SceneNames
     public const string CityPreview = "CityPreview";
     public const string Gallery = "Gallery";
     public const string GalleryNight = "GalleryNight";
+    public const string Drive = "Drive";
+    public const string DriveNight = "DriveNight";
+    public const string Selection = "Selection";
+    public const string CareerDayScene = "CareerDayScene";
+    public const string OpenWorldDay = "OpenWorldDay";
+    public const string OpenWorldNight = "OpenWorldNight";
+    public const string FreeMode = "FreeMode";
+    public const string Parking = "Parking";
+    public const string Cutscenes = "Cutscenes";
+    public const string MenuModesPreview = "MenuModesPreview";
+    public const string MenuLevelsPreview = "MenuLevelsPreview";
 }

@@ -35,6 +35,8 @@ public static class GameStatics
         GameAudios.audioCrash = 0;
         ImpactSound.Landed = false;
         AudioListener.Pause = false;
+        Curbside.Frontend.UpgradeSystem.Shared = null;
+        Curbside.Frontend.Garage.vehicleIndex = 0;
         Curbside.Ads.AdsSetup.ResetStatics();
         Curbside.Missions.RideStatics.ResetForLaunch();
     }

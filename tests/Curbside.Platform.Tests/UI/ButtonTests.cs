@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Platform.Core;
+using Curbside.Platform.Input;
 using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.UI;
@@ -56,6 +57,20 @@ public class ButtonTests
         Assert.False(button.IsPressed);
     }
 
+    [Fact]
+    public void Click_by_component_picks_one_of_several_controls_with_the_same_name()
+    {
+        using var ui = new UiFixture();
+        var first = ui.Button("Accept", new Vector2(0, 0), new Vector2(100, 50));
+        var second = ui.Button("Accept", new Vector2(0, 100), new Vector2(100, 50));
+        UiInput.Click(second);
+        ui.Step(2);
+        Assert.Equal((0, 1), (first.ClickCount, second.ClickCount));
+        World.Destroy(second.Owner);
+        ui.Step();
+        Assert.Throws<UiClickException>(() => UiInput.Click(second));
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "missing", "no object named" },
@@ -102,10 +117,10 @@ public class ButtonTests
         var a = ui.Button("A", new Vector2(0, 0), new Vector2(100, 100));
         var b = ui.Button("B", new Vector2(200, 0), new Vector2(100, 100));
         ui.Device.SetMousePosition(new Vector2(50, 50));
-        ui.Device.SetMouseButton(Input.MouseButton.Left, true);
+        ui.Device.SetMouseButton(MouseButton.Left, true);
         ui.Step();
         ui.Device.SetMousePosition(new Vector2(250, 50));
-        ui.Device.SetMouseButton(Input.MouseButton.Left, false);
+        ui.Device.SetMouseButton(MouseButton.Left, false);
         ui.Step();
         Assert.Equal(0, a.ClickCount + b.ClickCount);
         // A non-interactable button takes the hit (nothing under it is clicked) but runs nothing.
@@ -113,9 +128,9 @@ public class ButtonTests
         var over = ui.Button("Over", new Vector2(400, 0), new Vector2(100, 100));
         over.Interactable = false;
         ui.Device.SetMousePosition(new Vector2(450, 50));
-        ui.Device.SetMouseButton(Input.MouseButton.Left, true);
+        ui.Device.SetMouseButton(MouseButton.Left, true);
         ui.Step();
-        ui.Device.SetMouseButton(Input.MouseButton.Left, false);
+        ui.Device.SetMouseButton(MouseButton.Left, false);
         ui.Step();
         Assert.Equal(0, under.ClickCount + over.ClickCount);
     }
@@ -150,5 +165,30 @@ public class ButtonTests
         toggle.SetIsOnWithoutNotify(true);
         Assert.Equal([false], seen);
         Assert.True(World.FindIncludingHidden("Checkmark")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hover_press_and_disabled_looks_tint_the_button_graphic()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Button("Look", new Vector2(0, 0), new Vector2(100, 100));
+        var graphic = button.TargetGraphic!;
+        var normal = graphic.DrawColor;
+        ui.Device.SetMousePosition(new Vector2(50, 50));
+        ui.Step();
+        var hover = graphic.DrawColor;
+        ui.Device.SetMouseButton(MouseButton.Left, true);
+        ui.Step();
+        var pressed = graphic.DrawColor;
+        button.Interactable = false;
+        var disabled = graphic.DrawColor;
+        Assert.True(hover.R + hover.G + hover.B > normal.R + normal.G + normal.B);
+        Assert.True(pressed.R + pressed.G + pressed.B < normal.R + normal.G + normal.B);
+        Assert.True(disabled.A < normal.A);
+        ui.Device.SetMousePosition(new Vector2(500, 500));
+        ui.Device.SetMouseButton(MouseButton.Left, false);
+        button.Interactable = true;
+        ui.Step();
+        Assert.Equal(normal, graphic.DrawColor);
     }
 }

@@ -17,6 +17,7 @@ public sealed class AdsRig : IDisposable
         Engine = GameLauncher.Create(new LaunchOptions { Headless = true, DataDirectory = DataDirectory, Seed = 7, Offline = offline });
         Engine.Log.Output = TextWriter.Null;
         Engine.RethrowComponentErrors = true;
+        Engine.App.AssumeReachable = true;
         var content = AdsContent.Load(AdsContent.ContentFolder, _ => { });
         MakeInstant(content);
         tweak?.Invoke(content);

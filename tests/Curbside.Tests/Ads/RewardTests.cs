@@ -87,8 +87,10 @@ public sealed class RewardTests
     [Fact]
     public void With_ads_removed_only_rewarded_ads_show()
     {
-        using var rig = new AdsRig().EnterWithNetworks();
-        Store.SetInt(AdsManager.RemoveAdsKey, 1);
+        using var rig = new AdsRig();
+        // Set before "Main" starts: the menu asks for its banner as soon as it opens.
+        rig.Engine.Store.SetInt(AdsManager.RemoveAdsKey, 1);
+        rig.EnterWithNetworks();
         var screen = rig.Services.AdScreen;
 
         rig.Ads.ShowInterstitial("i");

@@ -12,6 +12,8 @@ namespace Curbside.Scenes.City;
 public static class CityBuilder
 {
     public const string FuelTag = "Fuel";
+    /// <summary>The tag of pickup and drop points, which the player's vehicle reacts to.</summary>
+    public const string CheckPointTag = "CheckPoint";
 
     public static CityObjects Build(CityPlan plan, bool night)
     {
@@ -36,6 +38,18 @@ public static class CityBuilder
             look.Junction(Child(roads, "Junction", junction));
         }
 
+        var pavements = Child(root, "Pavements", Vector3.Zero);
+        foreach (var centre in BlockCentres(plan))
+        {
+            var slab = Child(pavements, "Block", centre);
+            slab.AddComponent(new BoxCollider
+            {
+                Size = new Vector3(plan.Settings.blockSize, CityLook.PavementHeight, plan.Settings.blockSize),
+                Center = new Vector3(0, CityLook.PavementHeight / 2f, 0),
+            });
+            look.Pavement(slab, plan.Settings.blockSize);
+        }
+
         var buildings = Child(root, "Buildings", Vector3.Zero);
         foreach (var lot in plan.Buildings)
         {
@@ -50,9 +64,17 @@ public static class CityBuilder
         {
             look.Lamp(Place(props, "Lamp", lamp));
         }
-        foreach (var cone in plan.Cones)
+        for (int i = 0; i < plan.Cones.Length; i++)
         {
-            look.Cone(Place(props, "Cone", cone));
+            look.Cone(Place(props, "Cone", plan.Cones[i]));
+            if (i % 3 == 0)
+            {
+                // Each row of cones closes with a barrier across the lane behind it.
+                var at = plan.Cones[i];
+                var barrier = Place(props, "Barrier", at with { Heading = at.Heading + 90f });
+                barrier.Transform.Position += Vector3.Transform(new Vector3(0, 0, 1.2f), MathUtil.FromEulerDegrees(0, at.Heading, 0));
+                look.Barrier(barrier);
+            }
         }
 
         var fuelRoot = Child(root, "FuelStations", Vector3.Zero);
@@ -97,16 +119,39 @@ public static class CityBuilder
     /// <summary>A pickup point and its drop point, both hidden until a ride shows them.</summary>
     private static SceneObject RidePointObjects(SceneObject parent, RidePoint ride, Dictionary<SceneObject, SceneObject> dropOf, CityLook look)
     {
-        var pickup = Place(parent, ride.Name, ride.Stop);
-        Child(pickup, "PassengerPlace", ride.Kerb);
+        var pickup = CheckPoint(parent, ride.Name, ride.Stop, ride.Kerb);
         look.PickupMarker(pickup);
         pickup.SetActive(false);
-        var drop = Place(parent, ride.Name + "Drop", ride.DropStop);
-        Child(drop, "PassengerPlace", ride.DropKerb);
+        var drop = CheckPoint(parent, ride.Name + "Drop", ride.DropStop, ride.DropKerb);
         look.DropMarker(drop);
         drop.SetActive(false);
         dropOf[pickup] = drop;
         return pickup;
+    }
+
+    /// <summary>A point the vehicle drives into: a trigger box over the lane and the passenger's place on the kerb.</summary>
+    private static SceneObject CheckPoint(SceneObject parent, string name, Placement stop, Vector3 kerb)
+    {
+        var point = Place(parent, name, stop);
+        point.Tag = CheckPointTag;
+        point.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4.5f, 3f, 6f), Center = new Vector3(0, 1.5f, 0) });
+        var place = Child(point, "PassengerPlace", kerb with { Y = CityLook.PavementHeight });
+        // The passenger faces the road.
+        place.Transform.Rotation = MathUtil.FromEulerDegrees(0, CityPlanner.HeadingOf(stop.Position - kerb), 0);
+        return point;
+    }
+
+    /// <summary>The centre of each block between four junctions.</summary>
+    public static IEnumerable<Vector3> BlockCentres(CityPlan plan)
+    {
+        int nx = plan.Settings.blocksX + 1;
+        for (int j = 0; j < plan.Settings.blocksZ; j++)
+        {
+            for (int i = 0; i < plan.Settings.blocksX; i++)
+            {
+                yield return (plan.Junctions[j * nx + i] + plan.Junctions[(j + 1) * nx + i + 1]) * 0.5f;
+            }
+        }
     }
 
     private static SceneObject AgentPathObject(SceneObject parent, AgentPath path)

@@ -1,13 +1,20 @@
 using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
+using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 
-/// <summary>What the city's pieces look like; the structure is the builder's, the looks are here.</summary>
+/// <summary>
+/// What the city's pieces look like, from the renderer's composed models: the structure and colliders
+/// are the builder's, the looks are here. Lamp heads share one material, so day and night switch every
+/// lamp's glow at once.
+/// </summary>
 public sealed class CityLook
 {
-    private static readonly string[] Facades = ["#D9C6A5", "#C97B5A", "#8FA8C4", "#E3D7C1", "#A3B18A", "#B7A6C9", "#D8A7A7", "#9AA5AE"];
+    /// <summary>Height of the pavement slabs above the road.</summary>
+    public const float PavementHeight = 0.22f;
+
     private readonly CityPlan _plan;
     private readonly bool _night;
 
@@ -15,54 +22,86 @@ public sealed class CityLook
     {
         _plan = plan;
         _night = night;
+        LampMaterial = new Material(Rgba.Hex("#FFE7A8")) { Name = "LampHead", EmissionColor = Rgba.Hex("#FFE7A8") };
+        if (night)
+        {
+            LampMaterial.EnableKeyword(Material.EmissionKeyword);
+        }
     }
 
-    public void Ground(SceneObject obj) =>
-        Shape(obj, Platform.Rendering.Shape.Box, new Vector3(_plan.HalfExtent.X * 2 + 80, 0.2f, _plan.HalfExtent.Y * 2 + 80), new Vector3(0, -0.1f, 0), "#7DAF6A");
+    /// <summary>The glowing heads of every street lamp; emission is on only at night.</summary>
+    public Material LampMaterial { get; }
 
+    public void Ground(SceneObject obj)
+    {
+        var grass = RoadModels.Ground(_plan.HalfExtent.X * 2 + 80, _plan.HalfExtent.Y * 2 + 80, _night ? Rgba.Hex("#3E6B3A") : ModelPalette.Grass, "GroundLook");
+        Attach(grass, obj, Vector3.Zero, 0f);
+    }
+
+    /// <summary>The carriageway between two junctions, with edge lines and a dashed centre line.</summary>
     public void Road(SceneObject obj, RoadSegment road)
     {
-        float width = _plan.Settings.roadWidth;
-        float pavement = width + _plan.Settings.sidewalkWidth * 2;
-        bool alongX = Math.Abs(road.Direction.X) > 0.5f;
-        Vector3 Size(float across, float height) => alongX ? new Vector3(road.Length, height, across) : new Vector3(across, height, road.Length);
-        Shape(obj, Platform.Rendering.Shape.Box, Size(pavement, 0.12f), new Vector3(0, 0.06f, 0), "#B9B5AC");
-        Shape(obj, Platform.Rendering.Shape.Box, Size(width, 0.14f), new Vector3(0, 0.07f, 0), "#3D4149");
+        float length = road.Length - _plan.Settings.roadWidth;
+        var piece = RoadModels.Straight(length, _plan.Settings.roadWidth, sidewalk: 0f, "RoadLook");
+        Attach(piece, obj, Vector3.Zero, CityPlanner.HeadingOf(road.Direction));
     }
 
-    public void Junction(SceneObject obj)
+    public void Junction(SceneObject obj) =>
+        Attach(RoadModels.Crossing(_plan.Settings.roadWidth, "JunctionLook"), obj, Vector3.Zero, 0f);
+
+    /// <summary>A block's raised pavement: a kerb-coloured slab with the pavement a little inside it.</summary>
+    public void Pavement(SceneObject obj, float size)
     {
-        float w = _plan.Settings.roadWidth;
-        Shape(obj, Platform.Rendering.Shape.Box, new Vector3(w, 0.15f, w), new Vector3(0, 0.075f, 0), "#3D4149");
+        ModelBuilder.Part("Kerb", obj.Transform, Shape.Box, new Vector3(0, PavementHeight / 2f - 0.01f, 0), new Vector3(size, PavementHeight - 0.02f, size), ModelPalette.Curb);
+        ModelBuilder.Part("Pavement", obj.Transform, Shape.Box, new Vector3(0, PavementHeight / 2f, 0), new Vector3(size - 0.4f, PavementHeight, size - 0.4f), ModelPalette.Sidewalk);
     }
 
-    public void Building(SceneObject obj, BuildingLot lot) =>
-        Shape(obj, Platform.Rendering.Shape.Box, lot.Size, Vector3.Zero, Facades[lot.Colour % Facades.Length]);
-
-    public void Lamp(SceneObject obj) =>
-        Shape(obj, Platform.Rendering.Shape.Box, new Vector3(0.2f, 5f, 0.2f), new Vector3(0, 2.5f, 0), _night ? "#FFE7A0" : "#5A5F66");
-
-    public void Cone(SceneObject obj) =>
-        Shape(obj, Platform.Rendering.Shape.Box, new Vector3(0.5f, 0.8f, 0.5f), new Vector3(0, 0.4f, 0), "#F26B1D");
-
-    public void FuelStation(SceneObject obj)
+    /// <summary>A building of the lot's style; the object stands at the lot's centre, half its height up.</summary>
+    public void Building(SceneObject obj, BuildingLot lot)
     {
-        Shape(obj, Platform.Rendering.Shape.Box, new Vector3(12, 0.4f, 9), new Vector3(0, 5f, 0), "#D63B3B");
-        Shape(obj, Platform.Rendering.Shape.Box, new Vector3(1.2f, 1.8f, 0.8f), new Vector3(0, 0.9f, 0), "#F2F2F2");
+        var kind = KindOf(lot);
+        var colour = BuildingModels.WallColors[lot.Colour % BuildingModels.WallColors.Length];
+        var model = BuildingModels.Build(kind, lot.Size, colour, "BuildingLook");
+        model.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
+        model.Transform.LocalPosition = new Vector3(0, PavementHeight - lot.Size.Y / 2f, 0);
     }
 
-    public void PickupMarker(SceneObject obj) =>
-        Shape(obj, Platform.Rendering.Shape.Cylinder, new Vector3(4f, 0.1f, 4f), new Vector3(0, 0.2f, 0), "#3FD46B");
-
-    public void DropMarker(SceneObject obj) =>
-        Shape(obj, Platform.Rendering.Shape.Cylinder, new Vector3(4f, 0.1f, 4f), new Vector3(0, 0.2f, 0), "#3F8BF2");
-
-    private static void Shape(SceneObject parent, Shape shape, Vector3 size, Vector3 offset, string colour)
+    /// <summary>Low lots are houses or shops, middling ones apartments, the tall ones offices and towers.</summary>
+    public static BuildingKind KindOf(BuildingLot lot) => lot.Style switch
     {
-        var visual = new SceneObject(parent.Name + " look");
-        visual.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        visual.Transform.LocalPosition = offset;
-        visual.Transform.LocalScale = size;
-        visual.AddComponent(new ShapeRenderer { Shape = shape, Color = Rgba.Hex(colour) });
+        0 => lot.Size.Y < 9f ? BuildingKind.House : BuildingKind.Shop,
+        1 => BuildingKind.Apartment,
+        2 => BuildingKind.Office,
+        3 => lot.Colour % 2 == 0 ? BuildingKind.Shop : BuildingKind.Apartment,
+        _ => BuildingKind.Tower,
+    };
+
+    public void Lamp(SceneObject obj)
+    {
+        var lamp = PropModels.StreetLamp();
+        var head = lamp.Transform.Find("Head")?.Owner.GetComponent<MeshRenderer>();
+        if (head != null)
+        {
+            head.Material = LampMaterial;
+        }
+        Attach(lamp, obj, new Vector3(0, PavementHeight, 0), 0f);
+    }
+
+    public void Cone(SceneObject obj) => Attach(PropModels.TrafficCone(), obj, new Vector3(0, RoadModels.SurfaceHeight, 0), 0f);
+
+    public void Barrier(SceneObject obj) => Attach(PropModels.Barrier(), obj, new Vector3(0, RoadModels.SurfaceHeight, 0), 0f);
+
+    public void FuelStation(SceneObject obj) => Attach(PropModels.FuelStation(), obj, new Vector3(0, PavementHeight, 0), 0f);
+
+    public void PickupMarker(SceneObject obj) => Attach(PropModels.PickupMarker(), obj, new Vector3(0, RoadModels.SurfaceHeight, 0), 0f);
+
+    public void DropMarker(SceneObject obj) => Attach(PropModels.DropMarker(), obj, new Vector3(0, RoadModels.SurfaceHeight, 0), 0f);
+
+    /// <summary>Makes a model a child of the object, at a local offset and yaw.</summary>
+    private static void Attach(SceneObject model, SceneObject parent, Vector3 offset, float yaw)
+    {
+        model.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        model.Transform.LocalPosition = offset;
+        model.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, yaw, 0);
     }
 }

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
+using Curbside.Platform.Vehicles;
+using Curbside.Scenes.Vehicles;
+using Curbside.State;
+
+namespace Curbside.Scenes;
+
+/// <summary>
+/// Free driving for trying the city: the ride city with the selected vehicle under the player's
+/// control, a speed readout, the minimap and a line of key hints. Built by day or night.
+/// </summary>
+public static class DriveScene
+{
+    public const string Hints = "W/S  drive / brake    A/D  steer    Space  handbrake    Shift  nitro    R  respawn    C  camera";
+
+    public static void BuildDay() => Build(night: false);
+
+    public static void BuildNight() => Build(night: true);
+
+    public static RideCity Build(bool night)
+    {
+        var ride = RideCityScene.Build(night, GameConstants.selectedVehicle);
+        var vehicle = ride.Selected;
+
+        var controlsObject = new SceneObject("VehicleControls");
+        var controls = controlsObject.AddComponent(new DrivingControls
+        {
+            Vehicle = vehicle.Controller,
+            Source = new ActionDrivingInput(Engine.Current),
+        });
+        controlsObject.AddComponent(new DriveSession
+        {
+            Controls = controls,
+            Vehicle = vehicle,
+            Chase = ride.ChaseCamera,
+            Plan = ride.City.Plan,
+        });
+
+        var canvas = UiFactory.CreateCanvas("DriveCanvas");
+        var panel = UiFactory.CreatePanel(canvas.Transform, "SpeedPanel", Rgba.Hex("#1B2230C8"));
+        panel.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(220, 76), pivot: new Vector2(0, 1));
+        var speed = UiFactory.CreateLabel(panel.Transform, "SpeedText", "0 km/h", 40, Rgba.White, bold: true);
+        speed.RectTransform.Stretch();
+        controlsObject.AddComponent(new SpeedReadout { Vehicle = vehicle.Controller, Label = speed });
+
+        var name = UiFactory.CreateLabel(canvas.Transform, "VehicleName", vehicle.Entry.name, 28, Rgba.White, bold: true);
+        name.Align = TextAlign.Left;
+        name.RectTransform.Place(Anchor.TopLeft, new Vector2(24, 20), new Vector2(500, 40), pivot: new Vector2(0, 0));
+        var hints = UiFactory.CreateLabel(canvas.Transform, "Hints", Hints, 18, Rgba.Hex("#F4F1E6"));
+        hints.RectTransform.Place(Anchor.Bottom, new Vector2(0, -12), new Vector2(1100, 28), pivot: new Vector2(0.5f, 1));
+        return ride;
+    }
+}

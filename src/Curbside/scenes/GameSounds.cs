@@ -1,0 +1,329 @@
+using Curbside.Platform.Audio;
+using Curbside.State;
+
+namespace Curbside.Scenes;
+
+/// <summary>
+/// The game's clips, made by the synthesiser at start-up (each on first use, then kept for the run):
+/// effects, a looping engine whose pitch follows the speed, and two looping music tracks.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
+    private static readonly Lazy<AudioClip> HornClip = new(MakeHorn);
+    private static readonly Lazy<AudioClip> CrashAClip = new(MakeCrashMetal);
+    private static readonly Lazy<AudioClip> CrashBClip = new(MakeCrashGlass);
+    private static readonly Lazy<AudioClip> ScreamClip = new(MakeScream);
+    private static readonly Lazy<AudioClip> CompleteClip = new(MakeComplete);
+    private static readonly Lazy<AudioClip> FailClip = new(MakeFail);
+    private static readonly Lazy<AudioClip> ChimeClip = new(MakeChime);
+    private static readonly Lazy<AudioClip> EngineClip = new(MakeEngine);
+    private static readonly Lazy<AudioClip> DowntownClip = new(MakeDowntown);
+    private static readonly Lazy<AudioClip> NightShiftClip = new(MakeNightShift);
+
+    public static AudioClip Click => ClickClip.Value;
+    public static AudioClip Horn => HornClip.Value;
+    public static AudioClip CrashA => CrashAClip.Value;
+    public static AudioClip CrashB => CrashBClip.Value;
+    public static AudioClip Scream => ScreamClip.Value;
+    public static AudioClip Complete => CompleteClip.Value;
+    public static AudioClip Fail => FailClip.Value;
+    public static AudioClip RideBarComplete => ChimeClip.Value;
+
+    /// <summary>One second of engine that loops seamlessly; set the source's pitch with PitchForSpeed.</summary>
+    public static AudioClip Engine => EngineClip.Value;
+
+    public static AudioClip MusicDowntown => DowntownClip.Value;
+    public static AudioClip MusicNightShift => NightShiftClip.Value;
+
+    /// <summary>The music tracks in the order the players pick them by number.</summary>
+    public static AudioClip[] Music => [MusicDowntown, MusicNightShift];
+
+    /// <summary>Makes the music on a worker thread so that the first scene need not wait for it.</summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        _ = DowntownClip.Value;
+        _ = NightShiftClip.Value;
+    });
+
+    /// <summary>Engine pitch from idle (0.7) to full revs (2.0) as the speed rises to the vehicle's maximum.</summary>
+    public static float PitchForSpeed(float speed, float maxSpeed, float idle = 0.7f, float full = 2f)
+    {
+        float k = maxSpeed <= 0 ? 0 : Math.Clamp(Math.Abs(speed) / maxSpeed, 0f, 1f);
+        return idle + (full - idle) * MathF.Sqrt(k);
+    }
+
+    /// <summary>Gives the ride missions' effects player its clips.</summary>
+    public static void Fill(GameAudios audios)
+    {
+        audios.Fail = Fail;
+        audios.Complete = Complete;
+        audios.HornSoundClip = Horn;
+        audios.ScreamSound = Scream;
+        audios.carCrashSounds = [CrashA, CrashB];
+        audios.RideBarCompleteSound = RideBarComplete;
+    }
+
+    private static AudioClip MakeClick()
+    {
+        var s = new Synth(0.08f, seed: 11);
+        s.Tone(0, 0.005f, 1900, Waveform.Sine, 0.7f, new Envelope(0.001f, 0, 1, 0.04f), freqEnd: 1300);
+        s.Noise(0, 0.002f, 0.25f, new Envelope(0.0005f, 0, 1, 0.01f), 1f);
+        s.Normalize(0.7f);
+        return s.ToClip("Click");
+    }
+
+    private static AudioClip MakeHorn()
+    {
+        // Two reedy tones a major third apart, as street car horns sound.
+        var s = new Synth(0.75f, seed: 12);
+        var env = new Envelope(0.02f, 0.05f, 0.9f, 0.08f);
+        s.Tone(0, 0.6f, 370, Waveform.Saw, 0.5f, env, vibratoHz: 30, vibratoDepth: 0.004f);
+        s.Tone(0, 0.6f, 466, Waveform.Square, 0.35f, env, vibratoHz: 27, vibratoDepth: 0.004f);
+        s.LowPass(2200);
+        s.Normalize(0.85f);
+        return s.ToClip("Horn");
+    }
+
+    private static AudioClip MakeCrashMetal()
+    {
+        var s = new Synth(1.1f, seed: 13);
+        s.Tone(0, 0.02f, 90, Waveform.Sine, 1f, new Envelope(0.001f, 0, 1, 0.35f), freqEnd: 40);
+        s.Noise(0, 0.05f, 1f, new Envelope(0.001f, 0, 1, 0.8f), 0.9f, 0.1f);
+        float[] clanks = [620, 910, 1330, 1760];
+        for (int i = 0; i < clanks.Length; i++)
+        {
+            s.Tone(0.01f + i * 0.045f, 0, clanks[i], Waveform.Square, 0.25f, new Envelope(0.001f, 0, 1, 0.3f - i * 0.05f), detune: 0.013f);
+        }
+        s.Normalize(0.95f);
+        return s.ToClip("CrashMetal");
+    }
+
+    private static AudioClip MakeCrashGlass()
+    {
+        var s = new Synth(1.2f, seed: 14);
+        s.Tone(0, 0.01f, 70, Waveform.Sine, 0.9f, new Envelope(0.001f, 0, 1, 0.25f), freqEnd: 35);
+        s.Noise(0, 0.03f, 0.8f, new Envelope(0.001f, 0, 1, 0.35f), 0.6f, 0.2f);
+        var random = new Random(5);
+        for (int i = 0; i < 18; i++)
+        {
+            float t = 0.02f + (float)random.NextDouble() * 0.7f;
+            float f = 2500 + (float)random.NextDouble() * 4000;
+            s.Tone(t, 0, f, Waveform.Sine, 0.2f, new Envelope(0.001f, 0, 1, 0.08f + (float)random.NextDouble() * 0.15f));
+        }
+        s.Noise(0.05f, 0.3f, 0.25f, new Envelope(0.01f, 0.1f, 0.4f, 0.3f), 1f);
+        s.Normalize(0.9f);
+        return s.ToClip("CrashGlass");
+    }
+
+    private static AudioClip MakeScream()
+    {
+        var s = new Synth(1.1f, seed: 15);
+        var env = new Envelope(0.04f, 0.1f, 0.85f, 0.25f);
+        // A voice-like buzz: the fundamental glides up then falls; odd partials give it an open vowel.
+        s.Tone(0, 0.8f, 620, Waveform.Saw, 0.5f, env, freqEnd: 980, vibratoHz: 7, vibratoDepth: 0.035f);
+        s.Tone(0, 0.8f, 1240, Waveform.Sine, 0.25f, env, freqEnd: 1960, vibratoHz: 7, vibratoDepth: 0.035f);
+        s.Tone(0, 0.8f, 2480, Waveform.Sine, 0.12f, env, freqEnd: 3900, vibratoHz: 7, vibratoDepth: 0.035f);
+        s.Noise(0, 0.8f, 0.12f, env, 0.5f);
+        s.LowPass(3800);
+        s.Normalize(0.85f);
+        return s.ToClip("Scream");
+    }
+
+    private static AudioClip MakeComplete()
+    {
+        var s = new Synth(1.6f, seed: 16);
+        var step = 0.11f;
+        s.Pattern("C5 E5 G5 C6", 0, step, Waveform.Pulse, 0.35f, Envelope.Pluck);
+        s.Pattern("C5 E5 G5 C6", 0, step, Waveform.Triangle, 0.35f, Envelope.Pluck, transpose: -12);
+        foreach (int n in new[] { 72, 76, 79, 84 })
+        {
+            s.Tone(step * 4, 0.6f, Synth.NoteFrequency(n), Waveform.Square, 0.16f, new Envelope(0.01f, 0.2f, 0.6f, 0.4f), detune: 0.004f);
+        }
+        s.Bell(step * 4, Synth.NoteFrequency(96), 0.2f);
+        s.Kick(step * 4, 0.4f);
+        s.Normalize(0.85f);
+        return s.ToClip("Complete");
+    }
+
+    private static AudioClip MakeFail()
+    {
+        var s = new Synth(1.9f, seed: 17);
+        var env = new Envelope(0.02f, 0.05f, 0.85f, 0.15f);
+        float[] notes = [67, 66, 65];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            s.Tone(i * 0.3f, 0.24f, Synth.NoteFrequency((int)notes[i] - 12), Waveform.Saw, 0.45f, env);
+        }
+        s.Tone(0.9f, 0.55f, Synth.NoteFrequency(52), Waveform.Saw, 0.5f, env with { Release = 0.3f }, vibratoHz: 6, vibratoDepth: 0.025f);
+        s.LowPass(1400);
+        s.Normalize(0.85f);
+        return s.ToClip("Fail");
+    }
+
+    private static AudioClip MakeChime()
+    {
+        var s = new Synth(1.0f, seed: 18);
+        s.Bell(0, Synth.NoteFrequency(88), 0.5f);
+        s.Bell(0.12f, Synth.NoteFrequency(95), 0.45f);
+        s.Normalize(0.8f);
+        return s.ToClip("RideBarComplete");
+    }
+
+    private static AudioClip MakeEngine()
+    {
+        // Every frequency is a whole number of cycles per second, so the one-second loop has no seam.
+        var s = new Synth(1f, seed: 19, loop: true);
+        var n = s.Samples;
+        var random = new Random(3);
+        for (int i = 0; i < n.Length; i++)
+        {
+            float t = i / (float)Synth.SampleRate;
+            float rumble = 1f + 0.35f * MathF.Sin(MathF.Tau * 12 * t);
+            float v = 0.45f * Synth.Oscillate(Waveform.Saw, 50 * t)
+                + 0.25f * Synth.Oscillate(Waveform.Square, 25 * t)
+                + 0.2f * Synth.Oscillate(Waveform.Sine, 100 * t)
+                + 0.06f * (float)(random.NextDouble() * 2 - 1);
+            n[i] = v * rumble;
+        }
+        s.LowPass(700);
+        s.LowPass(900);
+        s.Normalize(0.7f);
+        return s.ToClip("Engine");
+    }
+
+    /// <summary>A bright pop track in C major: 16 bars at 120 beats a minute (32 s).</summary>
+    private static AudioClip MakeDowntown()
+    {
+        const float eighth = 0.25f;
+        const int bars = 16;
+        float seconds = bars * 8 * eighth;
+        int[] roots = [48, 43, 45, 41]; // C G Am F
+        int[][] chords = [[60, 64, 67], [59, 62, 67], [60, 64, 69], [60, 65, 69]];
+        string[] melodyA =
+        [
+            "E5 - G5 - C6 - G5 E5", "D5 - G5 - B5 - A5 G5", "C5 - E5 - A5 - G5 E5", "F5 - A5 - G5 - - .",
+        ];
+        string[] melodyB =
+        [
+            "G5 . G5 A5 G5 - E5 -", "D5 . D5 E5 D5 - B4 -", "C5 . C5 D5 E5 - A5 -", "G5 - F5 - E5 - D5 -",
+        ];
+        var lead = new Synth(seconds, 21, loop: true);
+        var bass = new Synth(seconds, 22, loop: true);
+        var pad = new Synth(seconds, 23, loop: true);
+        var drums = new Synth(seconds, 24, loop: true);
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float t0 = bar * 8 * eighth;
+            int c = bar % 4;
+            int[] offsets = [0, -1, 0, 12, -1, 0, 7, -1];
+            for (int k = 0; k < 8; k++)
+            {
+                if (offsets[k] >= 0)
+                {
+                    bass.Tone(t0 + k * eighth, eighth * 0.8f, Synth.NoteFrequency(roots[c] + offsets[k] - 12 + 12), Waveform.Saw, 0.5f, Envelope.Pluck);
+                }
+            }
+            foreach (int n in chords[c])
+            {
+                pad.Tone(t0, 8 * eighth * 0.95f, Synth.NoteFrequency(n), Waveform.Triangle, 0.12f, Envelope.Pad, detune: 0.003f);
+            }
+            for (int k = 0; k < 8; k++)
+            {
+                drums.HiHat(t0 + k * eighth, k % 2 == 0 ? 0.14f : 0.09f, open: k == 7 && bar % 2 == 1);
+            }
+            drums.Kick(t0);
+            drums.Kick(t0 + 4 * eighth);
+            if (bar % 2 == 1)
+            {
+                drums.Kick(t0 + 5.5f * eighth, 0.6f);
+            }
+            drums.Snare(t0 + 2 * eighth);
+            drums.Snare(t0 + 6 * eighth);
+            if (bar >= 4)
+            {
+                var phrase = bar < 8 || bar >= 12 ? melodyA : melodyB;
+                lead.Pattern(phrase[c], t0, eighth, Waveform.Pulse, 0.22f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f));
+                if (bar >= 12)
+                {
+                    lead.Pattern(phrase[c], t0, eighth, Waveform.Triangle, 0.12f, Envelope.Pluck, transpose: -12);
+                }
+            }
+        }
+        bass.LowPass(900);
+        lead.Echo(eighth * 3, 0.3f, 0.25f);
+        return Mix("MusicDowntown", seconds, (lead, 1f), (bass, 0.9f), (pad, 1f), (drums, 0.8f));
+    }
+
+    /// <summary>A slower night track in A minor: 14 bars at 96 beats a minute (35 s).</summary>
+    private static AudioClip MakeNightShift()
+    {
+        const float eighth = 0.3125f;
+        const int bars = 14;
+        float seconds = bars * 8 * eighth;
+        int[] roots = [45, 41, 48, 43]; // Am F C G
+        int[][] chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
+        string[] melodyA =
+        [
+            "A4 - - C5 E5 - D5 C5", "A4 - - - . . C5 D5", "E5 - - G5 E5 - D5 C5", "D5 - - - B4 - G4 -",
+        ];
+        string[] melodyB =
+        [
+            "E5 - - D5 C5 - A4 -", "F5 - E5 - C5 - A4 -", "G5 - - E5 C5 - E5 G5", "B5 - A5 - G5 - D5 -",
+        ];
+        var lead = new Synth(seconds, 31, loop: true);
+        var bass = new Synth(seconds, 32, loop: true);
+        var pad = new Synth(seconds, 33, loop: true);
+        var drums = new Synth(seconds, 34, loop: true);
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float t0 = bar * 8 * eighth;
+            int c = bar % 4;
+            int[] hits = [0, 3, 5, 6];
+            foreach (int k in hits)
+            {
+                bass.Tone(t0 + k * eighth, eighth * (k == 0 ? 2.5f : 0.8f), Synth.NoteFrequency(roots[c] - 12 + (k == 6 ? 12 : 0)), Waveform.Saw, 0.55f,
+                    new Envelope(0.005f, 0.2f, 0.5f, 0.1f));
+            }
+            foreach (int n in chords[c])
+            {
+                pad.Tone(t0, 8 * eighth * 0.98f, Synth.NoteFrequency(n), Waveform.Saw, 0.06f, new Envelope(0.4f, 0.3f, 0.8f, 0.5f), detune: 0.006f);
+            }
+            for (int k = 0; k < 16; k++)
+            {
+                drums.HiHat(t0 + k * eighth * 0.5f, k % 4 == 2 ? 0.1f : 0.05f);
+            }
+            drums.Kick(t0);
+            drums.Kick(t0 + 3 * eighth, 0.7f);
+            drums.Snare(t0 + 4 * eighth, 0.45f);
+            if (bar % 4 == 3)
+            {
+                drums.Snare(t0 + 7 * eighth, 0.25f);
+            }
+            if (bar >= 2)
+            {
+                var phrase = (bar / 4) % 2 == 0 ? melodyA : melodyB;
+                lead.Pattern(phrase[c], t0, eighth, Waveform.Sine, 0.3f, new Envelope(0.02f, 0.2f, 0.6f, 0.3f));
+                lead.Pattern(phrase[c], t0, eighth, Waveform.Triangle, 0.1f, new Envelope(0.02f, 0.2f, 0.5f, 0.3f), transpose: 12);
+            }
+        }
+        bass.LowPass(500);
+        pad.LowPass(1800);
+        lead.Echo(eighth * 1.5f, 0.45f, 0.4f);
+        return Mix("MusicNightShift", seconds, (lead, 1f), (bass, 1f), (pad, 1f), (drums, 0.75f));
+    }
+
+    private static AudioClip Mix(string name, float seconds, params (Synth Layer, float Gain)[] layers)
+    {
+        var mix = new Synth(seconds, 0, loop: true);
+        foreach (var (layer, gain) in layers)
+        {
+            for (int i = 0; i < mix.Samples.Length; i++)
+            {
+                mix.Samples[i] += layer.Samples[i] * gain;
+            }
+        }
+        mix.Normalize(0.8f);
+        return mix.ToClip(name);
+    }
+}

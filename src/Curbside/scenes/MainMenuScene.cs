@@ -1,0 +1,101 @@
+using System.Numerics;
+using Curbside.Frontend;
+using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.Rendering.Models;
+using Curbside.Platform.UI;
+using Curbside.Scenes.Frontend;
+using Curbside.State;
+
+namespace Curbside.Scenes;
+
+/// <summary>
+/// "Main": a street at dusk behind the menu's screens. Career and the chase story share the level list;
+/// the day and night cards pass the open-world scenes of the menu content.
+/// </summary>
+public static class MainMenuScene
+{
+    private static readonly Rgba CareerColour = Rgba.Hex("#F5A623");
+    private static readonly Rgba OpenColour = Rgba.Hex("#3B8BEB");
+    private static readonly Rgba ParkingColour = Rgba.Hex("#2FBF71");
+    private static readonly Rgba FreeColour = Rgba.Hex("#9B6BD0");
+
+    public static void Build()
+    {
+        var content = MenuContent.Load();
+        BuildBackdrop();
+        Ui.SoundPlayer();
+
+        var main = new SceneObject("Main").AddComponent<Main>();
+        var canvas = UiFactory.CreateCanvas("MenuCanvas").Transform;
+
+        MenuScreens.TopBar(canvas, main);
+        main.mainMenu = MenuScreens.TitleMenu(canvas, main);
+        main.modesMenu = MenuModes.Build(canvas, main, content);
+        main.dayNightPanel = MenuModes.DayNight(canvas, main, content);
+        main.careerModeLevels = MenuLevels.Build(canvas, main, content);
+        main.settings = MenuScreens.Settings(canvas, main);
+        main.WatchVideoPanel = MenuScreens.CoinsOffer(canvas, main, content.coinsOffer);
+        main.exitPanel = MenuScreens.ExitPanel(canvas, main);
+        (main.loading, main.loadingBar, main.loadingPer) = MenuScreens.Loading(canvas, "loading", "Getting the garage ready");
+        (main.loadingAdPanel, main.loadingAdSlider, main.loadingAdPer) = MenuScreens.Loading(canvas, "loadingAdPanel", "Loading");
+        main.sprOn = FrontendArt.SwitchOn;
+        main.sprOff = FrontendArt.SwitchOff;
+    }
+
+    /// <summary>"Main" opened on its mode menu or level list, for screenshots.</summary>
+    public static void BuildPreview(string screen)
+    {
+        Build();
+        new SceneObject("MenuPreview").AddComponent(new MenuPreview { screen = screen });
+    }
+
+    private static void BuildBackdrop()
+    {
+        var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
+        lighting.ApplyNight();
+        lighting.AmbientIntensity = 0.8f;
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent(new Camera { FieldOfView = 48f, Far = 400f, Background = lighting.SkyHorizon });
+        camera.AddComponent(new GalleryOrbit { Center = new Vector3(0, 1.2f, 0), Radius = 13f, Height = 4.2f, StartDegrees = 35f, DegreesPerSecond = 3f });
+
+        RoadModels.Ground(300, 300, Rgba.Hex("#3E6B3A"));
+        Place(RoadModels.Straight(160f, 11f, 3.5f), Vector3.Zero, 90f);
+        var taxi = VehicleModels.Build(VehicleKind.TaxiSedan, null, "MenuTaxi");
+        Place(taxi, new Vector3(0, RoadModels.SurfaceHeight, 1.6f), 70f);
+        Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-14f, RoadModels.SurfaceHeight, -2.6f), -90f);
+        for (int i = 0; i < 8; i++)
+        {
+            Place(PropModels.StreetLamp(), new Vector3(-42f + i * 12f, 0.2f, -7.2f), 180f);
+            var light = new SceneObject("LampLight");
+            light.Transform.Position = new Vector3(-42f + i * 12f, 5.6f, -5.8f);
+            light.AddComponent(new PointLight { Range = 14f, Intensity = 1.4f });
+            Place(PropModels.Tree(5f + i % 3), new Vector3(-38f + i * 12f, 0, 9f), i * 40f);
+        }
+        var kinds = Enum.GetValues<BuildingKind>();
+        for (int i = 0; i < 10; i++)
+        {
+            var kind = kinds[i % kinds.Length];
+            var size = new Vector3(11, 10 + (i * 7) % 24, 10);
+            Place(BuildingModels.Build(kind, size, BuildingModels.WallColors[(i * 3) % BuildingModels.WallColors.Length]),
+                new Vector3(-60f + i * 13f, 0, -14f - size.Z / 2f), 0f);
+            Place(BuildingModels.Build(kinds[(i + 2) % kinds.Length], size * new Vector3(1, 0.7f, 1), BuildingModels.WallColors[(i * 5 + 1) % BuildingModels.WallColors.Length]),
+                new Vector3(-54f + i * 13f, 0, 16f + size.Z / 2f), 180f);
+        }
+    }
+
+    private static SceneObject Place(SceneObject obj, Vector3 position, float yaw)
+    {
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        return obj;
+    }
+
+    internal static Rgba ModeColour(int mode) => mode switch
+    {
+        0 => CareerColour,
+        1 => OpenColour,
+        2 => ParkingColour,
+        _ => FreeColour,
+    };
+}

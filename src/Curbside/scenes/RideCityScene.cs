@@ -1,0 +1,234 @@
+using System.Numerics;
+using Curbside.Platform.Characters;
+using Curbside.Platform.Core;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.Rendering.Models;
+using Curbside.Platform.Vehicles;
+using Curbside.Scenes.City;
+using Curbside.Scenes.Vehicles;
+
+namespace Curbside.Scenes;
+
+/// <summary>Everything a built ride city holds, for the scene's mission components to wire to.</summary>
+public sealed class RideCity
+{
+    public required bool Night { get; init; }
+    public required CityObjects City { get; init; }
+    public required SceneLighting Lighting { get; init; }
+    /// <summary>The player vehicles by vehicle index.</summary>
+    public required PlayerVehicle[] Vehicles { get; init; }
+    public required int SelectedVehicle { get; init; }
+    /// <summary>The people standing on each pavement path, path by path.</summary>
+    public required Person[][] Pedestrians { get; init; }
+    /// <summary>One car on each traffic path, its driver idle until the street agents start it.</summary>
+    public required AiDriver[] TrafficCars { get; init; }
+    public required Camera MainCamera { get; init; }
+    public required ChaseCamera ChaseCamera { get; init; }
+    public required CameraTarget CameraTarget { get; init; }
+    public required Camera MapCamera { get; init; }
+    public required MinimapView Minimap { get; init; }
+    /// <summary>The walking driver and its camera, both hidden until a mission lets the driver walk.</summary>
+    public required Person Driver { get; init; }
+    public required ThirdPersonWalker DriverWalker { get; init; }
+    public required Camera DriverCamera { get; init; }
+
+    public PlayerVehicle Selected => Vehicles[SelectedVehicle];
+}
+
+/// <summary>
+/// Builds the ride city scene by day or night: the city, its lighting, the player vehicles (the chosen one
+/// on the first start marker, the others on the parked places in index order), people on the pavements
+/// and cars on the traffic paths standing still, the chase camera, the minimap and the hidden walking driver.
+/// </summary>
+public static class RideCityScene
+{
+    public const string TrafficTag = "TrafficCar";
+    private const int PeoplePerPath = 3;
+    private static readonly VehicleKind[] TrafficKinds = [VehicleKind.Hatchback, VehicleKind.Suv, VehicleKind.TaxiSedan, VehicleKind.Minibus, VehicleKind.SportsCar];
+    private static readonly string[] TrafficColours = ["#5A8FD9", "#F2F2EE", "#7FC8A9", "#D9644A", "#9B6BD0", "#3A3F47"];
+
+    public static RideCity Build(bool night, int selectedVehicle, CitySettings? settings = null, VehicleCatalog? catalog = null)
+    {
+        settings ??= GameContent.Load("city.json", static () => new CitySettings());
+        catalog ??= VehicleCatalog.Load();
+        if (catalog.vehicles.Length == 0)
+        {
+            catalog = VehicleCatalog.Defaults();
+        }
+        int selected = Math.Clamp(selectedVehicle, 0, catalog.vehicles.Length - 1);
+
+        var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
+        if (night)
+        {
+            lighting.ApplyNight();
+        }
+        else
+        {
+            lighting.ApplyDay();
+        }
+        var city = CityBuilder.Build(CityPlanner.Plan(settings), night);
+        var vehicles = PlaceVehicles(city, catalog, selected, night);
+        var pedestrians = PlacePedestrians(city);
+        var traffic = PlaceTraffic(city, night);
+
+        var target = new CameraTarget(vehicles[selected].Controller);
+        var cameraObject = new SceneObject("Main Camera");
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Near = 0.3f, Far = 420f, Background = lighting.SkyHorizon });
+        var chase = cameraObject.AddComponent(new ChaseCamera { Target = target });
+        vehicles[selected].Camera.ApplyTo(chase);
+        var start = vehicles[selected].Root.Transform;
+        cameraObject.Transform.Position = start.TransformPoint(new Vector3(0, chase.Height, chase.Distance));
+
+        var (mapCamera, minimap) = MakeMinimap(start, night);
+        var (driver, walker, driverCamera) = MakeDriver(vehicles[selected]);
+
+        return new RideCity
+        {
+            Night = night,
+            City = city,
+            Lighting = lighting,
+            Vehicles = vehicles,
+            SelectedVehicle = selected,
+            Pedestrians = pedestrians,
+            TrafficCars = traffic,
+            MainCamera = camera,
+            ChaseCamera = chase,
+            CameraTarget = target,
+            MapCamera = mapCamera,
+            Minimap = minimap,
+            Driver = driver,
+            DriverWalker = walker,
+            DriverCamera = driverCamera,
+        };
+    }
+
+    private static PlayerVehicle[] PlaceVehicles(CityObjects city, VehicleCatalog catalog, int selected, bool night)
+    {
+        var vehicles = new PlayerVehicle[catalog.vehicles.Length];
+        int parked = 0;
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            Placement at = i == selected
+                ? city.Plan.StartMarkers[0]
+                : city.Plan.ParkedPlaces[Math.Min(parked++, city.Plan.ParkedPlaces.Length - 1)];
+            vehicles[i] = PlayerVehicleBuilder.Build(catalog.vehicles[i], i, at.Position, at.Heading, night);
+        }
+        return vehicles;
+    }
+
+    private static Person[][] PlacePedestrians(CityObjects city)
+    {
+        var paths = city.Plan.PedestrianPaths;
+        var people = new Person[paths.Length][];
+        int look = 0;
+        for (int p = 0; p < paths.Length; p++)
+        {
+            people[p] = new Person[PeoplePerPath];
+            for (int k = 0; k < PeoplePerPath; k++)
+            {
+                var (position, heading) = AlongLoop(paths[p].Points, (k + 0.5f) / PeoplePerPath);
+                var person = Characters.MakePedestrian(PersonLook.Variety(look++), $"{paths[p].Name}Person{k}", position with { Y = CityLook.PavementHeight }, heading);
+                person.Root.Transform.SetParent(city.PedestrianPaths[p].Transform, keepWorldPlacement: true);
+                people[p][k] = person;
+            }
+        }
+        return people;
+    }
+
+    private static AiDriver[] PlaceTraffic(CityObjects city, bool night)
+    {
+        var paths = city.Plan.TrafficPaths;
+        var drivers = new AiDriver[paths.Length];
+        for (int p = 0; p < paths.Length; p++)
+        {
+            var (position, heading) = AlongLoop(paths[p].Points, 0.125f);
+            var kind = TrafficKinds[p % TrafficKinds.Length];
+            var model = VehicleModels.Build(kind, Rgba.Hex(TrafficColours[p % TrafficColours.Length]), "Model");
+            var vehicleModel = model.GetComponent<VehicleModel>()!;
+            var shape = PlayerVehicleBuilder.ShapeOf(vehicleModel);
+            var tuning = kind == VehicleKind.Minibus ? VehicleTuning.Bus() : VehicleTuning.Car();
+            var controller = VehicleFactory.Build($"{paths[p].Name}Car", tuning, shape, position, MathUtil.FromEulerDegrees(0, heading, 0));
+            var root = controller.Owner;
+            root.Tag = TrafficTag;
+            model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            root.AddComponent(new VehicleWheelLook { Vehicle = controller, Model = vehicleModel });
+            PlayerVehicleBuilder.SetLights(vehicleModel, night);
+            // A volume a little larger than the body, so the player's vehicle meets the car's tag on contact.
+            var hit = new SceneObject("HitVolume") { Tag = TrafficTag };
+            hit.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            hit.AddComponent(new BoxCollider
+            {
+                IsTrigger = true,
+                Size = shape.BodySize + new Vector3(0.3f, 0.2f, 0.3f),
+                Center = new Vector3(0, shape.Clearance + shape.BodySize.Y / 2f, 0),
+            });
+            var route = city.TrafficPaths[p].AddComponent(new WaypointRoute { Loop = true });
+            for (int i = 0; i < paths[p].Points.Length; i++)
+            {
+                route.Waypoints.Add(city.TrafficPaths[p].Transform.Find($"Point{i}")!);
+            }
+            var driver = root.AddComponent(new AiDriver { CruiseSpeedKmh = 35f });
+            driver.SetRoute(route, 1);
+            driver.Enabled = false;
+            drivers[p] = driver;
+        }
+        return drivers;
+    }
+
+    private static (Camera, MinimapView) MakeMinimap(Transform target, bool night)
+    {
+        var mapObject = new SceneObject("mapCamera");
+        var camera = mapObject.AddComponent(new Camera
+        {
+            Orthographic = true,
+            OrthographicSize = 70f,
+            Near = 1f,
+            Far = 300f,
+            TargetTexture = new RenderTexture(256, 256),
+            RefreshInterval = 2,
+            CullingMask = Layers.Everything,
+            DrawSky = false,
+            Background = night ? Rgba.Hex("#2D4A2B") : ModelPalette.Grass,
+        });
+        mapObject.AddComponent(new MapCameraFollow { Target = target });
+        var view = new SceneObject("Minimap").AddComponent(new MinimapView { Source = camera, Round = true, Size = new Vector2(200f, 200f) });
+        return (camera, view);
+    }
+
+    private static (Person, ThirdPersonWalker, Camera) MakeDriver(PlayerVehicle vehicle)
+    {
+        var door = vehicle.DriverDoor;
+        var driver = Characters.MakePerson(PersonLook.Variety(1), "Driver", door.Position, MathUtil.ToEulerDegrees(door.Rotation).Y);
+        var cameraObject = new SceneObject("driverCamera");
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, Near = 0.2f, Far = 420f, Depth = 5 });
+        var walker = driver.Root.AddComponent(new ThirdPersonWalker { CameraRig = cameraObject.Transform });
+        driver.Root.AddComponent(new WalkActionInput { Walker = walker });
+        driver.Root.SetActive(false);
+        cameraObject.SetActive(false);
+        return (driver, walker, camera);
+    }
+
+    /// <summary>A point a share of the way round a closed loop, and the heading along it there.</summary>
+    public static (Vector3 Position, float Heading) AlongLoop(Vector3[] points, float share)
+    {
+        float total = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            total += Vector3.Distance(points[i], points[(i + 1) % points.Length]);
+        }
+        float wanted = total * (share - MathF.Floor(share));
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            float length = Vector3.Distance(a, b);
+            if (wanted <= length || i == points.Length - 1)
+            {
+                return (Vector3.Lerp(a, b, length > 0 ? Math.Min(1f, wanted / length) : 0f), CityPlanner.HeadingOf(b - a));
+            }
+            wanted -= length;
+        }
+        return (points[0], 0f);
+    }
+}

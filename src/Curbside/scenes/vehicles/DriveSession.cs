@@ -1,0 +1,74 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Vehicles;
+using Curbside.Scenes.City;
+
+namespace Curbside.Scenes.Vehicles;
+
+/// <summary>
+/// Free driving in the city: wires the driving controls' respawn and camera buttons, and widens the
+/// chase camera's view while nitro burns.
+/// </summary>
+public sealed class DriveSession : Component
+{
+    private float _baseFieldOfView;
+
+    public DrivingControls? Controls { get; set; }
+    public PlayerVehicle? Vehicle { get; set; }
+    public ChaseCamera? Chase { get; set; }
+    public CityPlan? Plan { get; set; }
+    public float NitroFieldOfView { get; set; } = 12f;
+
+    protected override void Start()
+    {
+        _baseFieldOfView = Chase?.MinFieldOfView ?? 55f;
+        if (Controls != null)
+        {
+            Controls.RespawnPressed += Respawn;
+            Controls.CameraPressed += () => Chase?.CycleMode();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Chase != null && Vehicle != null)
+        {
+            Chase.MinFieldOfView = _baseFieldOfView + (Vehicle.Controller.IsNitroOn ? NitroFieldOfView : 0f);
+        }
+    }
+
+    /// <summary>Puts the vehicle back on its wheels in the nearest lane, facing the way it was heading.</summary>
+    public void Respawn()
+    {
+        if (Vehicle == null || Plan == null)
+        {
+            return;
+        }
+        var at = NearestLane(Plan, Vehicle.Root.Transform.Position, Vehicle.Root.Transform.Forward);
+        Vehicle.Body.Velocity = Vector3.Zero;
+        Vehicle.Body.AngularVelocity = Vector3.Zero;
+        Vehicle.Body.Teleport(at.Position + Vector3.UnitY * 0.3f, MathUtil.FromEulerDegrees(0, at.Heading, 0));
+        Chase?.SwitchToThirdPerson();
+    }
+
+    /// <summary>The right-hand lane point nearest a position, in the direction closest to a heading.</summary>
+    public static Placement NearestLane(CityPlan plan, Vector3 position, Vector3 forward)
+    {
+        var best = plan.Respawn;
+        float bestDistance = float.MaxValue;
+        foreach (var road in plan.Roads)
+        {
+            var d = road.Direction;
+            float t = Math.Clamp(Vector3.Dot(position - road.A, d), 0f, road.Length);
+            var centre = road.A + d * t;
+            float distance = Vector3.DistanceSquared(new Vector3(position.X, 0, position.Z), centre);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                var along = Vector3.Dot(forward, d) >= 0 ? d : -d;
+                best = new Placement(centre + CityPlanner.Right(along) * (plan.Settings.roadWidth / 4f), CityPlanner.HeadingOf(along));
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Curbside.Platform.Characters;
+using Curbside.Platform.Core;
+using Curbside.Platform.Input;
+
+namespace Curbside.Scenes.Vehicles;
+
+/// <summary>Feeds the walking driver from the walk actions; the nitro control doubles as run.</summary>
+public sealed class WalkActionInput : Component
+{
+    public ThirdPersonWalker? Walker { get; set; }
+
+    protected override void Awake() => Walker ??= GetComponent<ThirdPersonWalker>();
+
+    protected override void Update()
+    {
+        if (Walker == null)
+        {
+            return;
+        }
+        var input = InputSystem.For(Owner.Engine);
+        Walker.Move = new Vector2(input.GetAction(InputActions.WalkSide), input.GetAction(InputActions.WalkForward));
+        Walker.Run = input.GetActionHeld(InputActions.Nitro);
+    }
+}

@@ -1,0 +1,135 @@
+using Curbside.Frontend;
+using Curbside.Platform.Core;
+using Curbside.Scenes;
+using Curbside.State;
+using Xunit;
+
+namespace Curbside.Tests.Frontend;
+
+public sealed class GarageTests
+{
+    [Fact]
+    public void First_visit_shows_vehicle_one_and_records_each_vehicle_as_it_is_shown()
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection);
+        var garage = FrontendRig.Garage;
+        var first = garage.Detail(0);
+        Assert.True(garage.gameVehicle[0].ActiveSelf);
+        Assert.Equal("true", Store.GetString(first.vehName));
+        Assert.True(garage.play!.Owner.ActiveSelf);
+        Assert.False(garage.prev!.Owner.ActiveSelf);
+        garage.NextVehicle();
+        Assert.Equal("false", Store.GetString(garage.Detail(1).vehName));
+        Assert.False(garage.play.Owner.ActiveSelf);
+        Assert.True(garage.unlockPanelForVideos!.ActiveSelf);
+        Assert.False(garage.speedUpgradeButton!.Interactable);
+        Assert.True(garage.hornSound!.IsPlaying);
+        for (int i = 1; i < garage.gameVehicle.Length - 1; i++)
+        {
+            garage.NextVehicle();
+        }
+        Assert.False(garage.next!.Owner.ActiveSelf);
+        Assert.True(garage.gameVehicle.Length >= 6);
+    }
+
+    [Theory]
+    // stored counter, money | money after, level text, price tag shown, interactable, offer opened
+    [InlineData(0, 100, 0, "1 / 5", true, true, false)]
+    [InlineData(4, 500, 0, "MAX", false, false, false)]
+    [InlineData(0, 99, 99, "0 / 5", true, true, true)]
+    [InlineData(3, 399, 399, "3 / 5", true, true, true)]
+    public void An_upgrade_costs_100_more_each_time_up_to_five(int counter, int money, int moneyAfter, string level,
+        bool priceShown, bool interactable, bool offer)
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection, s =>
+        {
+            s.SetInt(StoredKeys.money, money);
+            s.SetInt("SpeedCounter0", counter);
+        });
+        var garage = FrontendRig.Garage;
+        float before = garage.Record.speed;
+        garage.UpgradeSpec("Speed");
+        Assert.Equal(moneyAfter, Store.GetInt(StoredKeys.money));
+        Assert.Equal(level, garage.speedUpgradeText!.Text);
+        Assert.Equal(priceShown, garage.speedUpgradePrice!.Transform.Parent!.Owner.ActiveSelf);
+        Assert.Equal(interactable, garage.speedUpgradeButton!.Interactable);
+        Assert.Equal(offer, garage.watchVideoPanel!.ActiveSelf);
+        Assert.Equal(offer ? counter : counter + 1, Store.GetInt("SpeedCounter0"));
+        Assert.Equal(offer, garage.Record.speed == before);
+    }
+
+    [Fact]
+    public void A_vehicle_unlocks_on_its_last_paid_ad_and_can_be_played_at_once()
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection, before: () => GameConstants.SelectedMode = SceneNames.Parking);
+        var garage = FrontendRig.Garage;
+        garage.NextVehicle();
+        garage.NextVehicle();
+        int needed = garage.Record.VideosToUnlockBus;
+        Assert.Equal(3, needed);
+        for (int i = 1; i <= needed; i++)
+        {
+            Assert.False(garage.play!.Owner.ActiveSelf);
+            garage.RewardedToUnlockBuses();
+            Assert.Equal("Reward_UnlockBus_Video_Count", FrontendRig.LastPlacement);
+            FrontendRig.PayOut();
+            Assert.Equal($"{i} / {needed}", garage.unlockVideoCountText!.Text);
+        }
+        Assert.True(garage.play!.Owner.ActiveSelf);
+        Assert.Equal("true", Store.GetString(garage.Detail(2).vehName));
+        Assert.Equal(2, GameConstants.selectedVehicle);
+
+        garage.OnVehicleSelect();
+        Assert.True(GameConstants.GameStartFromHome);
+        host.Host.StepSeconds(0.9f);
+        Assert.Equal(SceneNames.Selection, Curbside.Platform.Core.Scenes.ActiveSceneName);
+        host.Host.StepSeconds(0.2f);
+        Assert.Equal(SceneNames.Parking, Curbside.Platform.Core.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_bought_vehicle_stays_owned_after_a_relaunch_and_too_little_cash_buys_nothing()
+    {
+        var host = FrontendRig.Enter(SceneNames.Selection, s => s.SetInt(StoredKeys.money, 1499));
+        var garage = FrontendRig.Garage;
+        garage.NextVehicle();
+        garage.BuyVehicle();
+        Assert.True(garage.watchVideoPanel!.ActiveSelf);
+        Assert.Equal(1499, Store.GetInt(StoredKeys.money));
+        garage.RewardCoins(1);
+        garage.BuyVehicle();
+        Assert.Equal(0, Store.GetInt(StoredKeys.money));
+        Assert.True(garage.play!.Owner.ActiveSelf);
+
+        host = host.Relaunch(scene: SceneNames.Selection);
+        using (host)
+        {
+            host.Host.StepFrames(2);
+            garage = FrontendRig.Garage;
+            garage.NextVehicle();
+            Assert.True(garage.play!.Owner.ActiveSelf);
+            Assert.Equal(1, GameConstants.selectedVehicle);
+        }
+    }
+
+    [Fact]
+    public void A_free_vehicle_with_no_ads_to_watch_is_unlocked()
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection);
+        var garage = FrontendRig.Garage;
+        garage.upgradeSystem!._UpgradeData[1].VideosToUnlockBus = 0;
+        garage.NextVehicle();
+        Assert.True(garage.play!.Owner.ActiveSelf);
+        Assert.Equal(1, GameConstants.selectedVehicle);
+    }
+
+    [Fact]
+    public void Back_asks_the_menu_for_its_mode_menu()
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection);
+        FrontendRig.Garage.Back();
+        host.Host.StepSeconds(1.2f);
+        Assert.Equal(SceneNames.Main, Curbside.Platform.Core.Scenes.ActiveSceneName);
+        Assert.True(FrontendRig.Menu.modesMenu!.ActiveSelf);
+    }
+}
