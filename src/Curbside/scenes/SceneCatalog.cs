@@ -26,7 +26,10 @@ public static class SceneCatalog
         scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
         foreach (string mode in ModePlaceholderScene.Modes)
         {
-            scenes.Register(mode, () => ModePlaceholderScene.Build(mode));
+            if (Array.IndexOf(RideMission.RideMissionScenes.Names, mode) < 0)
+            {
+                scenes.Register(mode, () => ModePlaceholderScene.Build(mode));
+            }
         }
     }
 }

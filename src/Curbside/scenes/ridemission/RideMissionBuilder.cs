@@ -9,6 +9,7 @@ using Curbside.Platform.Rendering;
 using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
+using Curbside.Scenes.Vehicles;
 using Curbside.State;
 
 namespace Curbside.Scenes.RideMission;
@@ -30,45 +31,30 @@ public sealed class RideMissionObjects
 /// <summary>Puts the mission's components, HUD and panels on top of a ride site.</summary>
 public static class RideMissionBuilder
 {
-    public static RideMissionObjects Build(RideSite site, RideMissionContent content, VehicleCatalog catalog, CareerContent career, FareContent fares)
+    public static RideMissionObjects Build(RideSite site, RideStage stage, RideMissionContent content, CareerContent career, FareContent fares)
     {
         bool isCareer = GameConstants.SelectedMode == Manager.CareerScene;
         var hud = RideHud.Build(isCareer);
         RideSounds.Create();
 
-        // Cameras.
-        var chaseObj = new SceneObject("VehicleCamera");
-        chaseObj.AddComponent(new Camera { FieldOfView = 55f, Far = 900f, Background = site.Night ? Rgba.Hex("#0E1630") : Rgba.Hex("#8EC9F0") });
-        var chase = chaseObj.AddComponent<ChaseCamera>();
+        // Cameras: the chase camera waits hidden until the mission takes the vehicle; the minimap turns with it.
+        var chase = stage.Chase;
+        var chaseObj = chase.Owner;
         chaseObj.SetActive(false);
-        var driverCamera = new SceneObject("DriverCamera");
-        driverCamera.AddComponent(new Camera { FieldOfView = 55f, Far = 900f, Depth = 1, Background = site.Night ? Rgba.Hex("#0E1630") : Rgba.Hex("#8EC9F0") });
-        var mapCameraObj = new SceneObject("mapCamera");
-        var mapCamera = mapCameraObj.AddComponent(new Camera
+        var mapCameraObj = stage.MapCamera.Owner;
+        var follow = mapCameraObj.GetComponent<MapCameraFollow>();
+        if (follow != null)
         {
-            Orthographic = true,
-            OrthographicSize = content.mapViewSize,
-            Near = 1f,
-            Far = content.mapCameraHeight + 50f,
-            TargetTexture = new RenderTexture(256, 256),
-            RefreshInterval = 3,
-            CullingMask = Layers.Everything,
-            DrawSky = false,
-            Depth = -10,
-            Background = site.Night ? Rgba.Hex("#2D4A2B") : ModelPalette.Grass,
-        });
+            follow.Enabled = false;
+        }
+        stage.MapCamera.OrthographicSize = content.mapViewSize;
         mapCameraObj.Transform.Position = new Vector3(0, content.mapCameraHeight, 0);
         mapCameraObj.Transform.EulerAngles = new Vector3(-90f, 0, 0);
         mapCameraObj.AddComponent<MapLookAtCamera>();
-        mapCameraObj.AddComponent(new MinimapView
-        {
-            Source = mapCamera,
-            Round = true,
-            Anchor = new Vector2(0f, 0f),
-            Pivot = new Vector2(0f, 0f),
-            Offset = new Vector2(20f, 136f),
-            Size = new Vector2(200f, 200f),
-        });
+        stage.Minimap.Anchor = new Vector2(0f, 0f);
+        stage.Minimap.Pivot = new Vector2(0f, 0f);
+        stage.Minimap.Offset = new Vector2(20f, 132f);
+        stage.Minimap.Size = new Vector2(200f, 200f);
         mapCameraObj.SetActive(false);
 
         // GPS line.
@@ -77,25 +63,26 @@ public static class RideMissionBuilder
         var gps = gpsObj.AddComponent(new GpsHandler { lineRenderer = line, roads = site.Roads });
         gpsObj.SetActive(false);
 
-        // Vehicles, all at the first start marker until the mission places them.
         var controls = hud.DrivingControls;
-        var start = site.StartMarkers[0].Transform;
-        var vehicles = new SceneObject[Math.Max(4, catalog.vehicles.Length)];
+        var vehicles = new SceneObject[stage.Vehicles.Length];
         for (int i = 0; i < vehicles.Length; i++)
         {
-            var entry = catalog.vehicles.Length > 0 ? catalog.vehicles[i % catalog.vehicles.Length] : new VehicleEntry();
-            vehicles[i] = RideWorldBuilder.Vehicle(i, entry, content, chase, controls, start.Position, start.Rotation);
+            vehicles[i] = RideWorldBuilder.Vehicle(stage.Vehicles[i], chase, controls);
         }
         var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
 
-        // The walking driver, beside the chosen vehicle.
-        var driverObj = RideWorldBuilder.Figure("Driver", PersonLook.Variety(3));
-        driverObj.Transform.Position = start.Position + Vector3.Transform(new Vector3(-6f, 0, 1f), start.Rotation);
+        // The walking driver, a few steps from the chosen vehicle's door so that getting in is a walk.
+        int chosen = Math.Clamp(GameConstants.selectedVehicle, 0, vehicles.Length - 1);
+        var driverObj = stage.Driver.Root;
+        var door = stage.Vehicles[chosen].DriverDoor;
+        driverObj.Transform.SetPositionAndRotation(door.Position + Vector3.Transform(new Vector3(-content.driverStartDistance, 0, 0), vehicles[chosen].Transform.Rotation), door.Rotation);
         driverObj.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
         driverObj.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        var walker = driverObj.AddComponent(new ThirdPersonWalker { WalkSpeed = content.driverWalkSpeed, CameraRig = driverCamera.Transform });
+        var walker = stage.Walker;
+        walker.WalkSpeed = content.driverWalkSpeed;
         walker.Enabled = false;
-        driverObj.AddComponent(new DriverWalkInput { Walker = walker });
+        var driverCamera = stage.DriverCamera.Owner;
+        driverCamera.SetActive(true);
         var seatMarker = new SceneObject("SittingPointParticle");
         seatMarker.AddComponent(new ShapeRenderer { Shape = Shape.Cylinder, Color = ModelPalette.PickupGreen.WithAlpha(0.6f) });
         seatMarker.Transform.LocalScale = new Vector3(1.4f, 0.08f, 1.4f);
@@ -110,7 +97,7 @@ public static class RideMissionBuilder
             sittingPointParticle = seatMarker,
         });
         driverObj.SetActive(false);
-        var seated = RideWorldBuilder.Figure("SeatedDriver", PersonLook.Variety(3));
+        var seated = RideWorldBuilder.Figure("SeatedDriver", PersonLook.Variety(1));
         seated.SetActive(false);
 
         // Passengers and ride points.

@@ -15,12 +15,9 @@ public sealed record RideMissionContent
     public float mapViewSize { get; init; } = 60f;
     public float gpsLineWidth { get; init; } = 2.6f;
     public string gpsLineColour { get; init; } = "#2EC4FF";
-    public float cameraDistance { get; init; } = 7f;
-    public float cameraHeight { get; init; } = 2.6f;
-    public float cameraAngle { get; init; } = 9f;
-    public float busCameraDistance { get; init; } = 13f;
-    public float busCameraHeight { get; init; } = 5f;
     public float driverWalkSpeed { get; init; } = 1.8f;
+    /// <summary>How far from the chosen vehicle's door the walking driver starts.</summary>
+    public float driverStartDistance { get; init; } = 6f;
 
     public static RideMissionContent Load() => GameContent.Load("rides.json", static () => new RideMissionContent());
 }

@@ -7,10 +7,12 @@ namespace Curbside.Scenes.RideMission;
 /// <summary>The ride mission scenes: career by day, the open world by day and by night, and free mode.</summary>
 public static class RideMissionScenes
 {
-    public const string CareerDay = "CareerDayScene";
-    public const string OpenWorldDay = "OpenWorldDay";
-    public const string OpenWorldNight = "OpenWorldNight";
-    public const string FreeMode = "FreeMode";
+    public const string CareerDay = SceneNames.CareerDayScene;
+    public const string OpenWorldDay = SceneNames.OpenWorldDay;
+    public const string OpenWorldNight = SceneNames.OpenWorldNight;
+    public const string FreeMode = SceneNames.FreeMode;
+    /// <summary>The placeholders this file replaces.</summary>
+    public static readonly string[] Names = [CareerDay, OpenWorldDay, OpenWorldNight, FreeMode];
 
     /// <summary>The mission last built, for the autoplay.</summary>
     public static RideMissionObjects? Current { get; private set; }
@@ -35,16 +37,19 @@ public static class RideMissionScenes
             GameConstants.GameStartFromHome = true;
         }
         RideSite site;
+        RideStage stage;
         if (SiteFactory != null)
         {
             site = SiteFactory(night);
+            stage = RideStage.Make(site, VehicleCatalog.Load(), GameConstants.selectedVehicle);
         }
         else
         {
-            var plan = CityPlanner.Plan(GameContent.Load("city.json", static () => new CitySettings()));
-            site = RideSite.FromCity(CityBuilder.Build(plan, night), night);
+            var city = RideCityScene.Build(night, GameConstants.selectedVehicle);
+            site = RideSite.FromCity(city.City, night);
+            stage = RideStage.FromCity(city);
         }
-        Current = RideMissionBuilder.Build(site, RideMissionContent.Load(), VehicleCatalog.Load(), CareerContent.Load(), FareContent.Load());
+        Current = RideMissionBuilder.Build(site, stage, RideMissionContent.Load(), CareerContent.Load(), FareContent.Load());
         return Current;
     }
 }

@@ -4,9 +4,10 @@ using Curbside.Passengers;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering;
 using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
+using Curbside.Scenes.City;
+using Curbside.Scenes.Vehicles;
 
 namespace Curbside.Scenes.RideMission;
 
@@ -20,58 +21,35 @@ public static class RideWorldBuilder
     public const string PassengerTag = "Passenger";
     public const string PassengerPlace = "PassengerPlace";
 
-    /// <summary>One drivable vehicle, hidden, with its kit controller disabled until the mission takes it.</summary>
-    public static SceneObject Vehicle(int index, VehicleEntry entry, RideMissionContent content, ChaseCamera chase, SceneObject controls, Vector3 at, Quaternion rotation)
+    /// <summary>Makes a built player vehicle a mission vehicle: hidden, its controller and <see cref="Player"/> off until taken.</summary>
+    public static SceneObject Vehicle(PlayerVehicle vehicle, ChaseCamera chase, SceneObject controls)
     {
-        bool bus = entry.handling == "bus";
-        var shape = bus ? VehicleShape.Bus : VehicleShape.Car;
-        var controller = VehicleFactory.Build("Vehicle" + index, bus ? VehicleTuning.Bus() : VehicleTuning.Car(), shape, at, rotation);
-        var root = controller.Owner;
-        root.Tag = PlayerTag;
-        var kind = Enum.TryParse<VehicleKind>(entry.kind, out var k) ? k : VehicleKind.TaxiSedan;
-        var model = VehicleModels.Build(kind, Rgba.Hex(entry.colour), entry.name);
-        model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        controller.Enabled = false;
-
-        float halfWidth = shape.BodySize.X / 2f;
-        float halfLength = shape.BodySize.Z / 2f;
-        var backDoor = Marker(root, "BackDoor", new Vector3(halfWidth + 0.9f, 0, halfLength * 0.25f));
-        var seatDriver = Marker(root, "DriverSeat", new Vector3(-halfWidth * 0.45f, 0.5f, -halfLength * 0.15f));
-
-        var door = Marker(root, "Door", new Vector3(halfWidth + 0.5f, 1f, halfLength * 0.25f));
-        door.Owner.Tag = DoorTag;
-        door.Owner.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 2f, 2f) });
-        var seats = new Transform[Math.Max(1, content.seatsPerVehicle)];
-        for (int s = 0; s < seats.Length; s++)
-        {
-            seats[s] = Marker(root, "Seat" + s, new Vector3(-halfWidth * 0.4f + s * halfWidth * 0.4f, 0.5f, halfLength * 0.35f));
-        }
-        door.Owner.AddComponent(new SittingPositionsInVehicle { positionsInVehicle = seats });
-
-        var sit = Marker(root, Driver.SeatName(index), new Vector3(-halfWidth - 0.6f, 1f, -halfLength * 0.15f));
-        sit.Owner.Tag = SitTag;
-        sit.Owner.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.4f, 2f, 1.8f) });
-        sit.Owner.AddComponent(new DriverSeat { driverSeat = seatDriver });
-
-        var enter = VehicleFactory.AddFixedCamera(controller, "CutSceneEnter", new Vector3(halfWidth + 5f, 2.6f, halfLength + 3f), new Vector3(halfWidth, 0.8f, 0));
-        var exit = VehicleFactory.AddFixedCamera(controller, "CutSceneExit", new Vector3(halfWidth + 6f, 2.4f, -halfLength - 2f), new Vector3(halfWidth, 0.8f, 0));
+        var root = vehicle.Root;
+        vehicle.DoorVolume.AddComponent(new SittingPositionsInVehicle { positionsInVehicle = vehicle.Seats });
+        vehicle.SitVolume.AddComponent(new DriverSeat { driverSeat = vehicle.DriverSeat });
+        var shape = vehicle.Body.Owner.GetComponent<BoxCollider>()!.Size;
+        float halfWidth = shape.X / 2f;
+        float halfLength = shape.Z / 2f;
+        var enter = VehicleFactory.AddFixedCamera(vehicle.Controller, "CutSceneEnter", new Vector3(halfWidth + 5f, 2.6f, halfLength + 3f), new Vector3(halfWidth, 0.8f, 0));
+        var exit = VehicleFactory.AddFixedCamera(vehicle.Controller, "CutSceneExit", new Vector3(halfWidth + 6f, 2.4f, -halfLength - 2f), new Vector3(halfWidth, 0.8f, 0));
         root.AddComponent(new CameraSettings
         {
-            distance = bus ? content.busCameraDistance : content.cameraDistance,
-            height = bus ? content.busCameraHeight : content.cameraHeight,
-            angle = content.cameraAngle,
+            distance = vehicle.Camera.Distance,
+            height = vehicle.Camera.Height,
+            angle = vehicle.Camera.Angle,
             vehicleCamera = chase,
         });
         var player = root.AddComponent(new Player
         {
-            vehicleBackDoor = backDoor,
-            driverSittingPositionAtStart = seatDriver,
+            vehicleBackDoor = vehicle.BackDoor,
+            driverSittingPositionAtStart = vehicle.DriverSeat,
             vehicleCam = chase.Owner,
             cutSceneCamEnter = enter.Owner,
             cutSceneCamExit = exit.Owner,
             vehicleControls = controls,
         });
         player.Enabled = false;
+        vehicle.Controller.Enabled = false;
         root.SetActive(false);
         return root;
     }
@@ -91,24 +69,8 @@ public static class RideWorldBuilder
         return person;
     }
 
-    /// <summary>A blocky figure whose animation controller drives its limbs.</summary>
-    public static SceneObject Figure(string name, PersonLook look)
-    {
-        var person = PersonModels.Build(look, name);
-        var model = person.GetComponent<PersonModel>()!;
-        person.AddComponent(new CharacterRig
-        {
-            Torso = model.Torso,
-            Head = model.Head,
-            ArmLeft = model.ArmLeft,
-            ArmRight = model.ArmRight,
-            LegLeft = model.LegLeft,
-            LegRight = model.LegRight,
-            HipHeight = model.HipHeight,
-        });
-        person.AddComponent<Animator>();
-        return person;
-    }
+    /// <summary>A figure whose animation controller drives its limbs.</summary>
+    public static SceneObject Figure(string name, PersonLook look) => Characters.MakePerson(look, name, Vector3.Zero, 0f).Root;
 
     /// <summary>Turns a city pickup and its drop point into armed ride points.</summary>
     public static void RidePoints(SceneObject pickup, SceneObject drop, SceneObject? resident, RideMissionContent content)
