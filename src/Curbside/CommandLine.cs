@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public bool Night { get; init; }
     /// <summary>With --drive: the vehicle index to drive.</summary>
     public int? DriveVehicle { get; init; }
+    public bool Autoplay { get; init; }
+    public Autoplay.RunGoal? Until { get; init; }
 }
 
 /// <summary>Parses the command line; a bad option gives a message instead of options.</summary>
@@ -37,6 +39,9 @@ public static class CommandLine
           --gallery           open the gallery of every model and widget
           --drive [VEHICLE]   drive around the city in a vehicle (its name or index; 0 if left out)
           --night             with --gallery or --drive: show it at night
+          --autoplay          play by itself: menu, garage and rides, clicking the controls by name
+          --until GOAL        end the run at rides=N (completed rides in the store) or seconds=S of game
+                              time; exit code 0 when reached, 1 with a message when not within the bound
           --help              show this text
         """;
 
@@ -76,6 +81,17 @@ public static class CommandLine
                     break;
                 case "--night":
                     options = options with { Night = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--until":
+                    var (goal, goalError) = Curbside.Autoplay.RunGoal.Parse(Value());
+                    if (goal == null)
+                    {
+                        return (null, goalError);
+                    }
+                    options = options with { Until = goal };
                     break;
                 case "--offline":
                     options = options with { Offline = true };

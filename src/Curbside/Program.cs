@@ -28,6 +28,7 @@ if (options.DriveVehicle is int driven)
 try
 {
     GameLauncher.Enter(engine, options.SceneName);
+    Curbside.Autoplay.AutoplaySetup.Attach(engine, options);
 }
 catch (ArgumentException ex)
 {
@@ -44,4 +45,4 @@ else
     using var window = new DesktopHost(engine, "Curbside");
     window.Run(options.Frames, options.ScreenshotPath);
 }
-return 0;
+return Curbside.Autoplay.AutoplaySetup.Finish(options, Console.Out, Console.Error);

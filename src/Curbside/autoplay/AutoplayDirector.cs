@@ -1,0 +1,106 @@
+using Curbside.Platform.Core;
+using Curbside.Platform.Services;
+using Curbside.Platform.UI;
+using Curbside.Scenes;
+
+namespace Curbside.Autoplay;
+
+/// <summary>
+/// Plays the game as a person would: answers the policy, consent and ad screens, walks the menu and the
+/// garage into the open world by day (unlocking it by video when locked) and hands the rides to the
+/// <see cref="RideAutopilot"/>. Every choice is a click by name through the UI.
+/// </summary>
+public sealed class AutoplayDirector : Component
+{
+    public const float ClickPause = 0.25f;
+    public const string Mode = SceneNames.OpenWorldDay;
+
+    private static readonly string[] MenuOrder =
+    [
+        "CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "OpenWorldUnlockBtn", "DayBtn", "OpenWorldBtn", "PlayBtn",
+    ];
+
+    private readonly RideAutopilot _ride = new();
+    private ClickRequest? _pending;
+    private float _pause;
+
+    public static AutoplayDirector Create()
+    {
+        var obj = new SceneObject("Autoplay");
+        World.KeepAcrossLoads(obj);
+        return obj.AddComponent<AutoplayDirector>();
+    }
+
+    /// <summary>Clicks the control if it can be clicked now; one click at a time, a short pause after each.</summary>
+    public bool TryClick(string name)
+    {
+        if (_pending != null || _pause > 0 || !UiInput.CanClick(name, out _))
+        {
+            return false;
+        }
+        _pending = UiInput.Click(name);
+        _pause = ClickPause;
+        return true;
+    }
+
+    public bool Busy => _pending != null || _pause > 0;
+
+    protected override void Update()
+    {
+        _pause -= Time.UnscaledDeltaTime;
+        if (_pending is { Done: true })
+        {
+            _pending = null;
+        }
+        var services = PlatformServices.Current;
+        if (services.AdScreen.IsShowing)
+        {
+            _ride.Hold();
+            if (services.AdScreen.CanClose && !TryClick("AdCloseButton") && !Busy)
+            {
+                services.AdScreen.Close();
+            }
+            return;
+        }
+        if (services.Consent.FormOpen)
+        {
+            if (!TryClick("ConsentAgree") && !Busy)
+            {
+                services.Consent.Choose(true);
+            }
+            return;
+        }
+        if (services.NoInternet.IsOpen)
+        {
+            TryClick("RetryButton");
+            return;
+        }
+        var policy = World.FindObjectOfType<PolicyScreen>();
+        if (policy is { WaitingForAcceptance: true })
+        {
+            if (!TryClick("AcceptButton") && !Busy)
+            {
+                policy.Accept();
+            }
+            return;
+        }
+        switch (Platform.Core.Scenes.ActiveSceneName)
+        {
+            case SceneNames.Main:
+                foreach (var name in MenuOrder)
+                {
+                    if (TryClick(name))
+                    {
+                        break;
+                    }
+                }
+                break;
+            case SceneNames.Selection:
+                TryClick("PlayBtn");
+                break;
+            case SceneNames.CareerDayScene or SceneNames.OpenWorldDay or SceneNames.OpenWorldNight or SceneNames.FreeMode:
+                _ride.Step(this);
+                break;
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Curbside.Missions;
+using Curbside.Platform.Core;
+using Curbside.Platform.Vehicles;
+using Curbside.Scenes.RideMission;
+using Curbside.Scenes.Vehicles;
+using Curbside.State;
+
+namespace Curbside.Autoplay;
+
+/// <summary>
+/// The rides under autoplay: the panels' buttons, the walk to the car, the engine start, and the drive
+/// along the GPS route with the vehicle kit's AI steering.
+/// </summary>
+public sealed class RideAutopilot
+{
+    public const float ReplanSeconds = 2f;
+    public const float StuckSeconds = 8f;
+    public const float StuckSpeedKmh = 3f;
+
+    private readonly List<Vector3> _corners = new();
+    private AiDriver? _ai;
+    private Transform? _routeTarget;
+    private float _sinceReplan;
+    private float _slow;
+    private RideMissionObjects? _mission;
+
+    /// <summary>Lets go of the controls while something covers the game.</summary>
+    public void Hold()
+    {
+        if (_ai != null && _ai.IsAlive())
+        {
+            _ai.Enabled = false;
+        }
+    }
+
+    public void Step(AutoplayDirector director)
+    {
+        var mission = RideMissionScenes.Current;
+        var manager = Manager.Instance;
+        if (mission == null || manager == null || !mission.Manager.IsAlive())
+        {
+            return;
+        }
+        if (mission != _mission)
+        {
+            _mission = mission;
+            _ai = null;
+            _routeTarget = null;
+        }
+        var hud = mission.Hud;
+        var sync = mission.Manager.GetComponent<RideMissionSync>();
+        if (sync != null)
+        {
+            sync.AutoDriving = true;
+            mission.Controls.Vehicle = null;
+        }
+        if (hud.Loading.ActiveInHierarchy || hud.LoadingAd.ActiveInHierarchy)
+        {
+            Hold();
+            return;
+        }
+        if (ClickPanels(director, hud, manager))
+        {
+            Hold();
+            return;
+        }
+        Walk(mission);
+        Drive(mission, manager);
+    }
+
+    private static bool ClickPanels(AutoplayDirector director, RideHud hud, Manager manager)
+    {
+        if (hud.Success.Panel.ActiveInHierarchy)
+        {
+            director.TryClick("NextRideButton");
+            return true;
+        }
+        if (hud.Task.Panel.ActiveInHierarchy)
+        {
+            director.TryClick("NextTaskButton");
+            return true;
+        }
+        (bool shown, string button)[] panels =
+        [
+            (hud.Failed.ActiveInHierarchy, "RestartButton"),
+            (hud.FuelRevive.ActiveInHierarchy, "RefuelVideoButton"),
+            (hud.ReviveTimer.ActiveInHierarchy, "ResetTimerButton"),
+            (hud.WatchVideo.ActiveInHierarchy, "CloseWatchButton"),
+            (hud.PausePanel.ActiveInHierarchy, "ResumeButton"),
+            (hud.InfoPanel.ActiveInHierarchy, "HideInfoButton"),
+        ];
+        foreach (var (shown, button) in panels)
+        {
+            if (shown)
+            {
+                director.TryClick(button);
+                return true;
+            }
+        }
+        if (hud.FuelRefill.ActiveInHierarchy)
+        {
+            bool low = manager.refueling != null && manager.refueling.remainingFuel < manager.refueling.fuelAmount / 2;
+            director.TryClick(low && Store.GetInt(StoredKeys.money) >= Manager.FuelPrice ? "RefuelCoinsButton" : "CancelRefillButton");
+            return true;
+        }
+        if (hud.EngineStart.ActiveInHierarchy)
+        {
+            director.TryClick("EngineStartButton");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Walks the driver to the chosen vehicle's seat volume with the walk input.</summary>
+    private static void Walk(RideMissionObjects mission)
+    {
+        var driver = mission.Driver;
+        var walker = driver.walkControl as Platform.Characters.ThirdPersonWalker;
+        if (!driver.Owner.ActiveInHierarchy || walker == null || !walker.Enabled)
+        {
+            return;
+        }
+        var input = driver.Owner.GetComponent<WalkActionInput>();
+        if (input != null)
+        {
+            input.Enabled = false;
+        }
+        int chosen = Math.Clamp(GameConstants.selectedVehicle, 0, mission.Vehicles.Length - 1);
+        var seat = RideWorldBuilder.FindChild(mission.Vehicles[chosen], Curbside.Passengers.Driver.SeatName(chosen));
+        if (seat == null)
+        {
+            return;
+        }
+        var to = seat.Position - driver.Transform.Position;
+        to.Y = 0;
+        if (to.LengthSquared() < 1e-4f)
+        {
+            walker.Move = Vector2.Zero;
+            return;
+        }
+        to = Vector3.Normalize(to);
+        var rig = walker.CameraRig;
+        var forward = rig != null ? rig.Forward : driver.Transform.Forward;
+        forward.Y = 0;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
+        var right = new Vector3(-forward.Z, 0, forward.X);
+        walker.Move = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+    }
+
+    private void Drive(RideMissionObjects mission, Manager manager)
+    {
+        var controller = manager.vehicleController;
+        var target = mission.Gps.Target;
+        bool driving = controller != null && controller.Enabled && controller.CanControl && controller.EngineRunning
+            && mission.Hud.DrivingControls.ActiveInHierarchy && target != null && mission.Gps.Owner.ActiveInHierarchy;
+        if (!driving)
+        {
+            Hold();
+            _slow = 0;
+            return;
+        }
+        if (_ai == null || !_ai.IsAlive() || _ai.Owner != controller!.Owner)
+        {
+            _ai = controller!.Owner.GetComponent<AiDriver>() ?? controller.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = 55f, CornerSpeedKmh = 20f, ReachDistance = 4f });
+            _routeTarget = null;
+        }
+        _ai.Enabled = true;
+        _sinceReplan += Time.DeltaTime;
+        if (target != _routeTarget || _sinceReplan >= ReplanSeconds || _ai.HasArrived)
+        {
+            Plan(mission, controller!.Transform.Position, target!);
+        }
+        _slow = controller!.SpeedKmh < StuckSpeedKmh ? _slow + Time.DeltaTime : 0f;
+        if (_slow >= StuckSeconds)
+        {
+            _slow = 0;
+            manager.Respawnvehicle();
+            _routeTarget = null;
+        }
+    }
+
+    private void Plan(RideMissionObjects mission, Vector3 from, Transform target)
+    {
+        _routeTarget = target;
+        _sinceReplan = 0;
+        _corners.Clear();
+        var roads = mission.Gps.roads;
+        if (roads == null || !roads.FindPath(from, target.Position, _corners) || _corners.Count == 0)
+        {
+            _corners.Add(from);
+        }
+        // Drive through the point rather than stopping short of it: the point stops the vehicle itself.
+        var last = _corners[^1];
+        var end = target.Position;
+        var approach = end - last;
+        approach.Y = 0;
+        _corners.Add(end);
+        if (approach.LengthSquared() > 1e-4f)
+        {
+            _corners.Add(end + Vector3.Normalize(approach) * 6f);
+        }
+        _ai!.FollowCorners(_corners);
+    }
+}

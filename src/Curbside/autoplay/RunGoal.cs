@@ -1,0 +1,90 @@
+using System.Globalization;
+using Curbside.Platform.Core;
+using Curbside.State;
+
+namespace Curbside.Autoplay;
+
+/// <summary>What ends a run: a number of completed rides in the store, or a span of game time.</summary>
+public sealed record RunGoal(int? Rides, float? Seconds)
+{
+    /// <summary>Game seconds allowed for the run before it counts as failed: a start-up allowance and a share per ride.</summary>
+    public float BoundSeconds => Seconds ?? (StartupSeconds + SecondsPerRide * (Rides ?? 0));
+
+    public const float StartupSeconds = 300f;
+    public const float SecondsPerRide = 420f;
+
+    /// <summary>"rides=N" or "seconds=S"; null with a message when the text is neither.</summary>
+    public static (RunGoal? Goal, string? Error) Parse(string? text)
+    {
+        const string usage = "--until needs rides=N (a whole number above 0) or seconds=S (a number above 0).";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return (null, usage);
+        }
+        int eq = text.IndexOf('=');
+        if (eq <= 0)
+        {
+            return (null, usage);
+        }
+        string key = text[..eq].Trim();
+        string value = text[(eq + 1)..].Trim();
+        if (key == "rides" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int rides) && rides > 0)
+        {
+            return (new RunGoal(rides, null), null);
+        }
+        if (key == "seconds" && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0 && float.IsFinite(seconds))
+        {
+            return (new RunGoal(null, seconds), null);
+        }
+        return (null, usage);
+    }
+}
+
+/// <summary>Watches the goal each frame and ends the run: exit code 0 when met, 1 with a message when the bound passes.</summary>
+public sealed class RunWatcher : Component
+{
+    public RunGoal? Goal { get; set; }
+    public float Elapsed { get; private set; }
+
+    /// <summary>The outcome, once the run ended: exit code and the line to print.</summary>
+    public static int? ExitCode { get; private set; }
+    public static string Message { get; private set; } = "";
+
+    public static void Reset()
+    {
+        ExitCode = null;
+        Message = "";
+    }
+
+    protected override void Update()
+    {
+        if (Goal == null || ExitCode != null)
+        {
+            return;
+        }
+        // Game time as the frames give it, whatever the pause switch says.
+        Elapsed += Time.UnscaledDeltaTime;
+        int rides = Store.GetInt(StoredKeys.CompletedRides);
+        if (Goal.Rides is int wanted && rides >= wanted)
+        {
+            Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: the store shows {rides} completed rides after {Elapsed:0} s of game time."));
+        }
+        else if (Goal.Seconds is float seconds && Elapsed >= seconds)
+        {
+            Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: ran {Elapsed:0} s of game time; the store shows {rides} completed rides."));
+        }
+        else if (Goal.Rides != null && Elapsed >= Goal.BoundSeconds)
+        {
+            Finish(1, string.Create(CultureInfo.InvariantCulture,
+                $"Gave up: {rides} of {Goal.Rides} rides completed within the bound of {Goal.BoundSeconds:0} s of game time (scene '{Platform.Core.Scenes.ActiveSceneName}')."));
+        }
+    }
+
+    private static void Finish(int code, string message)
+    {
+        ExitCode = code;
+        Message = message;
+        Store.Flush();
+        App.Quit();
+    }
+}
