@@ -75,7 +75,9 @@ public sealed class AutoplayDirector : Component
             TryClick("RetryButton");
             return;
         }
-        var policy = World.FindObjectOfType<PolicyScreen>();
+        string scene = Platform.Core.Scenes.ActiveSceneName;
+        // The policy screen lives in the first scene only; looking for it elsewhere would walk a whole city.
+        var policy = scene == SceneNames.Boot ? World.FindObjectOfType<PolicyScreen>() : null;
         if (policy is { WaitingForAcceptance: true })
         {
             if (!TryClick("AcceptButton") && !Busy)
@@ -84,7 +86,7 @@ public sealed class AutoplayDirector : Component
             }
             return;
         }
-        switch (Platform.Core.Scenes.ActiveSceneName)
+        switch (scene)
         {
             case SceneNames.Main:
                 foreach (var name in MenuOrder)

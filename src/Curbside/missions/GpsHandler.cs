@@ -19,7 +19,24 @@ public sealed class GpsHandler : Component
 
     protected override void Start() => path = new List<Vector3>();
 
-    protected override void FixedUpdate() => UpdateRoute();
+    /// <summary>How far the start must move before the route is searched again.</summary>
+    public float replanDistance = 0.5f;
+
+    private Transform? _routedTarget;
+    private Vector3 _routedFrom;
+    private Vector3 _routedTo;
+
+    protected override void FixedUpdate()
+    {
+        // The same ends give the same route: search again only once an end has moved.
+        if (Target != null && From != null && Target == _routedTarget
+            && Vector3.DistanceSquared(From.Position, _routedFrom) < replanDistance * replanDistance
+            && Vector3.DistanceSquared(Target.Position, _routedTo) < replanDistance * replanDistance)
+        {
+            return;
+        }
+        UpdateRoute();
+    }
 
     /// <summary>Recomputes the route now; a target that cannot be reached leaves the last line in place.</summary>
     public void UpdateRoute()
@@ -28,6 +45,9 @@ public sealed class GpsHandler : Component
         {
             return;
         }
+        _routedTarget = Target;
+        _routedFrom = From.Position;
+        _routedTo = Target.Position;
         var network = roads ?? CityNavigation.Instance?.Roads;
         path ??= new List<Vector3>();
         path.Clear();
