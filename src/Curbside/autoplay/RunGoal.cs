@@ -8,7 +8,10 @@ namespace Curbside.Autoplay;
 public sealed record RunGoal(int? Rides, float? Seconds)
 {
     /// <summary>Game seconds allowed for the run before it counts as failed: a start-up allowance and a share per ride.</summary>
-    public float BoundSeconds => Seconds ?? (StartupSeconds + SecondsPerRide * (Rides ?? 0));
+    public float BoundSeconds => Bound ?? Seconds ?? (StartupSeconds + SecondsPerRide * (Rides ?? 0));
+
+    /// <summary>Replaces the usual bound (tests and tools).</summary>
+    public float? Bound { get; init; }
 
     public const float StartupSeconds = 300f;
     public const float SecondsPerRide = 420f;

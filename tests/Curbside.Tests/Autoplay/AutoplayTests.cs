@@ -1,0 +1,106 @@
+using System.Text.Json;
+using Curbside.Autoplay;
+using Curbside.Platform.Core;
+using Curbside.State;
+using Curbside.Tests.Support;
+
+namespace Curbside.Tests.Autoplay;
+
+public sealed class AutoplayTests
+{
+    [Theory]
+    [InlineData("rides=3", 3, null)]
+    [InlineData("rides=1", 1, null)]
+    [InlineData("seconds=90", null, 90f)]
+    [InlineData("seconds=2.5", null, 2.5f)]
+    public void Goals_parse_into_rides_or_seconds(string text, int? rides, float? seconds)
+    {
+        var (goal, error) = RunGoal.Parse(text);
+        Assert.Null(error);
+        Assert.Equal(new RunGoal(rides, seconds), goal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("rides")]
+    [InlineData("rides=0")]
+    [InlineData("rides=-2")]
+    [InlineData("rides=1.5")]
+    [InlineData("seconds=0")]
+    [InlineData("seconds=NaN")]
+    [InlineData("laps=3")]
+    public void Bad_goals_give_the_usage(string? text)
+    {
+        var (goal, error) = RunGoal.Parse(text);
+        Assert.Null(goal);
+        Assert.Contains("rides=N", error);
+    }
+
+    [Fact]
+    public void The_command_line_takes_the_autoplay_and_its_goal()
+    {
+        var (options, error) = CommandLine.Parse(["--headless", "--autoplay", "--until", "rides=3"]);
+        Assert.Null(error);
+        Assert.True(options!.Autoplay);
+        Assert.Equal(new RunGoal(3, null), options.Until);
+        var (none, message) = CommandLine.Parse(["--until", "--headless"]);
+        Assert.Null(none);
+        Assert.Contains("--until needs", message);
+    }
+
+    [Fact]
+    public void A_goal_not_met_within_its_bound_ends_the_run_with_code_one_and_says_how_far_it_got()
+    {
+        using var game = new GameTestHost();
+        using (game.Engine.BeginBuild())
+        {
+            var obj = new SceneObject("RunWatcher");
+            World.KeepAcrossLoads(obj);
+            obj.AddComponent(new RunWatcher { Goal = new RunGoal(2, null) { Bound = 1f } });
+        }
+        game.Engine.Store.SetInt(StoredKeys.CompletedRides, 1);
+        game.Host.StepSeconds(1.2f);
+        Assert.True(game.Engine.App.QuitRequested);
+        Assert.Equal(1, RunWatcher.ExitCode);
+        Assert.Contains("1 of 2 rides", RunWatcher.Message);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(1, AutoplaySetup.Finish(new LaunchOptions { Until = new RunGoal(2, null) }, output, errors));
+        Assert.Contains("Gave up", errors.ToString());
+        RunWatcher.Reset();
+    }
+
+    [Fact]
+    public void From_a_fresh_install_the_headless_autoplay_unlocks_the_open_world_and_completes_three_rides()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "curbside-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--data-dir", dir, "--until", "rides=3"], withDisplay: false, timeoutSeconds: 240);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            Assert.Contains("3 completed rides", output);
+
+            using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
+            var ints = store.RootElement.GetProperty("ints");
+            Assert.Equal(3, ints.GetProperty(StoredKeys.CompletedRides).GetInt32());
+            Assert.Equal(1, ints.GetProperty(StoredKeys.Unlock_Open_Mode).GetInt32());
+            Assert.True(ints.GetProperty(StoredKeys.money).GetInt32() > LaunchServicesMoney);
+
+            string analytics = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
+            foreach (var name in new[] { "OpenWorldDay_Ride_1_Start", "OpenWorldDay_Ride_2_Complete", "OpenWorldDay_Ride_3_Start", "OpenWorldDay_Ride_4_Complete", "OpenWorldDay_OnRidePick" })
+            {
+                Assert.Contains("\"" + name + "\"", analytics);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    private const int LaunchServicesMoney = Scenes.LaunchServices.InitialMoney;
+}
