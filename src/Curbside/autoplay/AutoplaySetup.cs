@@ -22,7 +22,7 @@ public static class AutoplaySetup
             {
                 var obj = new SceneObject("RunWatcher");
                 World.KeepAcrossLoads(obj);
-                obj.AddComponent(new RunWatcher { Goal = options.Until });
+                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = RideAutopilot.ResultShown });
             }
         }
     }

@@ -69,16 +69,39 @@ public sealed class RideAutopilot
         Drive(mission, manager);
     }
 
+    /// <summary>True when no ride result is pending: no mission, or its result card has counted up.</summary>
+    public static bool ResultShown()
+    {
+        var mission = RideMissionScenes.Current;
+        if (mission == null || !mission.Manager.IsAlive())
+        {
+            return true;
+        }
+        return CountedUp(mission.Hud.Success, mission.Manager);
+    }
+
+    /// <summary>The card's count-ups have reached the fare and the bonus, so a watcher has seen them.</summary>
+    private static bool CountedUp(RideHud.ResultPanel panel, Manager manager) =>
+        panel.Panel.ActiveInHierarchy && panel.Fare.Text == Text(manager.rideReward) && panel.Bonus.Text == Text(manager.bonusReward);
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private static bool ClickPanels(AutoplayDirector director, RideHud hud, Manager manager)
     {
         if (hud.Success.Panel.ActiveInHierarchy)
         {
-            director.TryClick("NextRideButton");
+            if (CountedUp(hud.Success, manager))
+            {
+                director.TryClick("NextRideButton");
+            }
             return true;
         }
         if (hud.Task.Panel.ActiveInHierarchy)
         {
-            director.TryClick("NextTaskButton");
+            if (CountedUp(hud.Task, manager))
+            {
+                director.TryClick("NextTaskButton");
+            }
             return true;
         }
         (bool shown, string button)[] panels =

@@ -46,8 +46,16 @@ public sealed record RunGoal(int? Rides, float? Seconds)
 /// <summary>Watches the goal each frame and ends the run: exit code 0 when met, 1 with a message when the bound passes.</summary>
 public sealed class RunWatcher : Component
 {
+    /// <summary>Longest wait, once the rides are counted, for the last ride to be paid and shown.</summary>
+    public const float SettleSeconds = 20f;
+
     public RunGoal? Goal { get; set; }
     public float Elapsed { get; private set; }
+
+    /// <summary>True once the last counted ride's result is on screen and paid; the run ends then.</summary>
+    public Func<bool>? Settled { get; set; }
+
+    private float _settling = -1f;
 
     /// <summary>The outcome, once the run ended: exit code and the line to print.</summary>
     public static int? ExitCode { get; private set; }
@@ -70,6 +78,11 @@ public sealed class RunWatcher : Component
         int rides = Store.GetInt(StoredKeys.CompletedRides);
         if (Goal.Rides is int wanted && rides >= wanted)
         {
+            _settling = _settling < 0 ? 0 : _settling + Time.UnscaledDeltaTime;
+            if (Settled != null && !Settled() && _settling < SettleSeconds)
+            {
+                return;
+            }
             Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: the store shows {rides} completed rides after {Elapsed:0} s of game time."));
         }
         else if (Goal.Seconds is float seconds && Elapsed >= seconds)

@@ -298,7 +298,10 @@ public sealed class RideHud
         var prefix = name == "LevelCompletePanel" ? "" : "Task";
         var triple = UiFactory.CreateButton(body, prefix + "TripleFareButton", "", ButtonStyle.Positive, fontSize: 24);
         triple.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-140, 210), new Vector2(250, 72), Anchor.Top);
-        var tripleText = UiFactory.CreateLabel(triple.Transform, "TripleText", "x3", 24, UiPalette.Text, bold: true);
+        var tripleCaption = UiFactory.CreateLabel(triple.Transform, "TripleCaption", "VIDEO  x3", 18, UiPalette.Text);
+        tripleCaption.RectTransform.Stretch(8, 6, 8, 40);
+        var tripleText = UiFactory.CreateLabel(triple.Transform, "TripleText", " ", 28, UiPalette.Text, bold: true);
+        tripleText.RectTransform.Stretch(8, 28, 8, 6);
         buttons[triple.Name] = triple;
         var next = UiFactory.CreateButton(body, nextName, nextCaption, ButtonStyle.Primary, fontSize: 26);
         next.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(140, 210), new Vector2(250, 72), Anchor.Top);
