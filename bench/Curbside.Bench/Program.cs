@@ -4,6 +4,7 @@ using Curbside.Bench;
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["render"] = RenderBench.Run,
 };
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
 {

@@ -8,28 +8,32 @@ internal static class ShaderSource
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         out vec3 fragWorld;
         out vec3 fragLocal;
-        flat out vec2 fragSeed;
+        out vec4 fragColor;
+        flat out vec2 fragObject;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragLocal = vertexPosition;
-            fragSeed = matModel[3].xz;
+            fragWorld = vertexPosition;
+            fragLocal = vertexNormal;
+            fragColor = vertexColor;
+            fragObject = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Flat shading from the screen-space derivatives of the position: every face gets its true normal,
-    // whatever normals the mesh carries.
+    // Flat shading from the screen-space derivatives of the position: every face gets its true normal.
+    // fragLocal is the point in the object's own metres, fragObject its height and a random number.
     public const string LitFragment = """
         #version 330
         in vec3 fragWorld;
         in vec3 fragLocal;
-        flat in vec2 fragSeed;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        flat in vec2 fragObject;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -40,7 +44,6 @@ internal static class ShaderSource
         uniform int pattern;
         uniform vec3 patternColor;
         uniform vec2 texOffset;
-        uniform vec3 objScale;
         uniform float windowGlow;
         uniform vec3 windowGlowColor;
         uniform vec2 windowCell;
@@ -56,22 +59,23 @@ internal static class ShaderSource
         void main()
         {
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            vec3 base = colDiffuse.rgb;
+            vec3 base = fragColor.rgb;
             vec3 glow = emission;
-            vec3 p = fragLocal * objScale;
+            vec3 p = fragLocal;
             if (pattern == 1)
             {
                 vec3 ln = normalize(cross(dFdx(p), dFdy(p)));
+                float height = fragObject.x;
                 if (abs(ln.y) < 0.5)
                 {
                     float u = (abs(ln.x) > abs(ln.z) ? p.z : p.x) + 0.5 * windowCell.x;
-                    float v = p.y + 0.5 * objScale.y;
+                    float v = p.y + 0.5 * height;
                     vec2 cell = vec2(u / windowCell.x, v / windowCell.y);
                     vec2 f = fract(cell);
-                    if (v > windowCell.y * 0.8 && v < objScale.y - 0.5 && f.x > 0.2 && f.x < 0.8 && f.y > 0.28 && f.y < 0.82)
+                    if (v > windowCell.y * 0.8 && v < height - 0.5 && f.x > 0.2 && f.x < 0.8 && f.y > 0.28 && f.y < 0.82)
                     {
                         float face = abs(ln.x) > abs(ln.z) ? sign(ln.x) : 2.0 * sign(ln.z);
-                        float lit = step(0.42, hash(floor(cell) * vec2(1.0, 7.0) + vec2(face * 13.0) + fract(fragSeed * 0.173) * 91.0));
+                        float lit = step(0.42, hash(floor(cell) * vec2(1.0, 7.0) + vec2(face * 13.0) + fragObject.y * 91.0));
                         base = patternColor;
                         glow += windowGlow * lit * windowGlowColor;
                     }
@@ -85,7 +89,7 @@ internal static class ShaderSource
             {
                 if (fract(p.x * 0.5 + texOffset.x) < 0.5) base = patternColor;
             }
-            vec3 color;
+        vec3 color;
             if (unlit == 1)
             {
                 color = base;
@@ -105,7 +109,7 @@ internal static class ShaderSource
             }
             color += glow;
             float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
         """;
 

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Curbside.Platform.Rendering;
+
+/// <summary>
+/// One growing vertex buffer that holds a whole view's meshes, placed in the world on the CPU. On software GL
+/// each mesh drawn costs far more than its vertices, so a view is drawn in one call per material.
+/// Per vertex: world position, the position in the object's own metres (for patterns), the object's height
+/// and a per-object random number, and the colour.
+/// </summary>
+internal sealed unsafe class BatchBuffer : IDisposable
+{
+    private Mesh _mesh;
+    private int _capacity;
+
+    public BatchBuffer(int capacity = 1 << 16) => Allocate(capacity);
+
+    public int Count { get; private set; }
+    public uint VaoId => _mesh.VaoId;
+
+    /// <summary>Empties the buffer and makes room for that many vertices.</summary>
+    public void Begin(int vertices)
+    {
+        if (vertices > _capacity)
+        {
+            Raylib.UnloadMesh(_mesh);
+            Allocate(Math.Max(vertices, _capacity * 2));
+        }
+        Count = 0;
+    }
+
+    public void Append(Vector3[] triangles, in Matrix4x4 world, Rgba color)
+    {
+        var scale = new Vector3(
+            MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13),
+            MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+            MathF.Sqrt(world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        var t = world.Translation;
+        float seed = Fraction(MathF.Sin(t.X * 12.9898f + t.Z * 78.233f + t.Y * 3.71f) * 43758.547f);
+        var positions = (Vector3*)_mesh.Vertices;
+        var local = (Vector3*)_mesh.Normals;
+        var extra = (Vector2*)_mesh.TexCoords;
+        var colors = (uint*)_mesh.Colors;
+        uint packed = (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        int n = Count;
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            var v = triangles[i];
+            positions[n] = Vector3.Transform(v, world);
+            local[n] = v * scale;
+            extra[n] = new Vector2(scale.Y, seed);
+            colors[n] = packed;
+            n++;
+        }
+        Count = n;
+    }
+
+    /// <summary>Sends the vertices written since <see cref="Begin"/> to the GPU.</summary>
+    public void Upload()
+    {
+        if (Count == 0)
+        {
+            return;
+        }
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, Count * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, Count * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, Count * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, Count * 4, 0);
+    }
+
+    private void Allocate(int capacity)
+    {
+        _capacity = capacity;
+        _mesh = new Mesh(capacity, capacity / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocNormals();
+        _mesh.AllocTexCoords();
+        _mesh.AllocColors();
+        Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    private static float Fraction(float x) => x - MathF.Floor(x);
+
+    public void Dispose() => Raylib.UnloadMesh(_mesh);
+}
