@@ -6,7 +6,7 @@ namespace Curbside.Platform.Rendering;
 /// <summary>The flat-shaded lit program and its uniform locations; sets only values that changed.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission, _pattern,
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission,
         _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit, _lightCount,
         _lightPos, _lightColor, _lightRange;
     private readonly int _mvp;
@@ -14,9 +14,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
     private readonly float[] _lightRanges = new float[ShaderSource.MaxLights];
 
-    public LitShader()
+    /// <summary>The program for one surface pattern.</summary>
+    public LitShader(SurfacePattern pattern)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        string fragment = ShaderSource.LitFragment.Replace("#version 330\n", $"#version 330\n#define PATTERN {(int)pattern}\n", StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, fragment);
         _mvp = Loc("mvp");
         _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor");
@@ -25,7 +27,6 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Loc("fogRange");
         _viewPos = Loc("viewPos");
         _emission = Loc("emission");
-        _pattern = Loc("pattern");
         _patternColor = Loc("patternColor");
         _texOffset = Loc("texOffset");
         _windowGlow = Loc("windowGlow");
@@ -85,7 +86,6 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var glow = m.IsEmissive ? Linear(m.EmissionColor) * emissionStrength : Vector3.Zero;
         Vec3(_emission, glow);
-        Raylib.SetShaderValue(Shader, _pattern, (int)m.Pattern, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         if (m.Pattern != SurfacePattern.None)
         {

@@ -36,13 +36,29 @@ internal static class RenderQueue
             ? viewportHeight / (2f * camera.OrthographicSize)
             : viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f));
         float minPixels = viewportHeight > 0 ? camera.MinScreenSize : 0f;
+        // Parts of one model sit next to each other in the list: keep the last parent's placement rather
+        // than walking the whole chain again for every part.
+        Transform? lastParent = null;
+        var parentWorld = Matrix4x4.Identity;
         foreach (var r in renderers)
         {
             if (!r.Visible || !camera.Sees(r.Owner.Layer))
             {
                 continue;
             }
-            var world = r.Transform.LocalToWorld;
+            var transform = r.Transform;
+            var parent = transform.Parent;
+            var world = Matrix4x4.CreateScale(transform.LocalScale) * Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+            world.Translation = transform.LocalPosition;
+            if (parent != null)
+            {
+                if (!ReferenceEquals(parent, lastParent))
+                {
+                    lastParent = parent;
+                    parentWorld = parent.LocalToWorld;
+                }
+                world *= parentWorld;
+            }
             var center = world.Translation;
             float radius = BoundingRadius(world);
             if (!frustum.Intersects(center, radius))
@@ -66,7 +82,8 @@ internal static class RenderQueue
                 Material = material,
                 Color = color,
                 World = world,
-                SortKey = (transparent << 62) | ((long)(material.Id & 0xFFFFFF) << 38) | ((long)r.Shape << 32) | PackColor(color),
+                SortKey = (transparent << 62) | ((long)material.Pattern << 59) | ((long)(material.Id & 0xFFFFFF) << 35)
+                    | ((long)r.Shape << 32) | PackColor(color),
             });
         }
         CollectionsMarshal.AsSpan(visible).Sort(ByKey);

@@ -30,6 +30,10 @@ internal static class ShaderSource
     // fragLocal is the point in the object's own metres, fragObject its height and a random number.
     public const string LitFragment = """
         #version 330
+        // PATTERN is set per program: software GL runs both sides of a branch, so each pattern gets its own.
+        #ifndef PATTERN
+        #define PATTERN 0
+        #endif
         in vec3 fragWorld;
         in vec3 fragLocal;
         in vec4 fragColor;
@@ -41,7 +45,6 @@ internal static class ShaderSource
         uniform vec2 fogRange;
         uniform vec3 viewPos;
         uniform vec3 emission;
-        uniform int pattern;
         uniform vec3 patternColor;
         uniform vec2 texOffset;
         uniform float windowGlow;
@@ -62,7 +65,7 @@ internal static class ShaderSource
             vec3 base = fragColor.rgb;
             vec3 glow = emission;
             vec3 p = fragLocal;
-            if (pattern == 1)
+            if (PATTERN == 1)
             {
                 vec3 ln = normalize(cross(dFdx(p), dFdy(p)));
                 float height = fragObject.x;
@@ -81,11 +84,11 @@ internal static class ShaderSource
                     }
                 }
             }
-            else if (pattern == 2)
+            else if (PATTERN == 2)
             {
                 if (fract(p.z * 2.5 + texOffset.y * 10.0) < 0.4) base = patternColor;
             }
-            else if (pattern == 3)
+            else if (PATTERN == 3)
             {
                 if (fract(p.x * 0.5 + texOffset.x) < 0.5) base = patternColor;
             }

@@ -18,14 +18,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private RenderSet _set = null!;
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly MeshLibrary _meshes;
-    private readonly LitShader _lit;
+    private readonly LitShader[] _programs;
     private readonly Shader _round;
     private long _frame;
 
     public WorldRenderer()
     {
         _meshes = new MeshLibrary();
-        _lit = new LitShader();
+        _programs = new LitShader[Enum.GetValues<SurfacePattern>().Length];
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i] = new LitShader((SurfacePattern)i);
+        }
         _round = Raylib.LoadShaderFromMemory(ShaderSource.SpriteVertex, ShaderSource.RoundFragment);
         _screenBatch = new BatchBuffer();
         _textureBatch = new BatchBuffer(1 << 14);
@@ -126,8 +130,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         batch.Upload();
 
-        _lit.SetScene(lighting, eye, _nearLights, camera.DrawSky);
-        _lit.Begin(view * projection);
+        foreach (var program in _programs)
+        {
+            program.SetScene(lighting, eye, _nearLights, camera.DrawSky);
+        }
+        var viewProjection = view * projection;
+        LitShader? bound = null;
         int batches = 0;
         if (batch.Count > 0 && Rlgl.EnableVertexArray(batch.VaoId))
         {
@@ -141,7 +149,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
                     end++;
                 }
-                _lit.SetMaterial(material, lighting.EmissionStrength);
+                var program = _programs[(int)material.Pattern];
+                if (!ReferenceEquals(program, bound))
+                {
+                    bound = program;
+                    program.Begin(viewProjection);
+                }
+                program.SetMaterial(material, lighting.EmissionStrength);
                 Rlgl.DrawVertexArray(first, count);
                 batches++;
                 first += count;
@@ -302,7 +316,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadShader(_round);
         _screenBatch.Dispose();
         _textureBatch.Dispose();
-        _lit.Dispose();
+        foreach (var program in _programs)
+        {
+            program.Dispose();
+        }
         _meshes.Dispose();
     }
 }
