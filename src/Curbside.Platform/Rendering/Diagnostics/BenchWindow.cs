@@ -14,6 +14,7 @@ internal sealed class BenchWindow : IDisposable
     public BenchWindow(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // As the desktop host opens its window, without the frame cap.
         Raylib.InitWindow(width, height, "render bench");
         Raylib.SetTargetFPS(0);
         _renderer = new WorldRenderer();
