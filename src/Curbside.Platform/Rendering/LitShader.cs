@@ -14,10 +14,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
     private readonly float[] _lightRanges = new float[ShaderSource.MaxLights];
 
-    /// <summary>The program for one surface pattern.</summary>
-    public LitShader(SurfacePattern pattern)
+    /// <summary>The program for one surface pattern, with or without the lamps of the night look.</summary>
+    public LitShader(SurfacePattern pattern, bool lights)
     {
-        string fragment = ShaderSource.LitFragment.Replace("#version 330\n", $"#version 330\n#define PATTERN {(int)pattern}\n", StringComparison.Ordinal);
+        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(lights ? 1 : 0)}\n";
+        string fragment = ShaderSource.LitFragment.Replace("#version 330\n", defines, StringComparison.Ordinal);
         Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, fragment);
         _mvp = Loc("mvp");
         _sunDir = Loc("sunDir");

@@ -25,10 +25,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         _meshes = new MeshLibrary();
-        _programs = new LitShader[Enum.GetValues<SurfacePattern>().Length];
+        // Patterns first, then the same again with lamps: index = pattern + (lamps ? count : 0).
+        int patterns = Enum.GetValues<SurfacePattern>().Length;
+        _programs = new LitShader[patterns * 2];
         for (int i = 0; i < _programs.Length; i++)
         {
-            _programs[i] = new LitShader((SurfacePattern)i);
+            _programs[i] = new LitShader((SurfacePattern)(i % patterns), lights: i >= patterns);
         }
         _round = Raylib.LoadShaderFromMemory(ShaderSource.SpriteVertex, ShaderSource.RoundFragment);
         _screenBatch = new BatchBuffer();
@@ -130,9 +132,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         batch.Upload();
 
-        foreach (var program in _programs)
+        int patternCount = _programs.Length / 2;
+        int programBase = lighting.PointLightStrength > 0 && _nearLights.Count > 0 ? patternCount : 0;
+        for (int i = programBase; i < programBase + patternCount; i++)
         {
-            program.SetScene(lighting, eye, _nearLights, camera.DrawSky);
+            _programs[i].SetScene(lighting, eye, _nearLights, camera.DrawSky);
         }
         var viewProjection = view * projection;
         LitShader? bound = null;
@@ -149,7 +153,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
                     end++;
                 }
-                var program = _programs[(int)material.Pattern];
+                var program = _programs[programBase + (int)material.Pattern];
                 if (!ReferenceEquals(program, bound))
                 {
                     bound = program;
