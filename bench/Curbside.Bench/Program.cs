@@ -5,6 +5,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["render"] = RenderBench.Run,
     ["autoplay"] = AutoplayBench.Run,
 };
 if (args.Length > 0 && !benches.ContainsKey(args[0]))

@@ -9,8 +9,6 @@ namespace Curbside.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Scratch = new();
-
     public float FieldOfView { get; set; } = 60f;
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 500f;
@@ -27,10 +25,17 @@ public sealed class Camera : Component
     /// <summary>Draw the sky and fog of the scene lighting, or just the flat background.</summary>
     public bool DrawSky { get; set; } = true;
 
+    /// <summary>Meshes whose bounding sphere covers fewer pixels of radius than this are not drawn.</summary>
+    public float MinScreenSize { get; set; } = 1.5f;
+
     /// <summary>Sets the mask to exactly the named layers.</summary>
     public void SetCullingMask(params string[] layerNames) => CullingMask = Layers.GetMask(layerNames);
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    protected internal override void OnEnable() => RenderSet.Join(RenderSet.For(Owner.Engine).Cameras, this);
+
+    protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Cameras.Remove(this);
 
     public Matrix4x4 ViewMatrix
     {
@@ -56,17 +61,14 @@ public sealed class Camera : Component
     {
         get
         {
-            Scratch.Clear();
-            World.FindObjectsOfType(Scratch);
             Camera? best = null;
-            foreach (var c in Scratch)
+            foreach (var c in RenderSet.For(Engine.Current).Cameras)
             {
                 if (c.TargetTexture == null && (best == null || c.Depth > best.Depth))
                 {
                     best = c;
                 }
             }
-            Scratch.Clear();
             return best;
         }
     }

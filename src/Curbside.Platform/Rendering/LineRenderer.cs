@@ -45,4 +45,8 @@ public sealed class LineRenderer : Component
     }
 
     internal List<Vector3> Points => _points;
+
+    protected internal override void OnEnable() => RenderSet.Join(RenderSet.For(Owner.Engine).Lines, this);
+
+    protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Lines.Remove(this);
 }

@@ -4,19 +4,23 @@ using Raylib_cs;
 namespace Curbside.Platform.Rendering;
 
 /// <summary>The flat-shaded lit program and its uniform locations; sets only values that changed.</summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission, _pattern,
-        _patternColor, _texOffset, _objScale, _windowGlow, _windowGlowColor, _windowCell, _unlit, _lightCount,
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission,
+        _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit, _lightCount,
         _lightPos, _lightColor, _lightRange;
+    private readonly int _mvp;
     private readonly Vector3[] _lightPositions = new Vector3[ShaderSource.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
     private readonly float[] _lightRanges = new float[ShaderSource.MaxLights];
-    private Vector3 _lastScale = new(float.NaN);
 
-    public LitShader()
+    /// <summary>The program for one surface pattern, with or without the lamps of the night look.</summary>
+    public LitShader(SurfacePattern pattern, bool lights)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(lights ? 1 : 0)}\n";
+        string fragment = ShaderSource.LitFragment.Replace("#version 330\n", defines, StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, fragment);
+        _mvp = Loc("mvp");
         _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor");
         _ambient = Loc("ambient");
@@ -24,10 +28,8 @@ internal sealed class LitShader : IDisposable
         _fogRange = Loc("fogRange");
         _viewPos = Loc("viewPos");
         _emission = Loc("emission");
-        _pattern = Loc("pattern");
         _patternColor = Loc("patternColor");
         _texOffset = Loc("texOffset");
-        _objScale = Loc("objScale");
         _windowGlow = Loc("windowGlow");
         _windowGlowColor = Loc("windowGlowColor");
         _windowCell = Loc("windowCell");
@@ -71,7 +73,13 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValueV(Shader, _lightColor, _lightColors, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(Shader, _lightRange, _lightRanges, ShaderUniformDataType.Float, count);
         }
-        _lastScale = new Vector3(float.NaN);
+    }
+
+    /// <summary>Binds the program with the view and projection for drawing batches of world-space vertices.</summary>
+    public void Begin(in Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(viewProjection));
     }
 
     /// <summary>Per material: glow, pattern and lighting mode.</summary>
@@ -79,23 +87,12 @@ internal sealed class LitShader : IDisposable
     {
         var glow = m.IsEmissive ? Linear(m.EmissionColor) * emissionStrength : Vector3.Zero;
         Vec3(_emission, glow);
-        Raylib.SetShaderValue(Shader, _pattern, (int)m.Pattern, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         if (m.Pattern != SurfacePattern.None)
         {
             Vec3(_patternColor, Linear(m.PatternColor));
             Raylib.SetShaderValue(Shader, _texOffset, m.MainTextureOffset, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _windowCell, m.PatternCell, ShaderUniformDataType.Vec2);
-        }
-    }
-
-    /// <summary>Per draw of a patterned material: the object's size, so patterns keep their size in metres.</summary>
-    public void SetObjectScale(Vector3 scale)
-    {
-        if (scale != _lastScale)
-        {
-            _lastScale = scale;
-            Vec3(_objScale, scale);
         }
     }
 

@@ -3,46 +3,66 @@ using Raylib_cs;
 
 namespace Curbside.Platform.Rendering;
 
-/// <summary>The unit meshes, made once per window, with the placement that centres each on its object.</summary>
+/// <summary>
+/// The unit shapes, centred on the object and one unit across: as triangle lists for the renderer's batches,
+/// and as GPU meshes for plain per-mesh drawing.
+/// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] _meshes;
-    private readonly Matrix4x4[] _offsets;
+    private readonly Vector3[][] _triangles;
+    private Mesh[]? _meshes;
 
     public MeshLibrary()
     {
         int count = Enum.GetValues<Shape>().Length;
-        _meshes = new Mesh[count];
-        _offsets = new Matrix4x4[count];
-        var down = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-        Set(Shape.Box, Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
-        // Coarse spheres: on software GL they cost far more than boxes, and low-poly is the look anyway.
-        Set(Shape.Sphere, Raylib.GenMeshSphere(0.5f, 6, 10), Matrix4x4.Identity);
-        Set(Shape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1, 12), down);
-        Set(Shape.Plane, Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity);
-        Set(Shape.Cone, Raylib.GenMeshCone(0.5f, 1, 12), down);
-        Set(Shape.Pyramid, Raylib.GenMeshCone(MathF.Sqrt(0.5f), 1, 4), Matrix4x4.CreateRotationY(MathF.PI / 4f) * down);
-        Set(Shape.Prism, Raylib.GenMeshCylinder(0.5f, 1, 3), down);
+        _triangles = new Vector3[count][];
+        Set(Shape.Box, LowPolyMeshes.Box());
+        Set(Shape.Plane, LowPolyMeshes.Plane());
+        Set(Shape.Sphere, LowPolyMeshes.Outward(LowPolyMeshes.Ball(5, 8)));
+        Set(Shape.Cylinder, LowPolyMeshes.Outward(LowPolyMeshes.Prism(10)));
+        Set(Shape.Cone, LowPolyMeshes.Outward(LowPolyMeshes.Cone(10)));
+        // Corners on the diagonals, so a unit pyramid has a one-unit square base.
+        Set(Shape.Pyramid, LowPolyMeshes.Outward(Scaled(LowPolyMeshes.Cone(4, MathF.PI / 4f), MathF.Sqrt(2f))));
+        // One edge towards +Z: pitched by -90° it lies along Z with the ridge up (a gable roof).
+        Set(Shape.Prism, LowPolyMeshes.Outward(LowPolyMeshes.Prism(3)));
     }
 
-    public Mesh Get(Shape shape) => _meshes[(int)shape];
+    /// <summary>The shape as a list of triangles (three corners each), wound outwards.</summary>
+    public Vector3[] Triangles(Shape shape) => _triangles[(int)shape];
 
-    /// <summary>Placement applied before the object's own, so the shape sits centred on it.</summary>
-    public ref readonly Matrix4x4 Offset(Shape shape) => ref _offsets[(int)shape];
-
-    public bool NeedsOffset(Shape shape) => shape is not (Shape.Box or Shape.Sphere or Shape.Plane);
-
-    private void Set(Shape shape, Mesh mesh, Matrix4x4 offset)
+    /// <summary>The shape as a GPU mesh, made on first use (needs the window).</summary>
+    public Mesh Get(Shape shape)
     {
-        _meshes[(int)shape] = mesh;
-        _offsets[(int)shape] = offset;
+        if (_meshes == null)
+        {
+            _meshes = new Mesh[_triangles.Length];
+            for (int i = 0; i < _triangles.Length; i++)
+            {
+                _meshes[i] = LowPolyMeshes.Upload(new List<Vector3>(_triangles[i]));
+            }
+        }
+        return _meshes[(int)shape];
+    }
+
+    private void Set(Shape shape, List<Vector3> triangles) => _triangles[(int)shape] = triangles.ToArray();
+
+    private static List<Vector3> Scaled(List<Vector3> points, float xz)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            points[i] = new Vector3(points[i].X * xz, points[i].Y, points[i].Z * xz);
+        }
+        return points;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes)
+        if (_meshes != null)
         {
-            Raylib.UnloadMesh(mesh);
+            foreach (var mesh in _meshes)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
         }
     }
 }

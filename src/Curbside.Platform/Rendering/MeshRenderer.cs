@@ -16,6 +16,12 @@ public class MeshRenderer : Component
 
     internal virtual Rgba DrawColor => DrawMaterial.Color;
 
+    internal int SetIndex { get; set; } = -1;
+
+    protected internal override void OnEnable() => RenderSet.For(Owner.Engine).Join(this);
+
+    protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Leave(this);
+
     /// <summary>Radius of the sphere around the unit shape, before scaling.</summary>
     internal const float UnitRadius = 0.87f;
 }

@@ -26,6 +26,10 @@ public sealed class MinimapView : Component
     /// <summary>Colour of the arrow at the centre that marks the player; clear for none.</summary>
     public Rgba MarkerColor { get; set; } = Rgba.Hex("#FF5A3C");
 
+    protected internal override void OnEnable() => RenderSet.Join(RenderSet.For(Owner.Engine).Maps, this);
+
+    protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Maps.Remove(this);
+
     /// <summary>The on-screen rectangle (x, y, width, height) in pixels for a window of that size.</summary>
     public (float X, float Y, float Width, float Height) ScreenRect(int screenWidth, int screenHeight)
     {

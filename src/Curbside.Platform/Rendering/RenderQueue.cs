@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Curbside.Platform.Core;
 
 namespace Curbside.Platform.Rendering;
 
@@ -21,20 +22,56 @@ internal static class RenderQueue
 {
     private static readonly Comparison<DrawItem> ByKey = (a, b) => a.SortKey.CompareTo(b.SortKey);
 
-    public static void Collect(Camera camera, float aspect, List<MeshRenderer> renderers, List<DrawItem> visible)
+    /// <param name="viewportHeight">Pixels of the image; with it, meshes smaller than the camera's
+    /// <see cref="Camera.MinScreenSize"/> are dropped. Zero keeps every size.</param>
+    /// <param name="maxDistance">Farther meshes are dropped (they would be lost in the fog).</param>
+    public static void Collect(Camera camera, float aspect, List<MeshRenderer> renderers, List<DrawItem> visible,
+        float viewportHeight = 0f, float maxDistance = float.PositiveInfinity)
     {
         visible.Clear();
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
+        var eye = camera.Transform.Position;
+        // A sphere of radius r at distance d covers r * pixelsPerRadian / d pixels of radius.
+        float pixelsPerUnit = camera.Orthographic
+            ? viewportHeight / (2f * camera.OrthographicSize)
+            : viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f));
+        float minPixels = viewportHeight > 0 ? camera.MinScreenSize : 0f;
+        // Parts of one model sit next to each other in the list: keep the last parent's placement rather
+        // than walking the whole chain again for every part.
+        Transform? lastParent = null;
+        var parentWorld = Matrix4x4.Identity;
         foreach (var r in renderers)
         {
             if (!r.Visible || !camera.Sees(r.Owner.Layer))
             {
                 continue;
             }
-            var world = r.Transform.LocalToWorld;
-            if (!frustum.Intersects(world.Translation, BoundingRadius(world)))
+            var transform = r.Transform;
+            var parent = transform.Parent;
+            var world = Matrix4x4.CreateScale(transform.LocalScale) * Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+            world.Translation = transform.LocalPosition;
+            if (parent != null)
+            {
+                if (!ReferenceEquals(parent, lastParent))
+                {
+                    lastParent = parent;
+                    parentWorld = parent.LocalToWorld;
+                }
+                world *= parentWorld;
+            }
+            var center = world.Translation;
+            float radius = BoundingRadius(world);
+            if (!frustum.Intersects(center, radius))
             {
                 continue;
+            }
+            if (minPixels > 0 || !float.IsPositiveInfinity(maxDistance))
+            {
+                float distance = camera.Orthographic ? 1f : MathF.Max(Vector3.Distance(center, eye) - radius, 1e-3f);
+                if (distance > maxDistance || radius * pixelsPerUnit < minPixels * distance)
+                {
+                    continue;
+                }
             }
             var material = r.DrawMaterial;
             var color = r.DrawColor;
@@ -45,11 +82,14 @@ internal static class RenderQueue
                 Material = material,
                 Color = color,
                 World = world,
-                SortKey = (transparent << 40) | ((long)material.Id << 8) | (long)r.Shape,
+                SortKey = (transparent << 62) | ((long)material.Pattern << 59) | ((long)(material.Id & 0xFFFFFF) << 35)
+                    | ((long)r.Shape << 32) | PackColor(color),
             });
         }
         CollectionsMarshal.AsSpan(visible).Sort(ByKey);
     }
+
+    private static long PackColor(Rgba c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
 
     /// <summary>The unit shape's sphere scaled by the longest axis of the placement.</summary>
     public static float BoundingRadius(in Matrix4x4 m)

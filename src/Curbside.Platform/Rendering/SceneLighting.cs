@@ -6,7 +6,6 @@ namespace Curbside.Platform.Rendering;
 /// <summary>The scene's sun, ambient light, fog and sky. One per scene; without one the day look is used.</summary>
 public sealed class SceneLighting : Component
 {
-    private static readonly List<SceneLighting> Scratch = new();
     private static SceneLighting? _fallback;
 
     /// <summary>Direction the sunlight travels (from the sun towards the ground).</summary>
@@ -27,6 +26,10 @@ public sealed class SceneLighting : Component
     /// <summary>0 by day, 1 at night: lights building windows.</summary>
     public float WindowGlow { get; set; }
     public Rgba WindowGlowColor { get; set; } = Rgba.Hex("#FFD27A");
+
+    protected internal override void OnEnable() => RenderSet.Join(RenderSet.For(Owner.Engine).Lightings, this);
+
+    protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Lightings.Remove(this);
 
     public void ApplyDay()
     {
@@ -63,11 +66,8 @@ public sealed class SceneLighting : Component
     {
         get
         {
-            Scratch.Clear();
-            World.FindObjectsOfType(Scratch);
-            var found = Scratch.Count > 0 ? Scratch[0] : null;
-            Scratch.Clear();
-            return found ?? (_fallback ??= new SceneLighting());
+            var all = RenderSet.For(Engine.Current).Lightings;
+            return all.Count > 0 ? all[0] : (_fallback ??= new SceneLighting());
         }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Platform.Core;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Curbside.Platform.Rendering;
 
@@ -12,39 +11,45 @@ namespace Curbside.Platform.Rendering;
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<PointLight> _lights = new();
     private readonly List<PointLight> _nearLights = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<MinimapView> _maps = new();
     private readonly List<DrawItem> _visible = new();
+    private readonly BatchBuffer _screenBatch;
+    private readonly BatchBuffer _textureBatch;
+    private RenderSet _set = null!;
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly MeshLibrary _meshes;
-    private readonly LitShader _lit;
+    private readonly LitShader[] _programs;
     private readonly Shader _round;
-    private RlMaterial _material;
     private long _frame;
 
     public WorldRenderer()
     {
         _meshes = new MeshLibrary();
-        _lit = new LitShader();
+        // Patterns first, then the same again with lamps: index = pattern + (lamps ? count : 0).
+        int patterns = Enum.GetValues<SurfacePattern>().Length;
+        _programs = new LitShader[patterns * 2];
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i] = new LitShader((SurfacePattern)(i % patterns), lights: i >= patterns);
+        }
         _round = Raylib.LoadShaderFromMemory(ShaderSource.SpriteVertex, ShaderSource.RoundFragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _screenBatch = new BatchBuffer();
+        _textureBatch = new BatchBuffer(1 << 14);
     }
 
     /// <summary>Meshes drawn by the last view, for the benchmark and the debug overlay.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Draw calls of the last view: one per material.</summary>
+    public int LastBatchCount { get; private set; }
+
     public void Draw(Engine engine)
     {
         _frame++;
-        Gather();
+        _set = RenderSet.For(engine);
         var lighting = SceneLighting.Current;
         Camera? main = null;
-        foreach (var camera in _cameras)
+        foreach (var camera in _set.Cameras)
         {
             if (camera.TargetTexture != null)
             {
@@ -67,26 +72,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
             }
-            DrawView(main, width, height, lighting);
+            DrawView(main, width, height, lighting, _screenBatch);
         }
-        foreach (var map in _maps)
+        foreach (var map in _set.Maps)
         {
             DrawMap(map, width, height);
         }
-    }
-
-    private void Gather()
-    {
-        _renderers.Clear();
-        _lines.Clear();
-        _lights.Clear();
-        _cameras.Clear();
-        _maps.Clear();
-        World.FindObjectsOfType(_renderers);
-        World.FindObjectsOfType(_lines);
-        World.FindObjectsOfType(_lights);
-        World.FindObjectsOfType(_cameras);
-        World.FindObjectsOfType(_maps);
     }
 
     private void DrawToTexture(Camera camera, RenderTexture target, SceneLighting lighting)
@@ -108,41 +99,76 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             Raylib.DrawRectangleGradientV(0, 0, target.Width, target.Height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
         }
-        DrawView(camera, target.Width, target.Height, lighting);
+        DrawView(camera, target.Width, target.Height, lighting, _textureBatch);
         Raylib.EndTextureMode();
     }
 
-    private void DrawView(Camera camera, int width, int height, SceneLighting lighting)
+    private void DrawView(Camera camera, int width, int height, SceneLighting lighting, BatchBuffer batch)
     {
         float aspect = height > 0 ? (float)width / height : 1f;
-        RenderQueue.Collect(camera, aspect, _renderers, _visible);
+        // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
+        float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
+        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance);
         LastDrawCount = _visible.Count;
         var eye = camera.Transform.Position;
         SelectLights(eye);
 
         Raylib.BeginMode3D(new Camera3D { Position = eye, Target = eye + camera.Transform.Forward, Up = camera.Transform.Up, FovY = camera.FieldOfView });
         // Our own matrices, so the GPU clips exactly what the culling kept, with the camera's near and far.
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Frustum.GlProjection(camera, aspect)));
-        _lit.SetScene(lighting, eye, _nearLights, camera.DrawSky);
+        var view = camera.ViewMatrix;
+        var projection = Frustum.GlProjection(camera, aspect);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
 
-        Material? current = null;
+        int vertices = 0;
         foreach (var item in _visible)
         {
-            if (!ReferenceEquals(item.Material, current))
-            {
-                current = item.Material;
-                _lit.SetMaterial(current, lighting.EmissionStrength);
-            }
-            var shape = item.Renderer.Shape;
-            var world = _meshes.NeedsOffset(shape) ? _meshes.Offset(shape) * item.World : item.World;
-            if (current.Pattern != SurfacePattern.None)
-            {
-                _lit.SetObjectScale(AxisLengths(item.World));
-            }
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
-            Raylib.DrawMesh(_meshes.Get(shape), _material, Matrix4x4.Transpose(world));
+            vertices += _meshes.Triangles(item.Renderer.Shape).Length;
         }
+        batch.Begin(vertices);
+        foreach (var item in _visible)
+        {
+            batch.Append(_meshes.Triangles(item.Renderer.Shape), item.World, item.Color);
+        }
+        batch.Upload();
+
+        int patternCount = _programs.Length / 2;
+        int programBase = lighting.PointLightStrength > 0 && _nearLights.Count > 0 ? patternCount : 0;
+        for (int i = programBase; i < programBase + patternCount; i++)
+        {
+            _programs[i].SetScene(lighting, eye, _nearLights, camera.DrawSky);
+        }
+        var viewProjection = view * projection;
+        LitShader? bound = null;
+        int batches = 0;
+        if (batch.Count > 0 && Rlgl.EnableVertexArray(batch.VaoId))
+        {
+            int first = 0;
+            for (int start = 0; start < _visible.Count;)
+            {
+                var material = _visible[start].Material;
+                int end = start, count = 0;
+                while (end < _visible.Count && ReferenceEquals(_visible[end].Material, material))
+                {
+                    count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
+                    end++;
+                }
+                var program = _programs[programBase + (int)material.Pattern];
+                if (!ReferenceEquals(program, bound))
+                {
+                    bound = program;
+                    program.Begin(viewProjection);
+                }
+                program.SetMaterial(material, lighting.EmissionStrength);
+                Rlgl.DrawVertexArray(first, count);
+                batches++;
+                first += count;
+                start = end;
+            }
+            Rlgl.DisableVertexArray();
+        }
+        Rlgl.DisableShader();
+        LastBatchCount = batches;
         DrawLines(camera);
         Raylib.EndMode3D();
     }
@@ -151,7 +177,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void SelectLights(Vector3 eye)
     {
         _nearLights.Clear();
-        foreach (var light in _lights)
+        foreach (var light in _set.Lights)
         {
             float d = Vector3.DistanceSquared(light.Transform.Position, eye);
             if (_nearLights.Count < ShaderSource.MaxLights)
@@ -180,7 +206,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawLines(Camera camera)
     {
         Rlgl.DisableBackfaceCulling();
-        foreach (var line in _lines)
+        foreach (var line in _set.Lines)
         {
             var points = line.Points;
             if (!line.Visible || points.Count < 2 || !camera.Sees(line.Owner.Layer))
@@ -282,11 +308,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private static Vector3 AxisLengths(in Matrix4x4 m) => new(
-        MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
-        MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
-        MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     public void Dispose()
@@ -297,7 +318,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         _targets.Clear();
         Raylib.UnloadShader(_round);
-        _lit.Dispose();
+        _screenBatch.Dispose();
+        _textureBatch.Dispose();
+        foreach (var program in _programs)
+        {
+            program.Dispose();
+        }
         _meshes.Dispose();
     }
 }

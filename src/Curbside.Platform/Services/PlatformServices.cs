@@ -18,6 +18,8 @@ public sealed class PlatformServices : IFrameSystem
         NoInternet = new NoInternetOverlay(engine);
         engine.Scenes.Loaded += _ => NoInternet.OnSceneLoaded();
         Input.InputSystem.For(engine).Suspended = () => CapturesInput;
+        // In a window the debug key chord stands in for fingers, so the finger gestures can be made.
+        Touch.SupportsMultiTouch = !engine.Options.Headless;
     }
 
     public static PlatformServices Current => For(Engine.Current);
@@ -70,5 +72,19 @@ public sealed class PlatformServices : IFrameSystem
         float dt = engine.Time.UnscaledDeltaTime;
         AdScreen.Tick(dt);
         Toast.Tick(dt);
+        Touch.ChordHeld = ChordHeld(Input.InputSystem.For(engine));
+    }
+
+    private static bool ChordHeld(Input.InputSystem input)
+    {
+        var keys = input.DebugChordKeys;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (!input.GetKey(keys[i]))
+            {
+                return false;
+            }
+        }
+        return keys.Length > 0;
     }
 }

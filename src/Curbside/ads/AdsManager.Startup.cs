@@ -93,7 +93,7 @@ public sealed partial class AdsManager
         while (timer < 1f)
         {
             timer += Time.DeltaTime / DebugGestureSeconds;
-            if (touch.TouchCount >= 3)
+            if (touch.Fingers >= 3)
             {
                 touchTime += Time.DeltaTime;
                 if (touchTime > DebugTouchSeconds)

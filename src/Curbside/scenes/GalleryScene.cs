@@ -32,7 +32,7 @@ public static class GalleryScene
 
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = lighting.SkyHorizon });
-        camera.AddComponent(new GalleryOrbit { Center = new Vector3(0, 1.5f, 2f), Radius = 30f, Height = 11f, StartDegrees = 14f });
+        camera.AddComponent(new GalleryOrbit { Center = new Vector3(-6f, 1.5f, 3f), Radius = 25f, Height = 8.5f, StartDegrees = 12f });
 
         RoadModels.Ground(400, 400, night ? Rgba.Hex("#3E6B3A") : ModelPalette.Grass);
         Place(RoadModels.Straight(96f, 11f, 3.5f), new Vector3(0, 0, 0), 90f);
@@ -118,7 +118,7 @@ public static class GalleryScene
         Place(PropModels.FuelStation(), new Vector3(38f, 0, -16f), 0f);
         for (int i = 0; i < 8; i++)
         {
-            Place(PropModels.Tree(4.5f + i % 3), new Vector3(-30f + i * 7.5f, 0, 14.5f + (i % 2) * 2f), i * 20f);
+            Place(PropModels.Tree(4.5f + i % 3), new Vector3(-44f + i * 12f, 0, 19f + (i % 2) * 3f), i * 20f);
         }
     }
 

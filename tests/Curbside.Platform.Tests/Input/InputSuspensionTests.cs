@@ -40,4 +40,22 @@ public class InputSuspensionTests
         Assert.NotNull(suspended);
         Assert.Equal(services.CapturesInput, suspended());
     }
+
+    [Fact]
+    public void Holding_the_debug_key_chord_counts_as_three_fingers()
+    {
+        using var t = new TestEngine();
+        var input = InputSystem.For(t.Engine);
+        var keys = new ScriptedInputDevice();
+        input.Device = keys;
+        var touch = PlatformServices.For(t.Engine).Touch;
+        keys.SetKey(input.DebugChordKeys[0], true);
+        keys.SetKey(input.DebugChordKeys[1], true);
+        t.Host.StepFrame();
+        Assert.Equal(0, touch.Fingers);
+
+        keys.SetKey(input.DebugChordKeys[2], true);
+        t.Host.StepFrame();
+        Assert.Equal(3, touch.Fingers);
+    }
 }

@@ -23,12 +23,11 @@ public class CullingTests
         return obj.AddComponent(new MeshRenderer());
     }
 
-    private static List<string> Visible(Camera camera, float aspect = 16f / 9f)
+    // The renderer's own set of enabled renderers, as drawing uses it.
+    private static List<string> Visible(Camera camera, float aspect = 16f / 9f, float pixels = 0f, float maxDistance = float.PositiveInfinity)
     {
-        var all = new List<MeshRenderer>();
-        World.FindObjectsOfType(all);
         var visible = new List<DrawItem>();
-        RenderQueue.Collect(camera, aspect, all, visible);
+        RenderQueue.Collect(camera, aspect, RenderSet.For(Engine.Current).Renderers, visible, pixels, maxDistance);
         return visible.Select(v => v.Renderer.Name).OrderBy(n => n).ToList();
     }
 
@@ -49,11 +48,30 @@ public class CullingTests
         Box("child of hidden", new Vector3(0, 0, -12)).Transform.SetParent(hiddenParent.Transform);
         hiddenParent.SetActive(false);
         Box("not visible", new Vector3(0, 0, -8)).Visible = false;
+        Box("disabled", new Vector3(0, 0, -8)).Enabled = false;
+        World.Destroy(Box("destroyed", new Vector3(0, 0, -8)).Owner);
+        t.Host.StepFrame();
         Box("on the line layer", new Vector3(0, 0, -9), layer: Layers.Line);
 
         Assert.Equal(
             new[] { "ahead", "big one straddling the edge", "far edge overlaps", "overlapping the near plane" },
             Visible(camera));
+    }
+
+    [Fact]
+    public void Specks_too_small_to_see_and_meshes_lost_in_the_fog_are_dropped()
+    {
+        using var t = new TestEngine();
+        var camera = MakeCamera(Vector3.Zero, new Vector3(0, 0, -1));
+        Box("bolt up close", new Vector3(0, 0, -2), size: 0.02f);
+        Box("bolt far away", new Vector3(0, 0, -60), size: 0.02f);
+        Box("house far away", new Vector3(0, 0, -150), size: 8f);
+        Box("tower past the fog", new Vector3(0, 0, -190), size: 20f);
+
+        Assert.Equal(4, Visible(camera).Count);
+        // 720 pixels high, 60° view: the far bolt covers well under a pixel.
+        Assert.Equal(new[] { "bolt up close", "house far away", "tower past the fog" }, Visible(camera, pixels: 720f));
+        Assert.Equal(new[] { "bolt up close", "house far away" }, Visible(camera, pixels: 720f, maxDistance: 160f));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Curbside.Tests.Support;
 
 namespace Curbside.Tests.Rendering;
 
@@ -34,14 +35,14 @@ public class GalleryScreenshotTests
             await game.WaitForExitAsync(timeout.Token);
             Assert.True(game.ExitCode == 0, await errors);
 
-            var (width, height, rgb) = PngPixels.Read(shot);
+            var (width, height, pixels) = PngPixels.Read(shot);
             Assert.Equal((1280, 720), (width, height));
             // Bucket colours coarsely (3 bits a channel): a finished scene shows sky, road, grass, cars and
             // buildings in many distinct colours; a blank or single-colour frame would show one or two.
             var buckets = new Dictionary<int, int>();
-            for (int i = 0; i < rgb.Length; i += 3)
+            foreach (uint p in pixels)
             {
-                int key = (rgb[i] >> 5) << 6 | (rgb[i + 1] >> 5) << 3 | rgb[i + 2] >> 5;
+                int key = BucketOf(p);
                 buckets[key] = buckets.GetValueOrDefault(key) + 1;
             }
             int common = buckets.Values.Count(n => n > width * height / 500);
@@ -55,4 +56,8 @@ public class GalleryScreenshotTests
             }
         }
     }
+
+    /// <summary>3 bits a channel of an RRGGBBAA pixel.</summary>
+    private static int BucketOf(uint rgba) =>
+        (int)((rgba >> 29) << 6 | ((rgba >> 21) & 7) << 3 | ((rgba >> 13) & 7));
 }

@@ -58,7 +58,7 @@ public static class BuildingModels
                 break;
             case BuildingKind.House:
                 Part("Body", t, Shape.Box, new Vector3(0, h / 2f, 0), new Vector3(w, h, d), WallMaterial(color, Rgba.Hex("#3C5570")));
-                Part("Roof", t, Shape.Prism, new Vector3(0, h + w * 0.125f, 0), new Vector3(w * 1.2f, d + 0.4f, w * 0.5f), Rgba.Hex("#B5483A"), new Vector3(90, 0, 0));
+                Part("Roof", t, Shape.Prism, new Vector3(0, h + w * 0.125f, 0), new Vector3(w * 1.2f, d + 0.4f, w * 0.5f), Rgba.Hex("#B5483A"), new Vector3(-90, 0, 0));
                 Part("Chimney", t, Shape.Box, new Vector3(w * 0.25f, h + w * 0.35f, d * 0.2f), new Vector3(0.5f, 1.4f, 0.5f), Rgba.Hex("#8A4B3A"));
                 break;
             default:

@@ -29,8 +29,8 @@ public sealed record PersonLook(bool Female, Rgba Skin, Rgba Hair, HairStyle Hai
             Skins[(k * 3 + (female ? 1 : 0)) % Skins.Length],
             Hairs[(k * 5 + i) % Hairs.Length],
             style,
-            Tops[(k * 4 + i * 7) % Tops.Length],
-            Bottoms[(k * 5 + i) % Bottoms.Length],
+            Tops[(i * 5 + k) % Tops.Length],
+            Bottoms[(i * 7 + k * 3) % Bottoms.Length],
             Shoe[(k + i) % Shoe.Length],
             female && k % 2 == 1);
     }
