@@ -104,22 +104,11 @@ public sealed class RideAutopilot
             }
             return true;
         }
-        (bool shown, string button)[] panels =
-        [
-            (hud.Failed.ActiveInHierarchy, "RestartButton"),
-            (hud.FuelRevive.ActiveInHierarchy, "RefuelVideoButton"),
-            (hud.ReviveTimer.ActiveInHierarchy, "ResetTimerButton"),
-            (hud.WatchVideo.ActiveInHierarchy, "CloseWatchButton"),
-            (hud.PausePanel.ActiveInHierarchy, "ResumeButton"),
-            (hud.InfoPanel.ActiveInHierarchy, "HideInfoButton"),
-        ];
-        foreach (var (shown, button) in panels)
+        if (Click(director, hud.Failed, "RestartButton") || Click(director, hud.FuelRevive, "RefuelVideoButton")
+            || Click(director, hud.ReviveTimer, "ResetTimerButton") || Click(director, hud.WatchVideo, "CloseWatchButton")
+            || Click(director, hud.PausePanel, "ResumeButton") || Click(director, hud.InfoPanel, "HideInfoButton"))
         {
-            if (shown)
-            {
-                director.TryClick(button);
-                return true;
-            }
+            return true;
         }
         if (hud.FuelRefill.ActiveInHierarchy)
         {
@@ -133,6 +122,16 @@ public sealed class RideAutopilot
             return true;
         }
         return false;
+    }
+
+    private static bool Click(AutoplayDirector director, Platform.Core.SceneObject panel, string button)
+    {
+        if (!panel.ActiveInHierarchy)
+        {
+            return false;
+        }
+        director.TryClick(button);
+        return true;
     }
 
     /// <summary>Walks the driver to the chosen vehicle's seat volume with the walk input.</summary>

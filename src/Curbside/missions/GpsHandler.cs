@@ -20,7 +20,7 @@ public sealed class GpsHandler : Component
     protected override void Start() => path = new List<Vector3>();
 
     /// <summary>How far the start must move before the route is searched again.</summary>
-    public float replanDistance = 0.5f;
+    public float replanDistance = 2f;
 
     private Transform? _routedTarget;
     private Vector3 _routedFrom;

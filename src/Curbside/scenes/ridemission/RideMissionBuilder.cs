@@ -134,6 +134,8 @@ public static class RideMissionBuilder
             southStation = site.SouthStation,
             gpsHandler = gps,
             mapCamera = mapCameraObj,
+            // The vehicle the mission starts with; the scene's sync follows later swaps.
+            vehicleCurrentPosition = vehicles[chosen],
         });
 
         var missionObj = new SceneObject("Mission");
