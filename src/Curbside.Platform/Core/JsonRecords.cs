@@ -15,6 +15,12 @@ public static class JsonRecords
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
 
+    /// <summary>For files people read: quotes and signs stay as they are instead of \u escapes.</summary>
+    public static readonly JsonSerializerOptions FileOptions = new()
+    {
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);

@@ -169,7 +169,7 @@ public sealed class PersistentStore
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JsonRecords.FileOptions.Encoder }))
         {
             w.WriteStartObject();
             w.WriteNumber("version", 1);

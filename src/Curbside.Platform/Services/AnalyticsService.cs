@@ -67,7 +67,7 @@ public sealed class AnalyticsService
             type,
             name,
             values,
-        });
+        }, JsonRecords.FileOptions);
         if (!Started)
         {
             _waiting.Add(line);
