@@ -49,6 +49,11 @@ public sealed class MoveOutFromVehicle : Component
         {
             moveTowardsDestination.Enabled = true;
             moveTowardsDestination.Arrived = false;
+            // Upright and walking, also for a passenger on a later ride, whose walk has started before.
+            var anim = Owner.GetComponentInChildren<Platform.Characters.Animator>(includeInactive: true);
+            anim?.SetBool("Sit", false);
+            anim?.SetBool("Bend", false);
+            anim?.SetBool("Move", true);
         }
         Enabled = false;
     }

@@ -85,7 +85,7 @@ public static class RideMissionBuilder
         driverCamera.SetActive(true);
         var seatMarker = new SceneObject("SittingPointParticle");
         seatMarker.AddComponent(new ShapeRenderer { Shape = Shape.Cylinder, Color = ModelPalette.PickupGreen.WithAlpha(0.6f) });
-        seatMarker.Transform.LocalScale = new Vector3(1.4f, 0.08f, 1.4f);
+        seatMarker.Transform.LocalScale = new Vector3(content.seatMarkerSize, content.seatMarkerHeight, content.seatMarkerSize);
         seatMarker.SetActive(false);
         var driver = driverObj.AddComponent(new Driver
         {
@@ -256,7 +256,7 @@ public sealed class RideMissionSync : Component
             var seat = RideWorldBuilder.FindChild(vehicle, Driver.SeatName(GameConstants.selectedVehicle));
             if (seat != null)
             {
-                SeatMarker.Transform.Position = new Vector3(seat.Position.X, 0.05f, seat.Position.Z);
+                SeatMarker.Transform.Position = new Vector3(seat.Position.X, SeatMarker.Transform.LocalScale.Y / 2f, seat.Position.Z);
             }
         }
     }

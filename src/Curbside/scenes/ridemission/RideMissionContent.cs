@@ -18,6 +18,9 @@ public sealed record RideMissionContent
     public float driverWalkSpeed { get; init; } = 1.8f;
     /// <summary>How far from the chosen vehicle's door the walking driver starts.</summary>
     public float driverStartDistance { get; init; } = 6f;
+    /// <summary>The glowing column over the chosen vehicle's door that the driver walks to.</summary>
+    public float seatMarkerSize { get; init; } = 1.2f;
+    public float seatMarkerHeight { get; init; } = 2.6f;
 
     public static RideMissionContent Load() => GameContent.Load("rides.json", static () => new RideMissionContent());
 }
