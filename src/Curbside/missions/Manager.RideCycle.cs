@@ -287,7 +287,9 @@ public sealed partial class Manager
             vehicleCamera?.SwitchToThirdPerson();
         }
         loadingAdPanel?.SetActive(true);
-        var label = nextRide ? loadingPer : loadingAdPer;
+        // The next ride also writes the scene-loading label, as its loading screen follows; the overlay's
+        // own label always shows what its bar shows.
+        var alsoLabel = nextRide ? loadingPer : null;
         float fill = 0f;
         while (true)
         {
@@ -302,7 +304,9 @@ public sealed partial class Manager
             {
                 loadingAdBarFiller.FillAmount = fill;
             }
-            label?.SetNumber((long)Math.Round(fill * 100f, MidpointRounding.ToEven), suffix: "%");
+            long percent = (long)Math.Round(fill * 100f, MidpointRounding.ToEven);
+            loadingAdPer?.SetNumber(percent, suffix: "%");
+            alsoLabel?.SetNumber(percent, suffix: "%");
             elapsed += Time.DeltaTime;
             if (nextRide && !adAsked && elapsed > 1f)
             {

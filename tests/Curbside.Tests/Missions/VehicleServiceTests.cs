@@ -117,14 +117,19 @@ public sealed class VehicleServiceTests
         AnalyticsReporter.CurrentPlacement = "";
         rig.Manager.NextRide();
         var seen = new HashSet<string>();
+        var shown = new HashSet<string>();
         rig.StepUntil(() =>
         {
             seen.Add(rig.Mission.Hud.LoadingPercent.Text);
+            shown.Add(rig.Mission.Hud.LoadingAdPercent.Text);
             return !rig.Mission.Hud.LoadingAd.ActiveSelf;
         }, 5, "the overlay ends");
         Assert.Contains("0%", seen);
         Assert.Contains("50%", seen);
         Assert.Contains("100%", seen);
+        // The overlay the player sees counts up too, not only the loading screen's label behind it.
+        Assert.Contains("50%", shown);
+        Assert.Contains("100%", shown);
         Assert.NotEqual("OpenWorldDay_Loading_NextRide", Placement);
         Assert.False(rig.Manager.rewardedShown);
     }
