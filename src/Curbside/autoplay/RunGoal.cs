@@ -83,7 +83,7 @@ public sealed class RunWatcher : Component
             {
                 return;
             }
-            Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: the store shows {rides} completed rides after {Elapsed:0} s of game time."));
+            Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: the store shows {rides} completed {(rides == 1 ? "ride" : "rides")} after {Elapsed:0} s of game time."));
         }
         else if (Goal.Seconds is float seconds && Elapsed >= seconds)
         {
