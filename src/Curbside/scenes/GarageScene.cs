@@ -53,7 +53,7 @@ public static class GarageScene
         floorTurn.rotationDamping = content.rotationDamping;
 
         var camera = new SceneObject("Main Camera");
-        camera.AddComponent(new Camera { FieldOfView = 42f, Far = 200f, Background = Rgba.Hex("#10131C"), DrawSky = false });
+        camera.AddComponent(new Camera { FieldOfView = 42f, Far = 200f, Background = Rgba.Hex("#1C2234"), DrawSky = false });
         camera.AddComponent(new ShowroomCamera { distances = distances });
 
         GaragePanels.Build(garage, floorTurn);
@@ -93,18 +93,20 @@ public static class GarageScene
     {
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
         lighting.ApplyNight();
-        lighting.AmbientIntensity = 0.75f;
-        lighting.SunIntensity = 0.7f;
+        lighting.AmbientIntensity = 0.9f;
+        lighting.AmbientColor = Rgba.Hex("#8C9BC2");
+        lighting.SunIntensity = 0.95f;
+        lighting.SunColor = Rgba.Hex("#FFF1DA");
         lighting.FogStart = 30f;
         lighting.FogEnd = 90f;
-        lighting.FogColor = Rgba.Hex("#10131C");
+        lighting.FogColor = Rgba.Hex("#1C2234");
 
-        Solid("Floor", Shape.Plane, new Vector3(0, 0, 0), new Vector3(80, 1, 80), Rgba.Hex("#262B38"));
-        Solid("BackWall", Shape.Box, new Vector3(0, 6, -14), new Vector3(60, 12, 0.5f), Rgba.Hex("#1B2030"));
+        Solid("Floor", Shape.Plane, new Vector3(0, 0, 0), new Vector3(80, 1, 80), Rgba.Hex("#2E3447"));
+        Solid("BackWall", Shape.Box, new Vector3(0, 6, -14), new Vector3(60, 12, 0.5f), Rgba.Hex("#283049"));
         Solid("WallStripe", Shape.Box, new Vector3(0, 3.2f, -13.7f), new Vector3(60, 0.25f, 0.2f), Rgba.Hex("#FFC629"));
         var turntable = Solid("Turntable", Shape.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(8.5f, 0.3f, 8.5f),
-            Rgba.Hex("#3A4258"));
-        Solid("TurntableRim", Shape.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(9.1f, 0.24f, 9.1f), Rgba.Hex("#C98F12"));
+            Rgba.Hex("#30374C"));
+        Solid("TurntableRim", Shape.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(9.1f, 0.24f, 9.1f), Rgba.Hex("#404A66"));
         for (int i = 0; i < 8; i++)
         {
             var stripe = Solid("TurntableStripe", Shape.Box, new Vector3(0, 0.16f, 0), new Vector3(8.2f, 0.01f, 0.12f),
@@ -119,7 +121,7 @@ public static class GarageScene
             float a = i * MathF.PI / 3f;
             var lamp = new SceneObject("ShowroomLamp");
             lamp.Transform.Position = new Vector3(MathF.Cos(a) * 7f, 5.5f, MathF.Sin(a) * 7f);
-            lamp.AddComponent(new PointLight { Range = 16f, Intensity = 1.6f, Color = i % 2 == 0 ? Rgba.Hex("#FFE2B0") : Rgba.Hex("#B8D4FF") });
+            lamp.AddComponent(new PointLight { Range = 16f, Intensity = 0.85f, Color = i % 2 == 0 ? Rgba.Hex("#FFE2B0") : Rgba.Hex("#B8D4FF") });
             lamp.Transform.SetParent(ring.Transform, keepWorldPlacement: true);
         }
         for (int i = 0; i < 5; i++)

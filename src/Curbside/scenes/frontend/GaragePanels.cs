@@ -27,7 +27,7 @@ internal static class GaragePanels
         Ui.Btn(cash.RectTransform.Transform, "AddCoinsBtn", "+", Anchor.Right, new Vector2(-6, 0), new Vector2(48, 44),
             () => garage.watchVideoPanel?.SetActive(true), ButtonStyle.Positive, 30f);
 
-        var plate = Ui.Card(canvas, "NamePlate", Anchor.Top, new Vector2(-170, 16), new Vector2(420, 84), UiPalette.Panel);
+        var plate = Ui.Card(canvas, "NamePlate", Anchor.Top, new Vector2(-190, 16), new Vector2(420, 84), UiPalette.Panel);
         garage.vehicleTitle = Ui.Text(plate.RectTransform.Transform, "VehicleName", "", Anchor.Center, new Vector2(30, 0), new Vector2(330, 60),
             38f, UiPalette.Text, bold: true);
         var badge = Ui.Plain(plate.RectTransform.Transform, "NumberBadge", Anchor.Left, new Vector2(12, 0), new Vector2(60, 60), UiPalette.Accent, 30f);
@@ -37,13 +37,13 @@ internal static class GaragePanels
         garage.prev = Ui.Btn(canvas, "PrevBtn", "\u2190", Anchor.Left, new Vector2(24, 0), new Vector2(84, 84), garage.PreVehicle, ButtonStyle.Icon, 44f);
         garage.prev.Owner.SetActive(false);
         garage.next = Ui.Btn(canvas, "NextBtn", "\u2192", Anchor.Center, new Vector2(250, 0), new Vector2(84, 84), garage.NextVehicle, ButtonStyle.Icon, 44f);
-        garage.next.GetComponent<RectTransform>()!.Place(Anchor.Right, new Vector2(-440, 0), new Vector2(84, 84));
+        garage.next.GetComponent<RectTransform>()!.Place(Anchor.Right, new Vector2(-400, 0), new Vector2(84, 84));
 
         BuildUpgrades(canvas, garage);
 
-        garage.play = Ui.Btn(canvas, "PlayBtn", "PLAY", Anchor.Bottom, new Vector2(-170, -80), new Vector2(320, 90), garage.OnVehicleSelect,
+        garage.play = Ui.Btn(canvas, "PlayBtn", "PLAY", Anchor.Bottom, new Vector2(-190, -36), new Vector2(320, 90), garage.OnVehicleSelect,
             ButtonStyle.Primary, 46f);
-        var unlock = Ui.Card(canvas, "unlockPanelForVideos", Anchor.Bottom, new Vector2(-170, -76), new Vector2(560, 130), UiPalette.Panel);
+        var unlock = Ui.Card(canvas, "unlockPanelForVideos", Anchor.Bottom, new Vector2(-190, -30), new Vector2(560, 130), UiPalette.Panel);
         var ut = unlock.RectTransform.Transform;
         Ui.Text(ut, "LockedTitle", "LOCKED", Anchor.TopLeft, new Vector2(24, 12), new Vector2(200, 34), 26f, UiPalette.Negative, TextAlign.Left, bold: true);
         var buy = Ui.Btn(ut, "BuyBtn", "", Anchor.BottomLeft, new Vector2(20, -16), new Vector2(250, 66), garage.BuyVehicle, ButtonStyle.Primary);
@@ -74,9 +74,9 @@ internal static class GaragePanels
 
     private static void BuildUpgrades(Transform canvas, Garage garage)
     {
-        var card = Ui.Card(canvas, "UpgradeCard", Anchor.Right, new Vector2(-20, 30), new Vector2(400, 560), UiPalette.Panel);
+        var card = Ui.Card(canvas, "UpgradeCard", Anchor.Right, new Vector2(-20, 30), new Vector2(360, 540), UiPalette.Panel);
         var t = card.RectTransform.Transform;
-        Ui.Text(t, "UpgradeTitle", "UPGRADES", Anchor.Top, new Vector2(0, 16), new Vector2(360, 44), 34f, UiPalette.Accent, bold: true);
+        Ui.Text(t, "UpgradeTitle", "UPGRADES", Anchor.Top, new Vector2(0, 16), new Vector2(320, 44), 34f, UiPalette.Accent, bold: true);
         var rows = new (string Key, string Caption, Rgba Colour)[]
         {
             ("speed", "SPEED", Rgba.Hex("#FF8A3D")),
@@ -86,9 +86,9 @@ internal static class GaragePanels
         };
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 74 + i * 104;
-            var (fill, next) = Ui.Bar(t, rows[i].Caption.Replace(" ", "") + "Bar", rows[i].Caption, new Vector2(22, y), 230, rows[i].Colour);
-            var level = Ui.Text(t, rows[i].Key + "Level", "0 / 5", Anchor.TopLeft, new Vector2(22, y + 48), new Vector2(230, 30), 22f,
+            float y = 74 + i * 100;
+            var (fill, next) = Ui.Bar(t, rows[i].Caption.Replace(" ", "") + "Bar", rows[i].Caption, new Vector2(22, y), 188, rows[i].Colour);
+            var level = Ui.Text(t, rows[i].Key + "Level", "0 / 5", Anchor.TopLeft, new Vector2(22, y + 48), new Vector2(188, 30), 22f,
                 UiPalette.Text, TextAlign.Left, bold: true);
             string key = rows[i].Key;
             var button = Ui.Btn(t, "Upgrade_" + key, "", Anchor.TopRight, new Vector2(-20, y + 10), new Vector2(118, 70),
@@ -117,7 +117,7 @@ internal static class GaragePanels
                     break;
             }
         }
-        var (durability, durabilityNext) = Ui.Bar(t, "DurabilityBar", "DURABILITY", new Vector2(22, 74 + 4 * 104), 356, Rgba.Hex("#B0B8CC"));
+        var (durability, durabilityNext) = Ui.Bar(t, "DurabilityBar", "DURABILITY", new Vector2(22, 74 + 4 * 100), 316, Rgba.Hex("#B0B8CC"));
         garage.durabiltyFill = durability;
         garage.durabiltyNextFill = durabilityNext;
     }

@@ -69,7 +69,7 @@ internal static class MenuModes
         {
             return;
         }
-        var lockCover = Ui.Plain(root.Transform, card.Key + "Lock", Anchor.Center, Vector2.Zero, size, Rgba.Hex("#0B1020F4"), 18f, raycast: true);
+        var lockCover = Ui.Plain(root.Transform, card.Key + "Lock", Anchor.Center, Vector2.Zero, size, Rgba.Hex("#121933"), 18f, raycast: true);
         var lt = lockCover.RectTransform.Transform;
         Ui.Text(lt, card.Key + "LockTitle", "LOCKED", Anchor.Top, new Vector2(0, 70), new Vector2(size.X, 50), 40f, UiPalette.Negative, bold: true);
         Ui.Text(lt, card.Key + "LockHint", card.LockText, Anchor.Top, new Vector2(0, 130), new Vector2(size.X - 30, 70), 24f).Wrap = true;

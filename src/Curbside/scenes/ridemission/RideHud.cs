@@ -61,7 +61,7 @@ public sealed class RideHud
         var buttons = new Dictionary<string, Button>();
 
         // Top left: money and rides.
-        var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.78f));
+        var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.9f));
         stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, 96), Anchor.TopLeft);
         var money = StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10);
         var rides = StatLine(stats.Transform, "RidesText", "Rides", UiPalette.Accent, 52);
@@ -77,7 +77,7 @@ public sealed class RideHud
         clockBox.Owner.SetActive(career);
 
         // Bottom right: speed and fuel.
-        var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.78f));
+        var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
         gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(230, 130), Anchor.BottomRight);
         var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
         speed.RectTransform.Stretch(10, 4, 80, 60);
