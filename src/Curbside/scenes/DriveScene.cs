@@ -40,17 +40,23 @@ public static class DriveScene
         });
 
         var canvas = UiFactory.CreateCanvas("DriveCanvas");
-        var panel = UiFactory.CreatePanel(canvas.Transform, "SpeedPanel", Rgba.Hex("#1B2230C8"));
-        panel.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(220, 76), pivot: new Vector2(0, 1));
-        var speed = UiFactory.CreateLabel(panel.Transform, "SpeedText", "0 km/h", 40, Rgba.White, bold: true);
+        var panel = UiFactory.CreatePanel(canvas.Transform, "SpeedPanel", UiPalette.Panel.WithAlpha(0.9f));
+        panel.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -52), new Vector2(220, 76), pivot: new Vector2(0, 1));
+        var speed = UiFactory.CreateLabel(panel.Transform, "SpeedText", "0 km/h", 40, UiPalette.Text, bold: true);
         speed.RectTransform.Stretch();
         controlsObject.AddComponent(new SpeedReadout { Vehicle = vehicle.Controller, Label = speed });
 
-        var name = UiFactory.CreateLabel(canvas.Transform, "VehicleName", vehicle.Entry.name, 28, Rgba.White, bold: true);
-        name.Align = TextAlign.Left;
-        name.RectTransform.Place(Anchor.TopLeft, new Vector2(24, 20), new Vector2(500, 40), pivot: new Vector2(0, 0));
-        var hints = UiFactory.CreateLabel(canvas.Transform, "Hints", Hints, 18, Rgba.Hex("#F4F1E6"));
-        hints.RectTransform.Place(Anchor.Bottom, new Vector2(0, -12), new Vector2(1100, 28), pivot: new Vector2(0.5f, 1));
+        var plate = UiFactory.CreatePanel(canvas.Transform, "NamePlate", UiPalette.Panel.WithAlpha(0.9f));
+        plate.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(300, 56), pivot: new Vector2(0, 0));
+        var name = UiFactory.CreateLabel(plate.Transform, "VehicleName", vehicle.Entry.name, 28, UiPalette.Accent, bold: true);
+        name.RectTransform.Stretch(18, 0, 18, 0);
+        name.ShrinkToFit = true;
+        // The key hints sit on a dark strip so they stay readable over a bright street.
+        var strip = UiFactory.CreatePanel(canvas.Transform, "HintStrip", UiPalette.Header.WithAlpha(0.8f), 12f);
+        strip.RectTransform.Place(Anchor.Bottom, new Vector2(0, -10), new Vector2(760, 34), pivot: new Vector2(0.5f, 1));
+        var hints = UiFactory.CreateLabel(strip.Transform, "Hints", Hints, 18, UiPalette.Text);
+        hints.RectTransform.Stretch();
+        hints.ShrinkToFit = true;
         return ride;
     }
 }

@@ -127,28 +127,28 @@ public sealed class RideHud
         // Panels, above the HUD.
         var success = Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", career ? "NextRideButton" : "NextRideButton", "NEXT RIDE");
         var task = Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "NextTaskButton", "CONTINUE");
-        var failed = Card(root, "FailedPanel", "RIDE FAILED", out var failedBody);
+        var failed = Card(root, "FailedPanel", "RIDE FAILED", out var failedBody, 440);
         Text(failedBody, "FailedText", "The ride is over.", 30, 10);
-        Row(failedBody, buttons, 150, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
-        Row(failedBody, buttons, 240, ("SkipButton", "SKIP  (AD)", ButtonStyle.Positive));
-        var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody);
-        Row(pauseBody, buttons, 40, ("ResumeButton", "RESUME", ButtonStyle.Positive));
-        Row(pauseBody, buttons, 130, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
-        var infoPanel = Card(root, "InfoPanel", "WHAT NOW?", out var infoBody);
+        Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
+        Row(failedBody, buttons, 220, ("SkipButton", "SKIP  (AD)", ButtonStyle.Positive));
+        var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody, 330);
+        Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive));
+        Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
+        var infoPanel = Card(root, "InfoPanel", "WHAT NOW?", out var infoBody, 380);
         var infoText = Text(infoBody, "InfoText", "", 30, 10);
-        Row(infoBody, buttons, 200, ("HideInfoButton", "OK", ButtonStyle.Positive));
-        var refill = Card(root, "FuelRefillPanel", "FUEL STATION", out var refillBody);
+        Row(infoBody, buttons, 170, ("HideInfoButton", "OK", ButtonStyle.Positive));
+        var refill = Card(root, "FuelRefillPanel", "FUEL STATION", out var refillBody, 340);
         Text(refillBody, "RefillText", "Fill the tank for $1000?", 30, 10);
-        Row(refillBody, buttons, 150, ("RefuelCoinsButton", "PAY $1000", ButtonStyle.Positive), ("CancelRefillButton", "NO THANKS", ButtonStyle.Secondary));
-        var revive = Card(root, "FuelRevivePanel", "OUT OF FUEL", out var reviveBody);
+        Row(refillBody, buttons, 130, ("RefuelCoinsButton", "PAY $1000", ButtonStyle.Positive), ("CancelRefillButton", "NO THANKS", ButtonStyle.Secondary));
+        var revive = Card(root, "FuelRevivePanel", "OUT OF FUEL", out var reviveBody, 340);
         Text(reviveBody, "ReviveText", "Watch a video for a full tank?", 30, 10);
-        Row(reviveBody, buttons, 150, ("RefuelVideoButton", "FILL UP  (AD)", ButtonStyle.Positive), ("GiveUpButton", "GIVE UP", ButtonStyle.Negative));
-        var reviveTimer = Card(root, "ReviveTimerPanel", "TIME IS UP", out var timerBody);
+        Row(reviveBody, buttons, 130, ("RefuelVideoButton", "FILL UP  (AD)", ButtonStyle.Positive), ("GiveUpButton", "GIVE UP", ButtonStyle.Negative));
+        var reviveTimer = Card(root, "ReviveTimerPanel", "TIME IS UP", out var timerBody, 340);
         Text(timerBody, "ReviveTimerText", "Watch a video to reset the clock?", 30, 10);
-        Row(timerBody, buttons, 150, ("ResetTimerButton", "MORE TIME  (AD)", ButtonStyle.Positive));
-        var watch = Card(root, "WatchVideoPanel", "NOT ENOUGH CASH", out var watchBody);
+        Row(timerBody, buttons, 130, ("ResetTimerButton", "MORE TIME  (AD)", ButtonStyle.Positive));
+        var watch = Card(root, "WatchVideoPanel", "NOT ENOUGH CASH", out var watchBody, 340);
         Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
-        Row(watchBody, buttons, 150, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
+        Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
 
         var loadingAd = UiFactory.CreateFullScreen(root, "LoadingAdPanel", UiPalette.Backdrop);
         var adBar = UiFactory.CreateBar(loadingAd.Transform, "LoadingAdBar", 0f);
@@ -246,11 +246,11 @@ public sealed class RideHud
         return b;
     }
 
-    private static SceneObject Card(Transform root, string name, string title, out Transform body)
+    private static SceneObject Card(Transform root, string name, string title, out Transform body, float height = 420)
     {
         var backdrop = UiFactory.CreateFullScreen(root, name, UiPalette.Backdrop);
         var card = UiFactory.CreatePanel(backdrop.Transform, "Card");
-        card.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(620, 420));
+        card.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(620, height));
         var header = UiFactory.CreatePanel(card.Transform, "Header", UiPalette.Header);
         header.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(620, 80), Anchor.Top);
         UiFactory.CreateLabel(header.Transform, "Title", title, 40, UiPalette.Accent, bold: true);
@@ -297,19 +297,19 @@ public sealed class RideHud
         var bonus = Line("Bonus", 54, UiPalette.Star);
         var prefix = name == "LevelCompletePanel" ? "" : "Task";
         var triple = UiFactory.CreateButton(body, prefix + "TripleFareButton", "", ButtonStyle.Positive, fontSize: 24);
-        triple.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-140, 210), new Vector2(250, 72), Anchor.Top);
+        triple.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-140, 124), new Vector2(250, 72), Anchor.Top);
         var tripleCaption = UiFactory.CreateLabel(triple.Transform, "TripleCaption", "VIDEO  x3", 18, UiPalette.Text);
         tripleCaption.RectTransform.Stretch(8, 6, 8, 40);
         var tripleText = UiFactory.CreateLabel(triple.Transform, "TripleText", " ", 28, UiPalette.Text, bold: true);
         tripleText.RectTransform.Stretch(8, 28, 8, 6);
         buttons[triple.Name] = triple;
         var next = UiFactory.CreateButton(body, nextName, nextCaption, ButtonStyle.Primary, fontSize: 26);
-        next.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(140, 210), new Vector2(250, 72), Anchor.Top);
+        next.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(140, 124), new Vector2(250, 72), Anchor.Top);
         buttons[next.Name] = next;
         if (name == "LevelCompletePanel")
         {
             var home = UiFactory.CreateButton(body, "SuccessHomeButton", "HOME", ButtonStyle.Secondary, fontSize: 22);
-            home.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 126), new Vector2(160, 56), Anchor.Top);
+            home.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 214), new Vector2(200, 60), Anchor.Top);
             buttons[home.Name] = home;
         }
         return new ResultPanel(panel, fare, bonus, tripleText);
