@@ -25,12 +25,15 @@ public static class BootScene
         title.RectTransform.Place(Anchor.Top, new Vector2(0, 90), new Vector2(900, 110));
 
         var policyPanel = UiFactory.CreatePanel(root, "PolicyPanel");
-        policyPanel.RectTransform.Place(Anchor.Center, new Vector2(0, 60), new Vector2(820, 400));
-        var heading = UiFactory.CreateLabel(policyPanel.Owner.Transform, "PolicyTitle", PolicyTitle, 40, bold: true);
-        heading.RectTransform.Place(Anchor.Top, new Vector2(0, 28), new Vector2(760, 56));
+        policyPanel.RectTransform.Place(Anchor.Center, new Vector2(0, 60), new Vector2(820, 360));
+        // A title band like the game's other cards.
+        var band = UiFactory.CreatePanel(policyPanel.Owner.Transform, "PolicyHeader", UiPalette.Header);
+        band.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(820, 80), Anchor.Top);
+        var heading = UiFactory.CreateLabel(band.Owner.Transform, "PolicyTitle", PolicyTitle, 40, UiPalette.Accent, bold: true);
+        heading.RectTransform.Stretch();
         var body = UiFactory.CreateLabel(policyPanel.Owner.Transform, "PolicyText", PolicyBody, 26, UiPalette.TextMuted);
         body.Wrap = true;
-        body.RectTransform.Place(Anchor.Top, new Vector2(0, 100), new Vector2(740, 150));
+        body.RectTransform.Place(Anchor.Top, new Vector2(0, 96), new Vector2(740, 140));
         var link = UiFactory.CreateButton(policyPanel.Owner.Transform, "PrivacyPolicyLink", "Privacy policy", ButtonStyle.Secondary);
         link.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(-150, -30), new Vector2(260, 72));
         var accept = UiFactory.CreateButton(policyPanel.Owner.Transform, "AcceptButton", "Accept", ButtonStyle.Positive);

@@ -97,12 +97,14 @@ internal static class MenuScreens
 
     public static (SceneObject Panel, Image Bar, Label Percent) Loading(Transform canvas, string name, string caption)
     {
-        var panel = UiFactory.CreateFullScreen(canvas, name, Rgba.Hex("#0B1020F0"));
+        var panel = UiFactory.CreateFullScreen(canvas, name, Rgba.Hex("#0B1020"));
         var t = panel.RectTransform.Transform;
         Ui.Text(t, name + "Title", "CURBSIDE", Anchor.Center, new Vector2(0, -120), new Vector2(700, 100), 84f, UiPalette.Accent, bold: true);
         Ui.Text(t, name + "Caption", caption, Anchor.Center, new Vector2(0, 10), new Vector2(700, 44), 30f);
         var bar = UiFactory.CreateBar(t, name + "Bar", 0f);
         bar.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!.Place(Anchor.Center, new Vector2(0, 80), new Vector2(620, 28));
+        // A lighter track than the game's default, which would vanish into this dark screen.
+        bar.Owner.Transform.Parent!.Owner.GetComponent<Image>()!.Color = UiPalette.PanelLight;
         var percent = Ui.Text(t, name + "Per", "0%", Anchor.Center, new Vector2(0, 130), new Vector2(200, 40), 28f, UiPalette.Text, bold: true);
         panel.Owner.SetActive(false);
         return (panel.Owner, bar, percent);

@@ -114,8 +114,12 @@ public sealed class RideHud
         controls.SetActive(false);
 
         var walk = UiFactory.CreateRect(root, "WalkControls").Stretch().Owner;
-        var walkHint = UiFactory.CreateLabel(walk.Transform, "WalkHint", "Walk to the glowing door of your car  (W A S D)", 26, UiPalette.Text);
-        walkHint.RectTransform.Place(Anchor.Bottom, new Vector2(0, -40), new Vector2(760, 40), Anchor.Bottom);
+        // On a dark strip above the banner's place, so it reads over a bright street and is never covered.
+        var walkStrip = UiFactory.CreatePanel(walk.Transform, "WalkHintStrip", UiPalette.Header.WithAlpha(0.8f), 12f);
+        walkStrip.RectTransform.Place(Anchor.Bottom, new Vector2(0, -100), new Vector2(700, 50), Anchor.Bottom);
+        var walkHint = UiFactory.CreateLabel(walkStrip.Transform, "WalkHint", "Walk to the glowing door of your car  (W A S D)", 26, UiPalette.Text);
+        walkHint.RectTransform.Stretch(12, 0, 12, 0);
+        walkHint.ShrinkToFit = true;
         walk.SetActive(true);
 
         var crash = UiFactory.CreatePanel(root, "CrashToast", UiPalette.Negative.WithAlpha(0.9f));
@@ -153,6 +157,7 @@ public sealed class RideHud
         var loadingAd = UiFactory.CreateFullScreen(root, "LoadingAdPanel", UiPalette.Backdrop);
         var adBar = UiFactory.CreateBar(loadingAd.Transform, "LoadingAdBar", 0f);
         Parent(adBar).Place(Anchor.Center, new Vector2(0, 30), new Vector2(520, 26));
+        Parent(adBar).Owner.GetComponent<Image>()!.Color = UiPalette.PanelLight;
         var adPer = UiFactory.CreateLabel(loadingAd.Transform, "LoadingAdPercent", "0%", 34, UiPalette.Text, bold: true);
         adPer.RectTransform.Place(Anchor.Center, new Vector2(0, -30), new Vector2(300, 50));
         loadingAd.Owner.SetActive(false);
@@ -160,6 +165,7 @@ public sealed class RideHud
         var loading = UiFactory.CreateFullScreen(root, "LoadingPanel", UiPalette.Header);
         var bar = UiFactory.CreateBar(loading.Transform, "LoadingBar", 0f);
         Parent(bar).Place(Anchor.Center, new Vector2(0, 60), new Vector2(620, 28));
+        Parent(bar).Owner.GetComponent<Image>()!.Color = UiPalette.PanelLight;
         var per = UiFactory.CreateLabel(loading.Transform, "LoadingPercent", "0%", 40, UiPalette.Text, bold: true);
         per.RectTransform.Place(Anchor.Center, new Vector2(0, 0), new Vector2(300, 60));
         var title = UiFactory.CreateLabel(loading.Transform, "LoadingTitle", "LOADING", 56, UiPalette.Accent, bold: true);
