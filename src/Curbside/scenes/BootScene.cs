@@ -21,7 +21,7 @@ public static class BootScene
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#1D2733") });
         var canvas = UiFactory.CreateCanvas("Canvas");
         var root = canvas.Owner.Transform;
-        var title = UiFactory.CreateLabel(root, "Title", "Curbside", 84, UiPalette.Accent, bold: true);
+        var title = UiFactory.CreateLabel(root, "Title", "CURBSIDE", 84, UiPalette.Accent, bold: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0, 90), new Vector2(900, 110));
 
         var policyPanel = UiFactory.CreatePanel(root, "PolicyPanel");

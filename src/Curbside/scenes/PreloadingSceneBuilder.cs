@@ -16,7 +16,7 @@ public static class PreloadingSceneBuilder
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#1D2733") });
         var root = UiFactory.CreateCanvas("Canvas").Owner.Transform;
-        var title = UiFactory.CreateLabel(root, "Title", "Curbside", 84, UiPalette.Accent, bold: true);
+        var title = UiFactory.CreateLabel(root, "Title", "CURBSIDE", 84, UiPalette.Accent, bold: true);
         title.RectTransform.Place(Anchor.Center, new Vector2(0, -120), new Vector2(900, 110));
         var bar = UiFactory.CreateBar(root, "loadingBar", 0);
         bar.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -130), new Vector2(640, 26));
