@@ -10,11 +10,13 @@ namespace Curbside.Scenes;
 
 /// <summary>
 /// Free driving for trying the city: the ride city with the selected vehicle under the player's
-/// control, a speed readout, the minimap and a line of key hints. Built by day or night.
+/// control, the on-screen driving buttons (mouse or keys), a speed readout, the minimap and a line of
+/// key hints. Built by day or night.
 /// </summary>
 public static class DriveScene
 {
-    public const string Hints = "W/S  drive / brake    A/D  steer    Space  handbrake    Shift  nitro    R  respawn    C  camera";
+    public const string Hints = "W/S  drive / brake    A/D  steer    Space  handbrake    Shift  nitro    H  horn    R  respawn    C  camera";
+    public const float HornVolume = 0.6f;
 
     public static void BuildDay() => Build(night: false);
 
@@ -25,11 +27,13 @@ public static class DriveScene
         var ride = RideCityScene.Build(night, GameConstants.selectedVehicle);
         var vehicle = ride.Selected;
 
-        var controlsObject = new SceneObject("VehicleControls");
+        var canvas = UiFactory.CreateCanvas("DriveCanvas");
+        var buttons = DrivingButtons.Build(canvas.Transform);
+        var controlsObject = buttons.Root;
         var controls = controlsObject.AddComponent(new DrivingControls
         {
             Vehicle = vehicle.Controller,
-            Source = new ActionDrivingInput(Engine.Current),
+            Source = new ActionDrivingInput(Engine.Current, buttons.All),
         });
         controlsObject.AddComponent(new DriveSession
         {
@@ -38,19 +42,19 @@ public static class DriveScene
             Chase = ride.ChaseCamera,
             Plan = ride.City.Plan,
         });
+        VehicleHorn.Attach(vehicle.Controller, HornVolume);
 
-        var canvas = UiFactory.CreateCanvas("DriveCanvas");
         var panel = UiFactory.CreatePanel(canvas.Transform, "SpeedPanel", Rgba.Hex("#1B2230C8"));
-        panel.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(220, 76), pivot: new Vector2(0, 1));
+        panel.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(220, 76), pivot: Anchor.BottomRight);
         var speed = UiFactory.CreateLabel(panel.Transform, "SpeedText", "0 km/h", 40, Rgba.White, bold: true);
         speed.RectTransform.Stretch();
-        controlsObject.AddComponent(new SpeedReadout { Vehicle = vehicle.Controller, Label = speed });
+        canvas.Owner.AddComponent(new SpeedReadout { Vehicle = vehicle.Controller, Label = speed });
 
         var name = UiFactory.CreateLabel(canvas.Transform, "VehicleName", vehicle.Entry.name, 28, Rgba.White, bold: true);
         name.Align = TextAlign.Left;
         name.RectTransform.Place(Anchor.TopLeft, new Vector2(24, 20), new Vector2(500, 40), pivot: new Vector2(0, 0));
         var hints = UiFactory.CreateLabel(canvas.Transform, "Hints", Hints, 18, Rgba.Hex("#F4F1E6"));
-        hints.RectTransform.Place(Anchor.Bottom, new Vector2(0, -12), new Vector2(1100, 28), pivot: new Vector2(0.5f, 1));
+        hints.RectTransform.Place(Anchor.Top, new Vector2(0, 64), new Vector2(1100, 28), pivot: new Vector2(0.5f, 0));
         return ride;
     }
 }

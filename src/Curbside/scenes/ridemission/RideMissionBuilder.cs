@@ -70,6 +70,9 @@ public static class RideMissionBuilder
             vehicles[i] = RideWorldBuilder.Vehicle(stage.Vehicles[i], chase, controls);
         }
         var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
+        // The camera button and its key both turn the chase camera through its views.
+        hud.Camera.OnClick.AddPersistentListener(chase.CycleMode);
+        driving.CameraPressed += chase.CycleMode;
 
         // The walking driver, a few steps from the chosen vehicle's door so that getting in is a walk.
         int chosen = Math.Clamp(GameConstants.selectedVehicle, 0, vehicles.Length - 1);
