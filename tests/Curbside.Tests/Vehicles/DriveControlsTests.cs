@@ -38,6 +38,14 @@ public sealed class DriveControlsTests
         public void Dispose() => Game.Dispose();
     }
 
+    /// <summary>A key source with one key held down.</summary>
+    private sealed class HeldSource(DrivingButton held) : IDrivingInputSource
+    {
+        public bool IsKeyDown(DrivingButton button) => button == held;
+        public bool PointerDown => false;
+        public System.Numerics.Vector2 PointerPosition => default;
+    }
+
     [Theory]
     [InlineData("SteerLeftButton", DrivingButton.SteerLeft)]
     [InlineData("SteerRightButton", DrivingButton.SteerRight)]
@@ -144,6 +152,10 @@ public sealed class DriveControlsTests
         rig.Step(0.2f);
         Assert.Equal(shots + 1, sounds.OneShotCount);
         Assert.Same(GameSounds.Horn, sounds.LastOneShot);
+        // The horn key raises the same horn, once per press.
+        rig.Mission.Controls.Source = new HeldSource(DrivingButton.Horn);
+        rig.Step(0.5f);
+        Assert.Equal(shots + 2, sounds.OneShotCount);
 
         var chase = World.FindObjectOfType<ChaseCamera>()!;
         var before = chase.Mode;

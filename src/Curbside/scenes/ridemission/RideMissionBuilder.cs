@@ -201,6 +201,8 @@ public static class RideMissionBuilder
             diverAnim = seated.GetComponent<Animator>(),
             rideReward = fares.defaultFare,
         });
+        // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
+        driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Controls = driving, Passengers = passengers, SeatMarker = seatMarker, Hud = hud });
         RideMissionControls.Bind(hud, manager, refueling, timer);
         return new RideMissionObjects
