@@ -79,6 +79,11 @@ public sealed class AutoplayDirector : Component
         if (services.AdScreen.IsShowing)
         {
             _ride.Hold();
+            // A rewarded ad is watched to its end, or it pays nothing (the unlocks and refills would never come).
+            if (services.AdScreen.RewardSecondsLeft > 0f)
+            {
+                return;
+            }
             if (services.AdScreen.CanClose && !TryClick("AdCloseButton") && !Busy)
             {
                 services.AdScreen.Close();

@@ -110,6 +110,24 @@ public sealed class AutoplayTests
         }
     }
 
+    [Fact]
+    public void The_autoplay_watches_a_rewarded_ad_to_its_end_before_closing_it_so_that_it_pays()
+    {
+        using var rig = new Tests.Ads.AdsRig().EnterWithNetworks();
+        using (rig.Engine.BeginBuild())
+        {
+            AutoplayDirector.Create();
+        }
+        int paid = 0;
+        rig.Ads.ShowRewarded(() => paid++, "_Coins");
+        Assert.True(rig.Services.AdScreen.IsShowing);
+        rig.Host.StepSeconds(0.5f);
+        Assert.True(rig.Services.AdScreen.IsShowing, "closed before it paid");
+        Assert.True(rig.Host.StepUntil(() => !rig.Services.AdScreen.IsShowing, 5f));
+        rig.Host.StepFrames(2);
+        Assert.Equal(1, paid);
+    }
+
     [Theory]
     [InlineData("FreeMode", "rides=1", "1 completed ride", new[] { "_Unlock_FreeMode", "FreeMode_Ride_1_Start", "FreeMode_Ride_2_Complete" })]
     [InlineData("OpenWorldNight", "rides=1", "1 completed ride", new[] { "_NightMode_Unlock", "OpenWorldNight_Ride_1_Start", "OpenWorldNight_Ride_2_Complete" })]
