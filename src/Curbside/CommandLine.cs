@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public int? DriveVehicle { get; init; }
     public bool Autoplay { get; init; }
     public Autoplay.RunGoal? Until { get; init; }
+    /// <summary>With --autoplay: the ride scene the menu walk ends in.</summary>
+    public string? AutoplayMode { get; init; }
 }
 
 /// <summary>Parses the command line; a bad option gives a message instead of options.</summary>
@@ -40,8 +42,11 @@ public static class CommandLine
           --drive [VEHICLE]   drive around the city in a vehicle (its name or index; 0 if left out)
           --night             with --gallery or --drive: show it at night
           --autoplay          play by itself: menu, garage and rides, clicking the controls by name
-          --until GOAL        end the run at rides=N (completed rides in the store) or seconds=S of game
-                              time; exit code 0 when reached, 1 with a message when not within the bound
+          --autoplay-mode M   with --autoplay: the mode to play, OpenWorldDay (the default), OpenWorldNight,
+                              FreeMode or CareerDayScene (career level 1)
+          --until GOAL        end the run at rides=N (completed rides in the store), tasks=N (career tasks
+                              completed) or seconds=S of game time; exit code 0 when reached, 1 with a
+                              message when not within the bound
           --help              show this text
         """;
 
@@ -84,6 +89,14 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--autoplay-mode":
+                    string? mode = Value();
+                    if (!Curbside.Autoplay.AutoplayDirector.IsMode(mode))
+                    {
+                        return (null, $"--autoplay-mode needs one of {string.Join(", ", Curbside.Autoplay.AutoplayDirector.Modes)}.");
+                    }
+                    options = options with { AutoplayMode = mode };
                     break;
                 case "--until":
                     var (goal, goalError) = Curbside.Autoplay.RunGoal.Parse(Value());

@@ -7,28 +7,51 @@ namespace Curbside.Autoplay;
 
 /// <summary>
 /// Plays the game as a person would: answers the policy, consent and ad screens, walks the menu and the
-/// garage into the open world by day (unlocking it by video when locked) and hands the rides to the
+/// garage into the chosen ride mode (the open world by day unless told; locked modes are unlocked by video) and hands the rides to the
 /// <see cref="RideAutopilot"/>. Every choice is a click by name through the UI.
 /// </summary>
 public sealed class AutoplayDirector : Component
 {
     public const float ClickPause = 0.25f;
-    public const string Mode = SceneNames.OpenWorldDay;
+    public const string DefaultMode = SceneNames.OpenWorldDay;
 
-    private static readonly string[] MenuOrder =
-    [
-        "CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "OpenWorldUnlockBtn", "DayBtn", "OpenWorldBtn", "PlayBtn",
-    ];
+    /// <summary>The modes it can play, each with the menu's buttons in the order it tries them: the first one clickable wins.</summary>
+    private static readonly Dictionary<string, string[]> MenuOrders = new()
+    {
+        [SceneNames.OpenWorldDay] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "OpenWorldUnlockBtn", "DayBtn", "OpenWorldBtn", "PlayBtn"],
+        [SceneNames.OpenWorldNight] = ["CloseCoinsBtn", "QuitNoBtn", "WatchNightAdBtn", "OpenWorldUnlockBtn", "nightModeLockBtn", "NightBtn", "OpenWorldBtn", "PlayBtn"],
+        [SceneNames.FreeMode] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "FreeModeUnlockBtn", "FreeModeBtn", "PlayBtn"],
+        [SceneNames.CareerDayScene] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "Level_1", "CareerBtn", "PlayBtn"],
+    };
+
+    public static IEnumerable<string> Modes => MenuOrders.Keys;
+
+    public static bool IsMode(string? name) => name != null && MenuOrders.ContainsKey(name);
+
+    private string[] _menuOrder = MenuOrders[DefaultMode];
+
+    /// <summary>The ride scene the menu walk ends in.</summary>
+    public string Mode
+    {
+        get => field;
+        set
+        {
+            _menuOrder = MenuOrders.TryGetValue(value, out var order) ? order : throw new ArgumentException($"No autoplay for mode '{value}'.", nameof(value));
+            field = value;
+        }
+    } = DefaultMode;
 
     private readonly RideAutopilot _ride = new();
     private ClickRequest? _pending;
     private float _pause;
 
-    public static AutoplayDirector Create()
+    public static AutoplayDirector Create(string? mode = null)
     {
         var obj = new SceneObject("Autoplay");
         World.KeepAcrossLoads(obj);
-        return obj.AddComponent<AutoplayDirector>();
+        var director = obj.AddComponent<AutoplayDirector>();
+        director.Mode = mode ?? DefaultMode;
+        return director;
     }
 
     /// <summary>Clicks the control if it can be clicked now; one click at a time, a short pause after each.</summary>
@@ -56,6 +79,11 @@ public sealed class AutoplayDirector : Component
         if (services.AdScreen.IsShowing)
         {
             _ride.Hold();
+            // A rewarded ad is watched to its end, or it pays nothing (the unlocks and refills would never come).
+            if (services.AdScreen.RewardSecondsLeft > 0f)
+            {
+                return;
+            }
             if (services.AdScreen.CanClose && !TryClick("AdCloseButton") && !Busy)
             {
                 services.AdScreen.Close();
@@ -89,7 +117,7 @@ public sealed class AutoplayDirector : Component
         switch (scene)
         {
             case SceneNames.Main:
-                foreach (var name in MenuOrder)
+                foreach (var name in _menuOrder)
                 {
                     if (TryClick(name))
                     {

@@ -16,13 +16,13 @@ public static class AutoplaySetup
         {
             if (options.Autoplay)
             {
-                AutoplayDirector.Create();
+                AutoplayDirector.Create(options.AutoplayMode);
             }
             if (options.Until != null)
             {
                 var obj = new SceneObject("RunWatcher");
                 World.KeepAcrossLoads(obj);
-                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = RideAutopilot.ResultShown });
+                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = RideAutopilot.ResultShown, TaskShown = RideAutopilot.TaskResultShown });
             }
         }
     }

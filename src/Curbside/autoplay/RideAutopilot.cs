@@ -80,6 +80,18 @@ public sealed class RideAutopilot
         return CountedUp(mission.Hud.Success, mission.Manager);
     }
 
+    /// <summary>True while a career task's result card shows its counted-up fare: a task card, or the level card after the last task.</summary>
+    public static bool TaskResultShown()
+    {
+        var mission = RideMissionScenes.Current;
+        if (mission == null || !mission.Manager.IsAlive())
+        {
+            return false;
+        }
+        return CountedUp(mission.Hud.Task, mission.Manager)
+            || (GameConstants.SelectedMode == Manager.CareerScene && CountedUp(mission.Hud.Success, mission.Manager));
+    }
+
     /// <summary>The card's count-ups have reached the fare and the bonus, so a watcher has seen them.</summary>
     private static bool CountedUp(RideHud.ResultPanel panel, Manager manager) =>
         panel.Panel.ActiveInHierarchy && panel.Fare.Text == Text(manager.rideReward) && panel.Bonus.Text == Text(manager.bonusReward);

@@ -4,11 +4,16 @@ using Curbside.State;
 
 namespace Curbside.Autoplay;
 
-/// <summary>What ends a run: a number of completed rides in the store, or a span of game time.</summary>
+/// <summary>
+/// What ends a run: a number of completed rides in the store, a number of career tasks whose result
+/// card has been shown (career rides are not counted in the store), or a span of game time.
+/// </summary>
 public sealed record RunGoal(int? Rides, float? Seconds)
 {
-    /// <summary>Game seconds allowed for the run before it counts as failed: a start-up allowance and a share per ride.</summary>
-    public float BoundSeconds => Bound ?? Seconds ?? (StartupSeconds + SecondsPerRide * (Rides ?? 0));
+    /// <summary>Game seconds allowed for the run before it counts as failed: a start-up allowance and a share per ride or task.</summary>
+    public float BoundSeconds => Bound ?? Seconds ?? (StartupSeconds + SecondsPerRide * (Rides ?? Tasks ?? 0));
+
+    public int? Tasks { get; init; }
 
     /// <summary>Replaces the usual bound (tests and tools).</summary>
     public float? Bound { get; init; }
@@ -16,10 +21,10 @@ public sealed record RunGoal(int? Rides, float? Seconds)
     public const float StartupSeconds = 300f;
     public const float SecondsPerRide = 420f;
 
-    /// <summary>"rides=N" or "seconds=S"; null with a message when the text is neither.</summary>
+    /// <summary>"rides=N", "tasks=N" or "seconds=S"; null with a message when the text is none of them.</summary>
     public static (RunGoal? Goal, string? Error) Parse(string? text)
     {
-        const string usage = "--until needs rides=N (a whole number above 0) or seconds=S (a number above 0).";
+        const string usage = "--until needs rides=N or tasks=N (a whole number above 0) or seconds=S (a number above 0).";
         if (string.IsNullOrWhiteSpace(text))
         {
             return (null, usage);
@@ -34,6 +39,10 @@ public sealed record RunGoal(int? Rides, float? Seconds)
         if (key == "rides" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int rides) && rides > 0)
         {
             return (new RunGoal(rides, null), null);
+        }
+        if (key == "tasks" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int tasks) && tasks > 0)
+        {
+            return (new RunGoal(null, null) { Tasks = tasks }, null);
         }
         if (key == "seconds" && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0 && float.IsFinite(seconds))
         {
@@ -55,7 +64,14 @@ public sealed class RunWatcher : Component
     /// <summary>True once the last counted ride's result is on screen and paid; the run ends then.</summary>
     public Func<bool>? Settled { get; set; }
 
+    /// <summary>True while a career task's counted-up result card is on screen; each showing counts one task.</summary>
+    public Func<bool>? TaskShown { get; set; }
+
+    /// <summary>Career tasks seen completed in this run.</summary>
+    public int Tasks { get; private set; }
+
     private float _settling = -1f;
+    private bool _taskWasShown;
 
     /// <summary>The outcome, once the run ended: exit code and the line to print.</summary>
     public static int? ExitCode { get; private set; }
@@ -76,7 +92,17 @@ public sealed class RunWatcher : Component
         // Game time as the frames give it, whatever the pause switch says.
         Elapsed += Time.UnscaledDeltaTime;
         int rides = Store.GetInt(StoredKeys.CompletedRides);
-        if (Goal.Rides is int wanted && rides >= wanted)
+        bool taskShown = TaskShown != null && TaskShown();
+        if (taskShown && !_taskWasShown)
+        {
+            Tasks++;
+        }
+        _taskWasShown = taskShown;
+        if (Goal.Tasks is int wantedTasks && Tasks >= wantedTasks)
+        {
+            Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: {Tasks} career {(Tasks == 1 ? "task" : "tasks")} completed after {Elapsed:0} s of game time."));
+        }
+        else if (Goal.Rides is int wanted && rides >= wanted)
         {
             _settling = _settling < 0 ? 0 : _settling + Time.UnscaledDeltaTime;
             if (Settled != null && !Settled() && _settling < SettleSeconds)
@@ -88,6 +114,11 @@ public sealed class RunWatcher : Component
         else if (Goal.Seconds is float seconds && Elapsed >= seconds)
         {
             Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: ran {Elapsed:0} s of game time; the store shows {rides} completed rides."));
+        }
+        else if (Goal.Tasks != null && Elapsed >= Goal.BoundSeconds)
+        {
+            Finish(1, string.Create(CultureInfo.InvariantCulture,
+                $"Gave up: {Tasks} of {Goal.Tasks} career tasks completed within the bound of {Goal.BoundSeconds:0} s of game time (scene '{Platform.Core.Scenes.ActiveSceneName}')."));
         }
         else if (Goal.Rides != null && Elapsed >= Goal.BoundSeconds)
         {

@@ -10,11 +10,13 @@ namespace Curbside.Scenes;
 
 /// <summary>
 /// Free driving for trying the city: the ride city with the selected vehicle under the player's
-/// control, a speed readout, the minimap and a line of key hints. Built by day or night.
+/// control, the on-screen driving buttons (mouse or keys), a speed readout, the minimap and a line of
+/// key hints. Built by day or night.
 /// </summary>
 public static class DriveScene
 {
-    public const string Hints = "W/S  drive / brake    A/D  steer    Space  handbrake    Shift  nitro    R  respawn    C  camera";
+    public const string Hints = "W/S  drive / brake    A/D  steer    Space  handbrake    Shift  nitro    H  horn    R  respawn    C  camera";
+    public const float HornVolume = 0.6f;
 
     public static void BuildDay() => Build(night: false);
 
@@ -25,11 +27,13 @@ public static class DriveScene
         var ride = RideCityScene.Build(night, GameConstants.selectedVehicle);
         var vehicle = ride.Selected;
 
-        var controlsObject = new SceneObject("VehicleControls");
+        var canvas = UiFactory.CreateCanvas("DriveCanvas");
+        var buttons = DrivingButtons.Build(canvas.Transform);
+        var controlsObject = buttons.Root;
         var controls = controlsObject.AddComponent(new DrivingControls
         {
             Vehicle = vehicle.Controller,
-            Source = new ActionDrivingInput(Engine.Current),
+            Source = new ActionDrivingInput(Engine.Current, buttons.All),
         });
         controlsObject.AddComponent(new DriveSession
         {
@@ -38,13 +42,13 @@ public static class DriveScene
             Chase = ride.ChaseCamera,
             Plan = ride.City.Plan,
         });
+        VehicleHorn.Attach(vehicle.Controller, HornVolume);
 
-        var canvas = UiFactory.CreateCanvas("DriveCanvas");
         var panel = UiFactory.CreatePanel(canvas.Transform, "SpeedPanel", UiPalette.Panel.WithAlpha(0.9f));
-        panel.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -52), new Vector2(220, 76), pivot: new Vector2(0, 1));
+        panel.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(220, 76), pivot: Anchor.BottomRight);
         var speed = UiFactory.CreateLabel(panel.Transform, "SpeedText", "0 km/h", 40, UiPalette.Text, bold: true);
         speed.RectTransform.Stretch();
-        controlsObject.AddComponent(new SpeedReadout { Vehicle = vehicle.Controller, Label = speed });
+        canvas.Owner.AddComponent(new SpeedReadout { Vehicle = vehicle.Controller, Label = speed });
 
         var plate = UiFactory.CreatePanel(canvas.Transform, "NamePlate", UiPalette.Panel.WithAlpha(0.9f));
         plate.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(300, 56), pivot: new Vector2(0, 0));
@@ -53,7 +57,7 @@ public static class DriveScene
         name.ShrinkToFit = true;
         // The key hints sit on a dark strip so they stay readable over a bright street.
         var strip = UiFactory.CreatePanel(canvas.Transform, "HintStrip", UiPalette.Header.WithAlpha(0.8f), 12f);
-        strip.RectTransform.Place(Anchor.Bottom, new Vector2(0, -10), new Vector2(760, 34), pivot: new Vector2(0.5f, 1));
+        strip.RectTransform.Place(Anchor.Top, new Vector2(0, 84), new Vector2(760, 34), pivot: new Vector2(0.5f, 0));
         var hints = UiFactory.CreateLabel(strip.Transform, "Hints", Hints, 18, UiPalette.Text);
         hints.RectTransform.Stretch();
         hints.ShrinkToFit = true;

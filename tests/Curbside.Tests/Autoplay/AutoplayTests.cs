@@ -9,15 +9,16 @@ namespace Curbside.Tests.Autoplay;
 public sealed class AutoplayTests
 {
     [Theory]
-    [InlineData("rides=3", 3, null)]
-    [InlineData("rides=1", 1, null)]
-    [InlineData("seconds=90", null, 90f)]
-    [InlineData("seconds=2.5", null, 2.5f)]
-    public void Goals_parse_into_rides_or_seconds(string text, int? rides, float? seconds)
+    [InlineData("rides=3", 3, null, null)]
+    [InlineData("rides=1", 1, null, null)]
+    [InlineData("seconds=90", null, 90f, null)]
+    [InlineData("seconds=2.5", null, 2.5f, null)]
+    [InlineData("tasks=2", null, null, 2)]
+    public void Goals_parse_into_rides_tasks_or_seconds(string text, int? rides, float? seconds, int? tasks)
     {
         var (goal, error) = RunGoal.Parse(text);
         Assert.Null(error);
-        Assert.Equal(new RunGoal(rides, seconds), goal);
+        Assert.Equal(new RunGoal(rides, seconds) { Tasks = tasks }, goal);
     }
 
     [Theory]
@@ -30,6 +31,7 @@ public sealed class AutoplayTests
     [InlineData("seconds=0")]
     [InlineData("seconds=NaN")]
     [InlineData("laps=3")]
+    [InlineData("tasks=0")]
     public void Bad_goals_give_the_usage(string? text)
     {
         var (goal, error) = RunGoal.Parse(text);
@@ -47,6 +49,12 @@ public sealed class AutoplayTests
         var (none, message) = CommandLine.Parse(["--until", "--headless"]);
         Assert.Null(none);
         Assert.Contains("--until needs", message);
+
+        var (career, _) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "CareerDayScene"]);
+        Assert.Equal("CareerDayScene", career!.AutoplayMode);
+        var (bad, why) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "Parking"]);
+        Assert.Null(bad);
+        Assert.Contains("OpenWorldNight", why);
     }
 
     [Fact]
@@ -91,6 +99,59 @@ public sealed class AutoplayTests
             foreach (var name in new[] { "OpenWorldDay_Ride_1_Start", "OpenWorldDay_Ride_2_Complete", "OpenWorldDay_Ride_3_Start", "OpenWorldDay_Ride_4_Complete", "OpenWorldDay_OnRidePick" })
             {
                 Assert.Contains("\"" + name + "\"", analytics);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_autoplay_watches_a_rewarded_ad_to_its_end_before_closing_it_so_that_it_pays()
+    {
+        using var rig = new Tests.Ads.AdsRig().EnterWithNetworks();
+        using (rig.Engine.BeginBuild())
+        {
+            AutoplayDirector.Create();
+        }
+        int paid = 0;
+        rig.Ads.ShowRewarded(() => paid++, "_Coins");
+        Assert.True(rig.Services.AdScreen.IsShowing);
+        rig.Host.StepSeconds(0.5f);
+        Assert.True(rig.Services.AdScreen.IsShowing, "closed before it paid");
+        Assert.True(rig.Host.StepUntil(() => !rig.Services.AdScreen.IsShowing, 5f));
+        rig.Host.StepFrames(2);
+        Assert.Equal(1, paid);
+    }
+
+    [Theory]
+    [InlineData("FreeMode", "rides=1", "1 completed ride", new[] { "_Unlock_FreeMode", "FreeMode_Ride_1_Start", "FreeMode_Ride_2_Complete" })]
+    [InlineData("OpenWorldNight", "rides=1", "1 completed ride", new[] { "_NightMode_Unlock", "OpenWorldNight_Ride_1_Start", "OpenWorldNight_Ride_2_Complete" })]
+    [InlineData("CareerDayScene", "tasks=1", "1 career task", new[] { "CareerDayScene_Level_1_Start", "CareerDayScene_1_1_TaskComplete" })]
+    public void The_headless_autoplay_plays_the_other_ride_modes_from_a_fresh_install(string mode, string goal, string done, string[] events)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "curbside-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--autoplay-mode", mode, "--data-dir", dir, "--until", goal], withDisplay: false, timeoutSeconds: 240);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            Assert.Contains(done, output);
+            string analytics = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
+            foreach (var name in events)
+            {
+                Assert.Contains("\"" + name + "\"", analytics);
+            }
+            // Only the chosen mode was played.
+            foreach (var other in new[] { "OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene" })
+            {
+                if (other != mode)
+                {
+                    Assert.DoesNotContain("\"" + other + "_", analytics);
+                }
             }
         }
         finally

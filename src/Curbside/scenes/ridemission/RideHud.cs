@@ -29,6 +29,8 @@ public sealed class RideHud
     public required Button Respawn { get; init; }
     public required Button Nitro { get; init; }
     public required Button Horn { get; init; }
+    public required Button Camera { get; init; }
+    public required DrivingButtons Driving { get; init; }
     public required Button Pause { get; init; }
     public required Button Info { get; init; }
     public required Dictionary<DrivingButton, Button> Pedals { get; init; }
@@ -95,18 +97,8 @@ public sealed class RideHud
 
         // The vehicle kit's canvas: driving controls and the engine start button.
         var vehicleCanvas = UiFactory.CreateRect(root, "VehicleCanvas").Stretch().Owner;
-        var controls = UiFactory.CreateRect(vehicleCanvas.Transform, "DrivingControls").Stretch().Owner;
-        var pedals = new Dictionary<DrivingButton, Button>
-        {
-            [DrivingButton.SteerLeft] = Round(controls.Transform, buttons, "SteerLeftButton", "<", Anchor.BottomLeft, new Vector2(30, -30), 110),
-            [DrivingButton.SteerRight] = Round(controls.Transform, buttons, "SteerRightButton", ">", Anchor.BottomLeft, new Vector2(160, -30), 110),
-            [DrivingButton.Brake] = Round(controls.Transform, buttons, "BrakeButton", "BRAKE", Anchor.BottomRight, new Vector2(-380, -30), 100),
-            [DrivingButton.Throttle] = Round(controls.Transform, buttons, "ThrottleButton", "GAS", Anchor.BottomRight, new Vector2(-266, -30), 100),
-            [DrivingButton.Handbrake] = Round(controls.Transform, buttons, "HandbrakeButton", "H", Anchor.BottomRight, new Vector2(-266, -150), 70),
-        };
-        var nitro = Round(controls.Transform, buttons, "NitroButton", "NOS", Anchor.BottomRight, new Vector2(-350, -150), 70);
-        var horn = Round(controls.Transform, buttons, "HornButton", "HORN", Anchor.Right, new Vector2(-20, 30), 70);
-        var respawn = Round(controls.Transform, buttons, "RespawnButton", "RESET", Anchor.Right, new Vector2(-20, -60), 70);
+        var driving = DrivingButtons.Build(vehicleCanvas.Transform, buttons);
+        var controls = driving.Root;
         var engine = UiFactory.CreateButton(vehicleCanvas.Transform, "EngineStartButton", "START ENGINE", ButtonStyle.Positive, fontSize: 30);
         engine.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -40), new Vector2(300, 84), Anchor.Bottom);
         buttons[engine.Name] = engine;
@@ -192,12 +184,14 @@ public sealed class RideHud
             VehicleCanvas = vehicleCanvas,
             WalkControls = walk,
             EngineStart = engine.Owner,
-            Respawn = respawn,
-            Nitro = nitro,
-            Horn = horn,
+            Driving = driving,
+            Respawn = driving[DrivingButton.Respawn],
+            Nitro = driving[DrivingButton.Nitro],
+            Horn = driving[DrivingButton.Horn],
+            Camera = driving[DrivingButton.Camera],
             Pause = pause,
             Info = info,
-            Pedals = pedals,
+            Pedals = driving.Only(DrivingButtons.Pedals),
             Success = success,
             Task = task,
             Failed = failed,
@@ -235,19 +229,6 @@ public sealed class RideHud
     {
         var b = UiFactory.CreateButton(parent, name, caption, ButtonStyle.Icon, fontSize: 30);
         b.GetComponent<RectTransform>()!.Place(Anchor.TopRight, at, new Vector2(66, 66), Anchor.TopRight);
-        buttons[name] = b;
-        return b;
-    }
-
-    private static Button Round(Transform parent, Dictionary<string, Button> buttons, string name, string caption, Vector2 anchor, Vector2 at, float size)
-    {
-        var b = UiFactory.CreateButton(parent, name, caption, ButtonStyle.Icon, fontSize: size > 90 ? 26 : 20);
-        b.GetComponent<RectTransform>()!.Place(anchor, at, new Vector2(size, size), anchor);
-        b.TargetGraphic!.Color = UiPalette.PanelLight.WithAlpha(0.75f);
-        if (b.TargetGraphic is Image image)
-        {
-            image.CornerRadius = size / 2f;
-        }
         buttons[name] = b;
         return b;
     }

@@ -70,6 +70,9 @@ public static class RideMissionBuilder
             vehicles[i] = RideWorldBuilder.Vehicle(stage.Vehicles[i], chase, controls);
         }
         var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
+        // The camera button and its key both turn the chase camera through its views.
+        hud.Camera.OnClick.AddPersistentListener(chase.CycleMode);
+        driving.CameraPressed += chase.CycleMode;
 
         // The walking driver, a few steps from the chosen vehicle's door so that getting in is a walk.
         int chosen = Math.Clamp(GameConstants.selectedVehicle, 0, vehicles.Length - 1);
@@ -198,6 +201,8 @@ public static class RideMissionBuilder
             diverAnim = seated.GetComponent<Animator>(),
             rideReward = fares.defaultFare,
         });
+        // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
+        driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Controls = driving, Passengers = passengers, SeatMarker = seatMarker, Hud = hud });
         RideMissionControls.Bind(hud, manager, refueling, timer);
         return new RideMissionObjects

@@ -2,16 +2,19 @@ using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
+using Curbside.State;
 
 namespace Curbside.Scenes.Vehicles;
 
 /// <summary>
-/// Free driving in the city: wires the driving controls' respawn and camera buttons, and widens the
-/// chase camera's view while nitro burns.
+/// Free driving in the city: starts the engine, wires the driving controls' respawn and camera buttons,
+/// widens the chase camera's view while nitro burns, and mutes the engine when the sound is off.
 /// </summary>
 public sealed class DriveSession : Component
 {
     private float _baseFieldOfView;
+    private float _minEngineVolume;
+    private float _maxEngineVolume;
 
     public DrivingControls? Controls { get; set; }
     public PlayerVehicle? Vehicle { get; set; }
@@ -26,6 +29,25 @@ public sealed class DriveSession : Component
         {
             Controls.RespawnPressed += Respawn;
             Controls.CameraPressed += () => Chase?.CycleMode();
+        }
+        if (Vehicle != null)
+        {
+            _minEngineVolume = Vehicle.Controller.MinEngineVolume;
+            _maxEngineVolume = Vehicle.Controller.MaxEngineVolume;
+            SetSound(SettingHandler.Instance.GetSoundState());
+            SettingHandler.SoundChanged += SetSound;
+            Vehicle.Controller.StartEngine();
+        }
+    }
+
+    protected override void OnDestroy() => SettingHandler.SoundChanged -= SetSound;
+
+    private void SetSound(bool on)
+    {
+        if (Vehicle != null)
+        {
+            Vehicle.Controller.MinEngineVolume = on ? _minEngineVolume : 0f;
+            Vehicle.Controller.MaxEngineVolume = on ? _maxEngineVolume : 0f;
         }
     }
 

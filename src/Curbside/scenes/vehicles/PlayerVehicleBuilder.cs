@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
@@ -38,6 +39,8 @@ public static class PlayerVehicleBuilder
         root.Tag = PlayerTag;
         model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         root.AddComponent(new VehicleWheelLook { Vehicle = controller, Model = vehicleModel });
+        // The engine loop starts with the engine; the controller moves its volume and pitch with the revs.
+        controller.EngineSound = root.AddComponent(new AudioSource { Clip = GameSounds.Engine, Loop = true });
         SetLights(vehicleModel, night);
 
         float halfWidth = shape.BodySize.X / 2f;
