@@ -8,19 +8,19 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// The headless autoplay from a fresh data folder: for each full ride (from the ride scene's start to
-/// the stored count going up) the game seconds it took and the game seconds run per real second.
+/// the stored count going up) the game seconds it took, the game seconds run per real second and the
+/// managed bytes allocated per ride frame. `autoplay N` runs N rides (3 unless told).
 /// </summary>
 public static class AutoplayBench
 {
-    private const int Rides = 3;
     private const float FrameTime = 1f / 60f;
 
-    public static void Run()
+    public static void Run(int rides)
     {
         string dir = Path.Combine(Path.GetTempPath(), "curbside-autoplay-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new LaunchOptions { Headless = true, Autoplay = true, DataDirectory = dir, Seed = 1, Until = new RunGoal(Rides, null) };
+            var options = new LaunchOptions { Headless = true, Autoplay = true, DataDirectory = dir, Seed = 1, Until = new RunGoal(rides, null) };
             using var engine = GameLauncher.Create(options);
             engine.Log.Output = TextWriter.Null;
             GameLauncher.Enter(engine, null);
@@ -32,15 +32,24 @@ public static class AutoplayBench
             long rideFrames = 0;
             var ride = new Stopwatch();
             bool inRide = false;
+            long rideBytes = 0;
+            long quietFrames = 0;
             while (!engine.App.QuitRequested && frames < 60 * 60 * 60)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 host.StepFrame();
                 frames++;
+                if (inRide && GC.GetAllocatedBytesForCurrentThread() == before)
+                {
+                    quietFrames++;
+                }
                 bool rideScene = engine.Scenes.ActiveSceneName == SceneNames.OpenWorldDay;
                 if (rideScene && !inRide)
                 {
                     inRide = true;
                     rideFrames = 0;
+                    quietFrames = 0;
+                    rideBytes = GC.GetAllocatedBytesForCurrentThread();
                     ride.Restart();
                 }
                 if (inRide)
@@ -53,7 +62,8 @@ public static class AutoplayBench
                     done = completed;
                     ride.Stop();
                     double game = rideFrames * FrameTime;
-                    Console.WriteLine($"ride {done}: {game,6:F1} game s in {ride.Elapsed.TotalSeconds,6:F2} real s = {game / ride.Elapsed.TotalSeconds,6:F1}x real time");
+                    long perFrame = (GC.GetAllocatedBytesForCurrentThread() - rideBytes) / Math.Max(rideFrames, 1);
+                    Console.WriteLine($"ride {done}: {game,6:F1} game s in {ride.Elapsed.TotalSeconds,6:F2} real s = {game / ride.Elapsed.TotalSeconds,6:F1}x real time, {perFrame} bytes allocated per frame, {100.0 * quietFrames / Math.Max(rideFrames, 1):F0}% of frames allocating nothing");
                     inRide = false;
                 }
             }

@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Rigidbody? _rayIgnore;
     private int _rayMask;
+    private readonly List<MovingShape> _moving = new();
+    private int _movingStamp = -1;
     private bool _dirty;
 
     private PhysicsWorld(Engine engine)
@@ -71,6 +73,38 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public int ColliderCount => _solids.Count + _triggers.Count;
 
     internal JWorld Jitter => _world;
+
+    /// <summary>Goes up whenever a static solid shape appears, goes or moves, so overlaps with it can be kept.</summary>
+    internal int StaticVersion { get; private set; }
+
+    /// <summary>The solid shapes on bodies with their world boxes, worked out once per trigger step.</summary>
+    internal List<MovingShape> MovingShapes(int stamp)
+    {
+        if (stamp == _movingStamp)
+        {
+            return _moving;
+        }
+        _movingStamp = stamp;
+        _moving.Clear();
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body is not { } body)
+            {
+                continue;
+            }
+            JQuaternion orientation = body.Orientation;
+            JVector position = body.Position;
+            foreach (var c in rb.Colliders)
+            {
+                if (c.Shape is { } shape)
+                {
+                    shape.CalculateBoundingBox(orientation, position, out var box);
+                    _moving.Add(new MovingShape(c, shape, box));
+                }
+            }
+        }
+        return _moving;
+    }
     internal Engine Engine => _engine;
 
     /// <summary>The nearest solid collider along the ray, skipping one body (a vehicle testing under itself).</summary>
@@ -278,6 +312,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             holder.Position = worldCenter;
             holder.Orientation = c.Transform.Rotation;
             c.StaticBody = holder;
+            StaticVersion++;
             c.Shape = raw;
             c.AttachedRigidbody = null;
             c.LastPosition = c.Transform.Position;
@@ -300,6 +335,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
+            StaticVersion++;
         }
         else if (c.AttachedRigidbody is { Body: { } body } rb && c.Shape != null)
         {
@@ -375,6 +411,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
                     holder.Orientation = rotation;
                     c.LastPosition = position;
                     c.LastRotation = rotation;
+                    StaticVersion++;
                 }
             }
         }
@@ -465,6 +502,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         return _rayIgnore == null || c.AttachedRigidbody != _rayIgnore;
     }
+
+    internal readonly record struct MovingShape(Collider Collider, RigidBodyShape Shape, JBoundingBox Box);
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 RelativeVelocity);
 }

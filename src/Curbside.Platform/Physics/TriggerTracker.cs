@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Curbside.Platform.Physics;
@@ -19,6 +20,7 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _scratchList = new();
     private readonly HashSet<Collider> _scratchSet = new();
+    private int _stepStamp;
 
     public TriggerTracker(PhysicsWorld physics) => _physics = physics;
 
@@ -85,6 +87,7 @@ internal sealed class TriggerTracker
             state.Clear();
         }
         _retiring.Clear();
+        _stepStamp++;
         // Index loop: a reaction may enable a new trigger, which then joins at the next step.
         int count = _active.Count;
         for (int i = 0; i < count && i < _active.Count; i++)
@@ -101,31 +104,31 @@ internal sealed class TriggerTracker
             return;
         }
         var transform = trigger.Transform;
-        JVector position = transform.TransformPoint(trigger.Center);
-        JQuaternion orientation = transform.Rotation;
+        Vector3 position = transform.TransformPoint(trigger.Center);
+        Quaternion orientation = transform.Rotation;
         var own = trigger.AttachedRigidbody ?? PhysicsWorld.FindBody(trigger);
-        state.Shape.CalculateBoundingBox(orientation, position, out var box);
-        _candidates.Clear();
-        _physics.Jitter.DynamicTree.Query(_candidates, box);
         _scratchList.Clear();
         _scratchSet.Clear();
-        foreach (var proxy in _candidates)
+        if (own == null)
         {
-            if (proxy is not RigidBodyShape shape || shape.RigidBody == null)
+            // A trigger without a body: what static shapes it overlaps changes only when it or a static
+            // shape moves, so that part is kept between steps and only moving bodies are tested anew.
+            if (!state.StaticValid || state.StaticVersion != _physics.StaticVersion || state.Position != position || state.Orientation != orientation || state.StaticShape != state.Shape)
             {
-                continue;
+                FindStatic(state, position, orientation);
             }
-            var other = _physics.ColliderOf(shape);
-            if (other == null || (own != null && other.AttachedRigidbody == own) || !PhysicsWorld.IsLive(other))
+            foreach (var other in state.StaticHits)
             {
-                continue;
+                if (PhysicsWorld.IsLive(other) && _scratchSet.Add(other))
+                {
+                    _scratchList.Add(other);
+                }
             }
-            JQuaternion otherOrientation = shape.RigidBody.Orientation;
-            JVector otherPosition = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(state.Shape, shape, orientation, otherOrientation, position, otherPosition) && _scratchSet.Add(other))
-            {
-                _scratchList.Add(other);
-            }
+            FindMoving(state.Shape, position, orientation);
+        }
+        else
+        {
+            FindAll(state.Shape, position, orientation, own);
         }
         // Enter and stay in the order found, then exits for what left.
         foreach (var other in _scratchList)
@@ -142,6 +145,94 @@ internal sealed class TriggerTracker
             state.Set.Add(other);
         }
     }
+
+    /// <summary>Solid shapes on static holders that overlap the trigger, kept on its state.</summary>
+    private void FindStatic(TriggerState state, JVector position, JQuaternion orientation)
+    {
+        state.StaticHits.Clear();
+        state.Shape!.CalculateBoundingBox(orientation, position, out var box);
+        _candidates.Clear();
+        _physics.Jitter.DynamicTree.Query(_candidates, box);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody: { MotionType: MotionType.Static } body } shape)
+            {
+                continue;
+            }
+            var other = _physics.ColliderOf(shape);
+            if (other == null)
+            {
+                continue;
+            }
+            JQuaternion otherOrientation = body.Orientation;
+            JVector otherPosition = body.Position;
+            if (NarrowPhase.Overlap(state.Shape, shape, orientation, otherOrientation, position, otherPosition) && !state.StaticHits.Contains(other))
+            {
+                state.StaticHits.Add(other);
+            }
+        }
+        state.Position = position;
+        state.Orientation = orientation;
+        state.StaticShape = state.Shape;
+        state.StaticVersion = _physics.StaticVersion;
+        state.StaticValid = true;
+    }
+
+    /// <summary>Solid shapes on bodies (dynamic or kinematic) that overlap a trigger without a body.</summary>
+    private void FindMoving(RigidBodyShape trigger, JVector position, JQuaternion orientation)
+    {
+        trigger.CalculateBoundingBox(orientation, position, out var box);
+        var moving = _physics.MovingShapes(_stepStamp);
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var entry = moving[i];
+            if (!Touches(entry.Box, box))
+            {
+                continue;
+            }
+            var other = entry.Collider;
+            if (!PhysicsWorld.IsLive(other))
+            {
+                continue;
+            }
+            var body = entry.Shape.RigidBody!;
+            JQuaternion otherOrientation = body.Orientation;
+            JVector otherPosition = body.Position;
+            if (NarrowPhase.Overlap(trigger, entry.Shape, orientation, otherOrientation, position, otherPosition) && _scratchSet.Add(other))
+            {
+                _scratchList.Add(other);
+            }
+        }
+    }
+
+    /// <summary>Every solid shape overlapping a trigger that rides on a body, except the body's own.</summary>
+    private void FindAll(RigidBodyShape trigger, JVector position, JQuaternion orientation, Rigidbody own)
+    {
+        trigger.CalculateBoundingBox(orientation, position, out var box);
+        _candidates.Clear();
+        _physics.Jitter.DynamicTree.Query(_candidates, box);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody == null)
+            {
+                continue;
+            }
+            var other = _physics.ColliderOf(shape);
+            if (other == null || other.AttachedRigidbody == own || !PhysicsWorld.IsLive(other))
+            {
+                continue;
+            }
+            JQuaternion otherOrientation = shape.RigidBody.Orientation;
+            JVector otherPosition = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(trigger, shape, orientation, otherOrientation, position, otherPosition) && _scratchSet.Add(other))
+            {
+                _scratchList.Add(other);
+            }
+        }
+    }
+
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private static void ReportExits(TriggerState state, HashSet<Collider>? keep)
     {
@@ -167,10 +258,20 @@ internal sealed class TriggerTracker
         public List<Collider> List { get; } = new();
         public HashSet<Collider> Set { get; } = new();
 
+        // The static shapes last found overlapping, and the pose and world state they were found for.
+        public List<Collider> StaticHits { get; } = new();
+        public bool StaticValid { get; set; }
+        public int StaticVersion { get; set; }
+        public Vector3 Position { get; set; }
+        public Quaternion Orientation { get; set; }
+        public RigidBodyShape? StaticShape { get; set; }
+
         public void Clear()
         {
             List.Clear();
             Set.Clear();
+            StaticHits.Clear();
+            StaticValid = false;
         }
     }
 }

@@ -94,4 +94,70 @@ public class TriggerTests
         t.Host.StepFrames(2);
         Assert.Equal(new[] { "enter Walker" }, carLog.Events);
     }
+    // A static zone and a static block (neither has a body): their overlap is kept between steps, so each
+    // change on either side must still show up as one enter or one exit, and a body passing through the
+    // zone meanwhile must still be heard.
+    public static TheoryData<string, string[]> StaticChanges => new()
+    {
+        { "block moves away", new[] { "enter Block", "exit Block" } },
+        { "block moves away and back", new[] { "enter Block", "exit Block", "enter Block" } },
+        { "zone moves away", new[] { "enter Block", "exit Block" } },
+        { "block disabled", new[] { "enter Block", "exit Block" } },
+        { "block parent moves", new[] { "enter Block", "exit Block" } },
+        { "mover passes", new[] { "enter Block", "enter Mover", "exit Mover" } },
+        { "block added later", new[] { "enter Late" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticChanges))]
+    public void StaticZoneFollowsChangesToStaticShapes(string change, string[] expected)
+    {
+        using var t = new TestEngine();
+        var s = Build();
+        var holder = new SceneObject("Holder");
+        var block = new SceneObject("Block");
+        block.Transform.SetParent(holder.Transform);
+        block.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        block.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        t.Host.StepFrames(3);
+        var far = new Vector3(20, 0, 0);
+        switch (change)
+        {
+            case "block moves away":
+                block.Transform.Position = far;
+                break;
+            case "block moves away and back":
+                block.Transform.Position = far;
+                t.Host.StepFrames(3);
+                block.Transform.Position = new Vector3(0.5f, 0, 0);
+                break;
+            case "zone moves away":
+                s.Zone.Transform.Position = far;
+                break;
+            case "block disabled":
+                block.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            case "block parent moves":
+                holder.Transform.Position = far;
+                break;
+            case "mover passes":
+                for (int i = 0; i < 100; i++)
+                {
+                    s.Mover.Transform.Position += new Vector3(0.1f, 0, 0);
+                    t.Host.StepFrame();
+                }
+                break;
+            default:
+                block.SetActive(false);
+                t.Host.StepFrames(3);
+                s.ZoneLog.Events.Clear();
+                var late = new SceneObject("Late");
+                late.Transform.Position = new Vector3(0, 0.5f, 0);
+                late.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+                break;
+        }
+        t.Host.StepFrames(3);
+        Assert.Equal(expected, s.ZoneLog.Events);
+        Assert.Equal(0, t.Engine.ComponentErrorCount);
+    }
 }
