@@ -403,11 +403,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             if (c.StaticBody is { } holder)
             {
-                var position = c.Transform.Position;
-                var rotation = c.Transform.Rotation;
+                WorldPose.Of(c.Transform, out var position, out var rotation, out var scale);
                 if (position != c.LastPosition || rotation != c.LastRotation)
                 {
-                    holder.Position = c.Transform.TransformPoint(c.Center);
+                    holder.Position = WorldPose.Point(position, rotation, scale, c.Center);
                     holder.Orientation = rotation;
                     c.LastPosition = position;
                     c.LastRotation = rotation;

@@ -103,9 +103,8 @@ internal sealed class TriggerTracker
         {
             return;
         }
-        var transform = trigger.Transform;
-        Vector3 position = transform.TransformPoint(trigger.Center);
-        Quaternion orientation = transform.Rotation;
+        WorldPose.Of(trigger.Transform, out var origin, out var orientation, out var scale);
+        var position = WorldPose.Point(origin, orientation, scale, trigger.Center);
         var own = trigger.AttachedRigidbody ?? PhysicsWorld.FindBody(trigger);
         _scratchList.Clear();
         _scratchSet.Clear();

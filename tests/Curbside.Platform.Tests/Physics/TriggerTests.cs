@@ -160,4 +160,42 @@ public class TriggerTests
         Assert.Equal(expected, s.ZoneLog.Events);
         Assert.Equal(0, t.Engine.ComponentErrorCount);
     }
+    // A static shape's holder must sit where the transform says, through a turned, scaled parent, and
+    // a shape that stays put must not count as moved at every step (which would re-test every trigger).
+    [Fact]
+    public void StaticShapeUnderATurnedScaledParentFollowsItAndOnlyWhenMoved()
+    {
+        using var t = new TestEngine();
+        var parent = new SceneObject("Parent");
+        parent.Transform.SetPositionAndRotation(new Vector3(3.3f, 0.7f, -8.1f), Quaternion.CreateFromYawPitchRoll(0.7f, 0.1f, 0.2f));
+        parent.Transform.LocalScale = new Vector3(1.3f, 0.9f, 2.1f);
+        var block = new SceneObject("Block");
+        block.Transform.SetParent(parent.Transform);
+        block.Transform.LocalPosition = new Vector3(0.37f, 1.1f, -0.23f);
+        block.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0f, 0.3f);
+        var box = block.AddComponent<BoxCollider>(c => { c.Size = Vector3.One; c.Center = new Vector3(0.1f, 0.2f, 0.3f); });
+        t.Host.StepFrames(2);
+        var physics = PhysicsWorld.Of(t.Engine);
+        int version = physics.StaticVersion;
+        t.Host.StepFrames(5);
+        Assert.Equal(version, physics.StaticVersion);
+
+        parent.Transform.SetPositionAndRotation(new Vector3(-4f, 2f, 5f), Quaternion.CreateFromYawPitchRoll(-1.3f, 0.4f, 0f));
+        t.Host.StepFrames(2);
+        // Tiny probes just inside and just outside a corner of the block, placed through the transform.
+        var inside = Probe("Inside", block.Transform.TransformPoint(box.Center + new Vector3(0.45f)));
+        var outside = Probe("Outside", block.Transform.TransformPoint(box.Center + new Vector3(0.55f)));
+        t.Host.StepFrames(2);
+        Assert.Equal(new[] { "enter Block" }, inside.Events);
+        Assert.Empty(outside.Events);
+        Assert.NotEqual(version, physics.StaticVersion);
+    }
+
+    private static ContactLog Probe(string name, Vector3 at)
+    {
+        var probe = new SceneObject(name);
+        probe.Transform.Position = at;
+        probe.AddComponent<SphereCollider>(c => { c.Radius = 0.01f; c.IsTrigger = true; });
+        return probe.AddComponent<ContactLog>();
+    }
 }
