@@ -142,16 +142,17 @@ public sealed class AutoplayTests
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             Assert.Contains(done, output);
             string analytics = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
+            string names = string.Join(" ", System.Text.RegularExpressions.Regex.Matches(analytics, "\"name\":\"([^\"]*)\"").Select(m => m.Groups[1].Value));
             foreach (var name in events)
             {
-                Assert.Contains("\"" + name + "\"", analytics);
+                Assert.True(analytics.Contains("\"" + name + "\"", StringComparison.Ordinal), $"no {name} in: {names}");
             }
             // Only the chosen mode was played.
             foreach (var other in new[] { "OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene" })
             {
                 if (other != mode)
                 {
-                    Assert.DoesNotContain("\"" + other + "_", analytics);
+                    Assert.False(analytics.Contains("\"" + other + "_", StringComparison.Ordinal), $"{other} was played: {names}");
                 }
             }
         }
