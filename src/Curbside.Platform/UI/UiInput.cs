@@ -25,7 +25,7 @@ public static class UiInput
         {
             throw new UiClickException(reason);
         }
-        var request = new ClickRequest(name);
+        var request = new ClickRequest(name) { TargetObject = target };
         ui.Enqueue(new PointerStep(centre, true, request));
         ui.Enqueue(new PointerStep(centre, false));
         return request;
@@ -173,6 +173,10 @@ public sealed class ClickRequest
     internal ClickRequest(string target) => Target = target;
 
     public string Target { get; }
+
+    /// <summary>The control aimed at; a press that finds another control there presses nothing.</summary>
+    internal SceneObject? TargetObject { get; init; }
+
     public bool Done { get; private set; }
     public bool Delivered { get; private set; }
 

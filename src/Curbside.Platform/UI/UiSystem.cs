@@ -240,6 +240,15 @@ public sealed class UiSystem : IFrameSystem
         _downHandler = down as Component;
         _clickHandler = FindHandler<IPointerClickHandler>(hit) as Component;
         _dragHandler = FindHandler<IDragHandler>(hit) as Component;
+        // A scripted click whose control was hidden or covered since it was aimed presses nothing rather
+        // than whatever came up under it (a panel closing between the aim and the press).
+        if (_pendingClick?.TargetObject is { } aimed && _clickHandler?.Owner != aimed)
+        {
+            _downHandler = null;
+            _clickHandler = null;
+            _dragHandler = null;
+            return;
+        }
         if (down != null)
         {
             Send(down, static (h, e) => h.OnPointerDown(e));

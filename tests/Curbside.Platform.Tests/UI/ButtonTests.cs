@@ -58,6 +58,20 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_click_whose_control_is_hidden_before_the_press_clicks_nothing_under_it()
+    {
+        using var ui = new UiFixture();
+        var below = ui.Button("Below", new Vector2(100, 100), new Vector2(200, 80));
+        var above = ui.Button("Above", new Vector2(100, 100), new Vector2(200, 80));
+        var request = UiInput.Click("Above");
+        above.Owner.SetActive(false);
+        ui.Step(2);
+        Assert.Equal((0, 0), (below.ClickCount, above.ClickCount));
+        Assert.True(request.Done);
+        Assert.False(request.Delivered);
+    }
+
+    [Fact]
     public void Click_by_component_picks_one_of_several_controls_with_the_same_name()
     {
         using var ui = new UiFixture();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Curbside.Autoplay;
 using Curbside.Platform.Core;
+using Curbside.Platform.Services;
 using Curbside.State;
 using Curbside.Tests.Support;
 
@@ -120,12 +121,12 @@ public sealed class AutoplayTests
         }
         int paid = 0;
         rig.Ads.ShowRewarded(() => paid++, "_Coins");
-        Assert.True(rig.Services.AdScreen.IsShowing);
-        rig.Host.StepSeconds(0.5f);
-        Assert.True(rig.Services.AdScreen.IsShowing, "closed before it paid");
-        Assert.True(rig.Host.StepUntil(() => !rig.Services.AdScreen.IsShowing, 5f));
-        rig.Host.StepFrames(2);
-        Assert.Equal(1, paid);
+        var screen = rig.Services.AdScreen;
+        var ad = screen.Current!;
+        Assert.Equal(AdKind.Rewarded, ad.Kind);
+        Assert.True(rig.Host.StepUntil(() => !screen.IsShowing, 5f), "the autoplay never closed the ad");
+        Assert.True(ad.RewardEarned, $"closed after {ad.Elapsed:0.00} s, before it paid");
+        Assert.True(rig.Host.StepUntil(() => paid == 1, 2f), $"paid {paid} times");
     }
 
     [Theory]
@@ -141,16 +142,17 @@ public sealed class AutoplayTests
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             Assert.Contains(done, output);
             string analytics = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
+            string names = string.Join(" ", System.Text.RegularExpressions.Regex.Matches(analytics, "\"name\":\"([^\"]*)\"").Select(m => m.Groups[1].Value));
             foreach (var name in events)
             {
-                Assert.Contains("\"" + name + "\"", analytics);
+                Assert.True(analytics.Contains("\"" + name + "\"", StringComparison.Ordinal), $"no {name} in: {names}");
             }
             // Only the chosen mode was played.
             foreach (var other in new[] { "OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene" })
             {
                 if (other != mode)
                 {
-                    Assert.DoesNotContain("\"" + other + "_", analytics);
+                    Assert.False(analytics.Contains("\"" + other + "_", StringComparison.Ordinal), $"{other} was played: {names}");
                 }
             }
         }
