@@ -155,22 +155,9 @@ public static class GalleryScene
 
     private static void PlaceMinimap(bool night)
     {
-        var mapCamera = new SceneObject("mapCamera");
-        var camera = mapCamera.AddComponent(new Camera
-        {
-            Orthographic = true,
-            OrthographicSize = 42f,
-            Near = 1f,
-            Far = 200f,
-            TargetTexture = new RenderTexture(256, 256),
-            RefreshInterval = 3,
-            CullingMask = Layers.Everything,
-            DrawSky = false,
-            Background = night ? Rgba.Hex("#2D4A2B") : ModelPalette.Grass,
-        });
-        mapCamera.Transform.Position = new Vector3(0, 90f, 0);
-        mapCamera.Transform.EulerAngles = new Vector3(-90f, 0, 0);
-        new SceneObject("Minimap").AddComponent(new MinimapView { Source = camera, Round = true });
+        var (camera, _) = MapCameraBuilder.Build(orthographicSize: 42f, far: 200f, refreshInterval: 3, night);
+        camera.Transform.Position = new Vector3(0, 90f, 0);
+        camera.Transform.EulerAngles = new Vector3(-90f, 0, 0);
 
         var route = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
         route.AddComponent(new LineRenderer

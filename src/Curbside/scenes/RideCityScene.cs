@@ -178,21 +178,8 @@ public static class RideCityScene
 
     private static (Camera, MinimapView) MakeMinimap(Transform target, bool night)
     {
-        var mapObject = new SceneObject("mapCamera");
-        var camera = mapObject.AddComponent(new Camera
-        {
-            Orthographic = true,
-            OrthographicSize = 70f,
-            Near = 1f,
-            Far = 300f,
-            TargetTexture = new RenderTexture(256, 256),
-            RefreshInterval = 2,
-            CullingMask = Layers.Everything,
-            DrawSky = false,
-            Background = night ? Rgba.Hex("#2D4A2B") : ModelPalette.Grass,
-        });
-        mapObject.AddComponent(new MapCameraFollow { Target = target });
-        var view = new SceneObject("Minimap").AddComponent(new MinimapView { Source = camera, Round = true, Size = new Vector2(200f, 200f) });
+        var (camera, view) = MapCameraBuilder.Build(orthographicSize: 70f, far: 300f, refreshInterval: 2, night, size: new Vector2(200f, 200f));
+        camera.Owner.AddComponent(new MapCameraFollow { Target = target });
         return (camera, view);
     }
 
