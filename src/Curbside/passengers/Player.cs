@@ -183,7 +183,8 @@ public sealed class Player : Component
         }
         agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool("Dead", true);
         Push(agent, forwardFactor, upForce);
-        var handler = agent.GetComponent<IKnockDown>();
+        // A car's hit volume is a child of the car, which handles its own knock-down.
+        var handler = agent.GetComponentInParent<IKnockDown>();
         if (handler != null)
         {
             handler.KnockDown();

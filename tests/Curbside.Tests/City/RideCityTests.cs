@@ -66,8 +66,8 @@ public class RideCityTests
             Check(Vector3.Distance(Flat(parked[k].Root.Transform.Position), Flat(place)) < 0.5f, $"{parked[k].Root.Name} is not on parked place {k}");
         }
         Check(Vector3.Distance(Flat(city.Selected.Root.Transform.Position), Flat(city.City.StartMarkers[0].Transform.Position)) < 0.5f, "the chosen vehicle is not on the start marker");
-        Check(city.Pedestrians.All(path => path.Length > 0 && path.All(p => p.Root.Tag == Characters.PedestrianTag)), "a pavement path has no tagged people");
-        Check(city.TrafficCars.All(c => c.Owner.Tag == RideCityScene.TrafficTag && !c.Enabled), "a traffic car is untagged or already driving");
+        Check(city.StreetLife.People.Length > 0 && city.StreetLife.People.All(p => p.Owner.Tag == Characters.PedestrianTag && !p.Owner.ActiveSelf), "a pedestrian is untagged or shown before its zone is entered");
+        Check(city.StreetLife.Cars.Length > 0 && city.StreetLife.Cars.All(c => c.Owner.Tag == RideCityScene.TrafficTag && !c.Owner.ActiveSelf), "a traffic car is untagged or shown before its zone is entered");
         Check(city.ChaseCamera.Target?.PlayerVehicle == city.Selected.Controller, "the chase camera follows another vehicle");
         Check(city.ChaseCamera.Distance == city.Selected.Camera.Distance, "the chase camera ignores the vehicle's framing");
         Check(!city.Driver.Root.ActiveSelf && !city.DriverCamera.Owner.ActiveSelf, "the walking driver is shown from the start");

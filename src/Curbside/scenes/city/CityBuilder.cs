@@ -6,7 +6,7 @@ namespace Curbside.Scenes.City;
 
 /// <summary>
 /// Builds the ride city's objects from its plan: ground and buildings with colliders, roads, fuel
-/// stations tagged "Fuel", the hidden ride points with their drop points, markers and agent paths.
+/// stations tagged "Fuel", the hidden ride points with their drop points and markers.
 /// Looks come from <see cref="CityLook"/>.
 /// </summary>
 public static class CityBuilder
@@ -110,8 +110,6 @@ public static class CityBuilder
             ParkedPlaces = plan.ParkedPlaces.Select((p, k) => Place(markers, $"Parked{k}", p)).ToArray(),
             Respawn = Place(markers, "RespawnPoint", plan.Respawn),
             FuelStations = fuel,
-            PedestrianPaths = plan.PedestrianPaths.Select(p => AgentPathObject(root, p)).ToArray(),
-            TrafficPaths = plan.TrafficPaths.Select(p => AgentPathObject(root, p)).ToArray(),
             Navigation = navigation,
         };
     }
@@ -152,18 +150,6 @@ public static class CityBuilder
                 yield return (plan.Junctions[j * nx + i] + plan.Junctions[(j + 1) * nx + i + 1]) * 0.5f;
             }
         }
-    }
-
-    private static SceneObject AgentPathObject(SceneObject parent, AgentPath path)
-    {
-        var obj = Child(parent, path.Name, path.ZoneCentre);
-        for (int i = 0; i < path.Points.Length; i++)
-        {
-            Child(obj, $"Point{i}", path.Points[i]);
-        }
-        var zone = Child(obj, "Zone", path.ZoneCentre);
-        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = path.ZoneSize });
-        return obj;
     }
 
     private static SceneObject Place(SceneObject parent, string name, Placement placement)

@@ -1,0 +1,66 @@
+using System.Collections;
+using Curbside.Platform.Core;
+
+namespace Curbside.Missions.Cosmetics;
+
+/// <summary>Blinks a siren's blue and red lamps in turn; <see cref="SirenState"/> switches it off and on.</summary>
+public sealed class SirenLight : Component
+{
+    /// <summary>The siren started last, for the controls test scene's button.</summary>
+    public static SirenLight? Instance;
+
+    public SceneObject? sirenLightBlue;
+    public SceneObject? sirenLightRed;
+    public float sirenTime = 0.4f;
+    public Routine? _SirenLight;
+    public bool _SirenOn = true;
+
+    protected override void Start()
+    {
+        Instance = this;
+        _SirenLight = StartRoutine(Blink());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void SirenState()
+    {
+        bool wasOn = _SirenOn;
+        _SirenOn = !_SirenOn;
+        if (wasOn)
+        {
+            StopSiren();
+        }
+        else
+        {
+            _SirenLight = StartRoutine(Blink());
+        }
+    }
+
+    public void StopSiren()
+    {
+        StopRoutine(_SirenLight);
+        _SirenLight = null;
+        sirenLightBlue?.SetActive(false);
+        sirenLightRed?.SetActive(false);
+    }
+
+    private IEnumerator Blink()
+    {
+        while (true)
+        {
+            sirenLightBlue?.SetActive(true);
+            sirenLightRed?.SetActive(false);
+            yield return new WaitSeconds(sirenTime);
+            sirenLightRed?.SetActive(true);
+            sirenLightBlue?.SetActive(false);
+            yield return new WaitSeconds(sirenTime);
+        }
+    }
+}
