@@ -64,6 +64,7 @@ public static class PhysicsBench
         {
             Directory.Delete(dir, recursive: true);
         }
+        StreetLifeBench.Run();
     }
 
     private static RoadNetwork Build(Engine engine)
@@ -129,7 +130,7 @@ public static class PhysicsBench
         return net;
     }
 
-    private static void Report(string name, double[] samples)
+    public static void Report(string name, double[] samples)
     {
         var sorted = (double[])samples.Clone();
         Array.Sort(sorted);

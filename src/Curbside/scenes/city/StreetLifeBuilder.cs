@@ -43,7 +43,7 @@ public static class StreetLifeBuilder
             var zoneObject = new SceneObject(plan.Name);
             zoneObject.Transform.SetParent(root.Transform, keepWorldPlacement: false);
             zoneObject.Transform.Position = plan.Centre;
-            zoneObject.AddComponent(new BoxCollider { IsTrigger = true, Size = plan.Size });
+            zoneObject.AddComponent(new BoxCollider { IsTrigger = true, IgnoresStatic = true, Size = plan.Size });
             int n = plan.Agents.Length;
             var zone = new SetAIPath
             {
@@ -129,7 +129,7 @@ public static class StreetLifeBuilder
         // A volume a little larger than the body, so the player's vehicle meets the car's tag on contact.
         var hit = new SceneObject("HitVolume") { Tag = RideCityScene.TrafficTag };
         hit.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        var hitVolume = hit.AddComponent(new BoxCollider { IsTrigger = true, Size = shape.BodySize + new Vector3(0.3f, 0.2f, 0.3f), Center = bodyCentre });
+        var hitVolume = hit.AddComponent(new BoxCollider { IsTrigger = true, IgnoresStatic = true, Size = shape.BodySize + new Vector3(0.3f, 0.2f, 0.3f), Center = bodyCentre });
         StopVolume(root, new Vector3(shape.BodySize.X * 0.9f, 1.2f, life.carStopLength), shape.BodySize.Z / 2f, movement, holdForTraffic: true);
         foreach (var wheel in vehicleModel.Wheels)
         {
@@ -155,7 +155,7 @@ public static class StreetLifeBuilder
         var stop = new SceneObject("StopZone");
         stop.Transform.SetParent(agent.Transform, keepWorldPlacement: false);
         // Kept off the ground and the pavement so it meets only what stands in the agent's way.
-        stop.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0, 0.4f + size.Y / 2f, -(frontOffset + size.Z / 2f)) });
+        stop.AddComponent(new BoxCollider { IsTrigger = true, IgnoresStatic = true, Size = size, Center = new Vector3(0, 0.4f + size.Y / 2f, -(frontOffset + size.Z / 2f)) });
         stop.AddComponent(new StopAI { movement = movement, holdForTraffic = holdForTraffic });
     }
 }

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Hosting;
+using Curbside.Platform.Physics;
+using Curbside.Scenes;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// The ride city by day with the agents of every zone shown and moving (as if the player's vehicle
+/// stood in all zones at once): one frame of one fixed step each, which holds the game's logic, the
+/// agents' paths, stop volumes and animation, and the physics of the whole city.
+/// </summary>
+public static class StreetLifeBench
+{
+    private static readonly int Steps = int.TryParse(Environment.GetEnvironmentVariable("BENCH_STEPS"), out int n) ? n : 600;
+    private const string SceneName = "StreetLifeBench";
+
+    public static void Run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "curbside-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new Engine(new EngineOptions { DataDirectory = dir, Seed = 1, Headless = true });
+            engine.Log.Output = TextWriter.Null;
+            RideCity? city = null;
+            engine.Scenes.Register(SceneName, () => city = RideCityScene.Build(night: false, selectedVehicle: 0));
+            engine.Scenes.Load(SceneName);
+            var host = new HeadlessHost(engine);
+            host.StepFrames(2);
+            var player = city!.Selected.Root.GetComponent<BoxCollider>()!;
+            foreach (var zone in city.StreetLife.Zones)
+            {
+                if (!(Environment.GetEnvironmentVariable("BENCH_OFF") ?? "").Contains("hide")) zone.OnTriggerEnter(player);
+            }
+            host.StepSeconds(3);
+            var what = Environment.GetEnvironmentVariable("BENCH_OFF") ?? "";
+            foreach (var m in city.StreetLife.People.Concat(city.StreetLife.Cars))
+            {
+                if (what.Contains("anim")) foreach (var a in m.Owner.Components.OfType<Curbside.Platform.Characters.Animator>()) a.Enabled = false;
+                if (what.Contains("stop")) m.Owner.Transform.Find("StopZone")!.Owner.SetActive(false);
+                if (what.Contains("hit")) foreach (var a in m.Owner.Components.OfType<CapsuleCollider>()) a.Enabled = false;
+                if (what.Contains("move")) m.Enabled = false;
+            }
+
+            var times = new double[Steps];
+            long allocated = 0;
+            for (int i = 0; i < Steps; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                host.StepFrame();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            int cars = city.StreetLife.Cars.Count(c => c.Owner.ActiveInHierarchy && c.Enabled);
+            int people = city.StreetLife.People.Count(p => p.Owner.ActiveInHierarchy && p.Enabled);
+            PhysicsBench.Report($"ride city frame, one fixed step ({cars} of {city.StreetLife.Cars.Length} cars and {people} of {city.StreetLife.People.Length} pedestrians moving)", times);
+            Console.WriteLine($"  managed allocation per step: {allocated / (double)Steps:F0} bytes");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+}
