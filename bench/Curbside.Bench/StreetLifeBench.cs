@@ -31,18 +31,9 @@ public static class StreetLifeBench
             var player = city!.Selected.Root.GetComponent<BoxCollider>()!;
             foreach (var zone in city.StreetLife.Zones)
             {
-                if (!(Environment.GetEnvironmentVariable("BENCH_OFF") ?? "").Contains("hide")) zone.OnTriggerEnter(player);
+                zone.OnTriggerEnter(player);
             }
             host.StepSeconds(3);
-            var what = Environment.GetEnvironmentVariable("BENCH_OFF") ?? "";
-            foreach (var m in city.StreetLife.People.Concat(city.StreetLife.Cars))
-            {
-                if (what.Contains("anim")) foreach (var a in m.Owner.Components.OfType<Curbside.Platform.Characters.Animator>()) a.Enabled = false;
-                if (what.Contains("stop")) m.Owner.Transform.Find("StopZone")!.Owner.SetActive(false);
-                if (what.Contains("hit")) foreach (var a in m.Owner.Components.OfType<CapsuleCollider>()) a.Enabled = false;
-                if (what.Contains("move")) m.Enabled = false;
-            }
-
             var times = new double[Steps];
             long allocated = 0;
             for (int i = 0; i < Steps; i++)

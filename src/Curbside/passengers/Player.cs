@@ -72,7 +72,9 @@ public sealed class Player : Component
             case "AIPeople" when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 2.3f, upForce: force, pedestrian: true);
                 break;
-            case "TrafficCar" when Speed > KnockDownSpeedKmh:
+            // Only the car's hit volume counts: the vehicle's own door and seat volumes meet the car's
+            // body too, when it merely passes close by.
+            case "TrafficCar" when other.IsTrigger && Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 3.7f, upForce: force + 70f, pedestrian: false);
                 break;
         }
