@@ -107,6 +107,11 @@ public sealed class RideAutopilot
 
     private static bool ClickPanels(AutoplayDirector director, RideHud hud, Manager manager)
     {
+        if (manager.storyPanel is { ActiveInHierarchy: true })
+        {
+            director.TryClick(StoryPanel.SkipButton);
+            return true;
+        }
         if (hud.Success.Panel.ActiveInHierarchy)
         {
             if (CountedUp(hud.Success, manager))

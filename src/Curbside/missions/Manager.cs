@@ -67,6 +67,8 @@ public sealed partial class Manager : Component
     public Image? loadingAdBarFiller;
     public SceneObject? watchVideoPanel;
     public SceneObject? crashToast;
+    /// <summary>The story that closes a career level, when the scene has one; it ends the level itself.</summary>
+    public SceneObject? storyPanel;
     public SceneObject[] propsChangeVehicle = [];
     public GpsHandler? gpsHandler;
     public SceneObject? mapCamera;
