@@ -28,10 +28,9 @@ public static class StreetLifeBench
             engine.Scenes.Load(SceneName);
             var host = new HeadlessHost(engine);
             host.StepFrames(2);
-            var player = city!.Selected.Root.GetComponent<BoxCollider>()!;
-            foreach (var zone in city.StreetLife.Zones)
+            foreach (var zone in city!.StreetLife.Zones)
             {
-                zone.OnTriggerEnter(player);
+                zone.ShowAgents();
             }
             host.StepSeconds(3);
             var times = new double[Steps];

@@ -18,10 +18,23 @@ public sealed class SetAIPath : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
+        if (other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
         {
-            return;
+            ShowAgents();
         }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
+        {
+            HideAgents();
+        }
+    }
+
+    /// <summary>Every agent at its spawn point, on its path from the first point, on its feet.</summary>
+    public void ShowAgents()
+    {
         for (int i = 0; i < waypoints.Length; i++)
         {
             aIPlayers[i].wayPoint = waypoints[i];
@@ -42,12 +55,8 @@ public sealed class SetAIPath : Component
         }
     }
 
-    public override void OnTriggerExit(Collider other)
+    public void HideAgents()
     {
-        if (!other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
-        {
-            return;
-        }
         foreach (var agent in aIPlayers)
         {
             agent.Owner.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Missions.Cosmetics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 
@@ -93,6 +94,12 @@ public static class CityBuilder
         SceneObject[] Points(RidePoint[] rides) => rides.Select(r => RidePointObjects(ridesRoot, r, dropOf, look)).ToArray();
 
         var markers = Child(root, "Markers", Vector3.Zero);
+        // The lamps light up by night as a scene event of the city.
+        var emission = root.AddComponent(new EmissionManager { redMaterial = [look.LampMaterial] });
+        if (night)
+        {
+            emission.EnableRedEmission();
+        }
         var navigation = root.AddComponent(new CityNavigation { Roads = CityNavigation.BuildNetwork(plan) });
         return new CityObjects
         {
@@ -119,6 +126,7 @@ public static class CityBuilder
     {
         var pickup = CheckPoint(parent, ride.Name, ride.Stop, ride.Kerb);
         look.PickupMarker(pickup);
+        pickup.AddComponent(new OpenDoor { anim = CityLook.Shelter(pickup.Transform.Find("PassengerPlace")!.Owner) });
         pickup.SetActive(false);
         var drop = CheckPoint(parent, ride.Name + "Drop", ride.DropStop, ride.DropKerb);
         look.DropMarker(drop);
