@@ -13,7 +13,7 @@ namespace Curbside.Bench;
 /// </summary>
 public static class StreetLifeBench
 {
-    private static readonly int Steps = int.TryParse(Environment.GetEnvironmentVariable("BENCH_STEPS"), out int n) ? n : 600;
+    private const int Steps = 600;
     private const string SceneName = "StreetLifeBench";
 
     public static void Run()

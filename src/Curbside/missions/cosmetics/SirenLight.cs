@@ -14,6 +14,8 @@ public sealed class SirenLight : Component
     public float sirenTime = 0.4f;
     public Routine? _SirenLight;
     public bool _SirenOn = true;
+    // One wait for every blink: a siren blinks all ride long, and a wait holds no state of its own.
+    private WaitSeconds? _phase;
 
     protected override void Start()
     {
@@ -53,14 +55,18 @@ public sealed class SirenLight : Component
 
     private IEnumerator Blink()
     {
+        if (_phase == null || _phase.Seconds != sirenTime)
+        {
+            _phase = new WaitSeconds(sirenTime);
+        }
         while (true)
         {
             sirenLightBlue?.SetActive(true);
             sirenLightRed?.SetActive(false);
-            yield return new WaitSeconds(sirenTime);
+            yield return _phase;
             sirenLightRed?.SetActive(true);
             sirenLightBlue?.SetActive(false);
-            yield return new WaitSeconds(sirenTime);
+            yield return _phase;
         }
     }
 }
