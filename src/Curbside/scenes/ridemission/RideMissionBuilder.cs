@@ -58,7 +58,8 @@ public static class RideMissionBuilder
         mapCameraObj.SetActive(false);
 
         // GPS line.
-        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var gpsObj = new SceneObject("GPS Line");
+        gpsObj.AddComponent<Curbside.Missions.Cosmetics.Layer>();
         var line = gpsObj.AddComponent(new LineRenderer { Width = content.gpsLineWidth, Color = Rgba.Hex(content.gpsLineColour) });
         var gps = gpsObj.AddComponent(new GpsHandler { lineRenderer = line, roads = site.Roads });
         gpsObj.SetActive(false);
