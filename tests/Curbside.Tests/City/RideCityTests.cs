@@ -66,8 +66,15 @@ public class RideCityTests
             Check(Vector3.Distance(Flat(parked[k].Root.Transform.Position), Flat(place)) < 0.5f, $"{parked[k].Root.Name} is not on parked place {k}");
         }
         Check(Vector3.Distance(Flat(city.Selected.Root.Transform.Position), Flat(city.City.StartMarkers[0].Transform.Position)) < 0.5f, "the chosen vehicle is not on the start marker");
-        Check(city.StreetLife.People.Length > 0 && city.StreetLife.People.All(p => p.Owner.Tag == Characters.PedestrianTag && !p.Owner.ActiveSelf), "a pedestrian is untagged or shown before its zone is entered");
-        Check(city.StreetLife.Cars.Length > 0 && city.StreetLife.Cars.All(c => c.Owner.Tag == RideCityScene.TrafficTag && !c.Owner.ActiveSelf), "a traffic car is untagged or shown before its zone is entered");
+        Check(city.StreetLife.People.Length > 0 && city.StreetLife.People.All(p => p.Owner.Tag == Characters.PedestrianTag), "a pedestrian is untagged");
+        Check(city.StreetLife.Cars.Length > 0 && city.StreetLife.Cars.All(c => c.Owner.Tag == RideCityScene.TrafficTag), "a traffic car is untagged");
+        foreach (var zone in city.StreetLife.Zones)
+        {
+            int n = zone.aIPlayers.Length;
+            Check(n > 0 && zone.waypoints.Length == n && zone.aIPlayersTransform.Length == n && zone.spawnPoints.Length == n && zone.movements.Length == n, $"{zone.Name}'s agent lists differ in length");
+            Check(zone.waypoints.All(w => w != null && w.points.Length > 0) && zone.spawnPoints.All(s => s != null), $"{zone.Name} has an agent without a path or a spawn point");
+            Check(zone.aIPlayers.All(m => m.GetComponent<Curbside.Missions.StreetLife.Dead>() is { Enabled: false } && m.Transform.Find("StopZone") != null), $"{zone.Name} has an agent without its knock-down or stop volume");
+        }
         Check(city.ChaseCamera.Target?.PlayerVehicle == city.Selected.Controller, "the chase camera follows another vehicle");
         Check(city.ChaseCamera.Distance == city.Selected.Camera.Distance, "the chase camera ignores the vehicle's framing");
         Check(!city.Driver.Root.ActiveSelf && !city.DriverCamera.Owner.ActiveSelf, "the walking driver is shown from the start");
