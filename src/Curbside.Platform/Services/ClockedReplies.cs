@@ -90,7 +90,10 @@ public sealed class ClockedReplies
                     {
                         break;
                     }
-                    apply = reply.Worker!.GetAwaiter().GetResult();
+                    // A wait handle, not Task.Wait: that could run the work inline on the frame loop's thread.
+                    var worker = reply.Worker!;
+                    ((IAsyncResult)worker).AsyncWaitHandle.WaitOne();
+                    apply = worker.Result;
                 }
                 _pending.RemoveAt(0);
                 apply();

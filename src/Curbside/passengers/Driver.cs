@@ -3,6 +3,7 @@ using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.State;
+using Curbside.Scenes;
 
 namespace Curbside.Passengers;
 
@@ -61,7 +62,7 @@ public sealed class Driver : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Sit") || triggerd)
+        if (!other.Owner.CompareTag(Tags.Sit) || triggerd)
         {
             return;
         }
@@ -79,7 +80,7 @@ public sealed class Driver : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag("Blocker"))
+        if (other.Owner.CompareTag(Tags.Blocker))
         {
             VehicleManager.Instance?.HideVideoPanel();
         }

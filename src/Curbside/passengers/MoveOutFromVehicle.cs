@@ -51,9 +51,9 @@ public sealed class MoveOutFromVehicle : Component
             moveTowardsDestination.Arrived = false;
             // Upright and walking, also for a passenger on a later ride, whose walk has started before.
             var anim = Owner.GetComponentInChildren<Platform.Characters.Animator>(includeInactive: true);
-            anim?.SetBool("Sit", false);
-            anim?.SetBool("Bend", false);
-            anim?.SetBool("Move", true);
+            anim?.SetBool(PassengerAnimation.Sit, false);
+            anim?.SetBool(PassengerAnimation.Bend, false);
+            anim?.SetBool(PassengerAnimation.Move, true);
         }
         Enabled = false;
     }

@@ -27,8 +27,8 @@ public sealed class MoveToSit : Component
             return;
         }
         Transform.SetPositionAndRotation(toMovePoint.Position, toMovePoint.Rotation);
-        anim?.SetBool("Bend", false);
-        anim?.SetBool("Sit", true);
+        anim?.SetBool(PassengerAnimation.Bend, false);
+        anim?.SetBool(PassengerAnimation.Sit, true);
         Player.Instance?.GetControlsBack();
         Enabled = false;
     }

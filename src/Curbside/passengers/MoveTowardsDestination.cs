@@ -31,9 +31,9 @@ public sealed class MoveTowardsDestination : Component
         moveTowardsDestination = this;
         anim = Owner.GetComponentInChildren<Animator>(includeInactive: true);
         capsuleCollider = GetComponent<CapsuleCollider>();
-        anim?.SetBool("Sit", false);
-        anim?.SetBool("Bend", false);
-        anim?.SetBool("Move", true);
+        anim?.SetBool(PassengerAnimation.Sit, false);
+        anim?.SetBool(PassengerAnimation.Bend, false);
+        anim?.SetBool(PassengerAnimation.Move, true);
     }
 
     /// <summary>For the scene's events: stand up and start walking.</summary>

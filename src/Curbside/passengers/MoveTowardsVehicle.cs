@@ -3,6 +3,7 @@ using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
+using Curbside.Scenes;
 
 namespace Curbside.Passengers;
 
@@ -33,7 +34,7 @@ public sealed class MoveTowardsVehicle : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.CompareTag("Door"))
+        if (other.Owner.CompareTag(Tags.Door))
         {
             sittingPositionsInVehicle = other.Owner.GetComponent<SittingPositionsInVehicle>();
         }
@@ -65,8 +66,8 @@ public sealed class MoveTowardsVehicle : Component
         {
             Transform.SetPositionAndRotation(sitPosition.Position, sitPosition.Rotation);
         }
-        anim?.SetBool("Bend", false);
-        anim?.SetBool("Sit", true);
+        anim?.SetBool(PassengerAnimation.Bend, false);
+        anim?.SetBool(PassengerAnimation.Sit, true);
         player?.GetControlsBack();
         Manager.Instance?.PickupCompleteAd();
         Enabled = false;

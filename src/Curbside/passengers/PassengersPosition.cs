@@ -3,6 +3,7 @@ using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
+using Curbside.Scenes;
 
 namespace Curbside.Passengers;
 
@@ -68,7 +69,7 @@ public sealed class PassengersPosition : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Player"))
+        if (!other.Owner.CompareTag(Tags.Player))
         {
             return;
         }
@@ -141,8 +142,8 @@ public sealed class PassengersPosition : Component
                 walk.Arrived = false;
             }
             var anim = i < animatorPassengers.Count ? animatorPassengers[i] : null;
-            anim?.SetBool("Move", true);
-            anim?.SetBool("Sit", false);
+            anim?.SetBool(PassengerAnimation.Move, true);
+            anim?.SetBool(PassengerAnimation.Sit, false);
         }
         if (updateGPS != null && passengersAtCheckPoint.Count > 0 && passengersAtCheckPoint[0] != null)
         {
@@ -176,8 +177,8 @@ public sealed class PassengersPosition : Component
                 walkOut.move = true;
             }
             var anim = i < animatorPassengers.Count ? animatorPassengers[i] : null;
-            anim?.SetBool("Bend", true);
-            anim?.SetBool("Sit", false);
+            anim?.SetBool(PassengerAnimation.Bend, true);
+            anim?.SetBool(PassengerAnimation.Sit, false);
         }
         Owner.SetActive(false);
     }

@@ -6,6 +6,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Vehicles;
 using Curbside.State;
+using Curbside.Scenes;
 
 namespace Curbside.Passengers;
 
@@ -15,7 +16,6 @@ namespace Curbside.Passengers;
 /// </summary>
 public sealed class Player : Component
 {
-    public const string CareerScene = "CareerDayScene";
     /// <summary>Below this reading (km/h) a pedestrian or car is only brushed.</summary>
     public const float KnockDownSpeedKmh = 15f;
 
@@ -57,22 +57,22 @@ public sealed class Player : Component
         var obj = other.Owner;
         switch (obj.Tag)
         {
-            case "CheckPoint":
+            case Tags.CheckPoint:
                 StopAt(obj.Transform, longFade: true);
                 Manager.Instance?.UpdateRespawnPosition(obj.Transform);
                 Manager.Instance?.DisableChangeVehicleProps();
                 CommonTail();
                 break;
-            case "Fuel" when !fuelTrigger:
+            case Tags.Fuel when !fuelTrigger:
                 fuelTrigger = true;
                 StopAt(obj.Transform, longFade: false);
                 Manager.Instance?.ShowFuelRefillPanel();
                 CommonTail();
                 break;
-            case "AIPeople" when Speed > KnockDownSpeedKmh:
+            case Tags.Pedestrian when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 2.3f, upForce: force, pedestrian: true);
                 break;
-            case "TrafficCar" when Speed > KnockDownSpeedKmh:
+            case Tags.TrafficCar when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 3.7f, upForce: force + 70f, pedestrian: false);
                 break;
         }
@@ -80,7 +80,7 @@ public sealed class Player : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag("Fuel") && fuelTrigger)
+        if (other.Owner.CompareTag(Tags.Fuel) && fuelTrigger)
         {
             fuelTrigger = false;
         }
@@ -89,7 +89,7 @@ public sealed class Player : Component
     public override void OnCollisionEnter(Collision collision)
     {
         var target = collision.SceneObject;
-        if (!target.CompareTag("Target"))
+        if (!target.CompareTag(Tags.Target))
         {
             return;
         }
@@ -106,7 +106,7 @@ public sealed class Player : Component
     /// <summary>After a passenger is seated: drive on, or in career complete the task.</summary>
     public void GetControlsBack()
     {
-        if (sceneName != CareerScene)
+        if (sceneName != SceneNames.CareerDayScene)
         {
             cutSceneCamEnter?.SetActive(false);
             cutSceneCamExit?.SetActive(false);
@@ -167,7 +167,7 @@ public sealed class Player : Component
     private void CommonTail()
     {
         Refueling.ConsumingFuel = false;
-        if (sceneName == CareerScene)
+        if (sceneName == SceneNames.CareerDayScene)
         {
             CareerModeTimer.timer = false;
             CareerModeTimer.Instance?.StopLevelTimer();
@@ -181,7 +181,7 @@ public sealed class Player : Component
         {
             capsule.Enabled = false;
         }
-        agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool("Dead", true);
+        agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(PassengerAnimation.Dead, true);
         Push(agent, forwardFactor, upForce);
         var handler = agent.GetComponent<IKnockDown>();
         if (handler != null)

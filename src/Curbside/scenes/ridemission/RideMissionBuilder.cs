@@ -58,7 +58,7 @@ public static class RideMissionBuilder
         mapCameraObj.SetActive(false);
 
         // GPS line.
-        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.Line };
         var line = gpsObj.AddComponent(new LineRenderer { Width = content.gpsLineWidth, Color = Rgba.Hex(content.gpsLineColour) });
         var gps = gpsObj.AddComponent(new GpsHandler { lineRenderer = line, roads = site.Roads });
         gpsObj.SetActive(false);
