@@ -8,6 +8,8 @@ using Curbside.Scenes;
 namespace Curbside.Passengers;
 
 /// <summary>The walking driver at the start of a ride mission: walks to the chosen vehicle and gets in.</summary>
+[LooksForTags(Tags.Sit)]
+[LooksForTags(Tags.Blocker, OnlyIn = "scenes whose vehicle manager offers parked vehicles by video")]
 public sealed class Driver : Component
 {
     public const int SeatVolumes = 6;
@@ -20,8 +22,11 @@ public sealed class Driver : Component
     public SceneObject? driverCanvasControl;
     public Component? walkControl;
     public SceneObject? sittingPointParticle;
+    [OptionalReference("taken from the seat volume the driver touches")]
     public Transform? driverSitPosition;
+    [OptionalReference("the seat volume last touched")]
     public DriverSeat? sitPositionInVehicle;
+    [OptionalReference("found at the start step")]
     public Animator? anim;
     public bool triggerd;
 

@@ -8,10 +8,13 @@ public sealed class MoveOutFromVehicle : Component
 {
     public const float HandOverDistance = 1.0f;
 
+    [OptionalReference("the vehicle's back door, set when the vehicle stops at the drop point")]
     public Transform? toMoveOutPoint;
     public bool move;
     public float speed = 1.5f;
+    [OptionalReference("found when created")]
     public MoveTowardsDestination? moveTowardsDestination;
+    [OptionalReference("itself, set when created")]
     public MoveOutFromVehicle? moveOutFromVehicle;
 
     protected override void Start()

@@ -10,7 +10,9 @@ public sealed class MoveToSit : Component
     public const float Speed = 0.25f;
     public const float SeatDistance = 0.4f;
 
+    [OptionalReference("nothing in the ride scenes enables this walk; a scene event that does gives it its point")]
     public Transform? toMovePoint;
+    [OptionalReference("found when created")]
     public Animator? anim;
 
     protected override void Awake() => anim = Owner.GetComponentInChildren<Animator>(includeInactive: true);

@@ -8,16 +8,22 @@ using Curbside.Scenes;
 namespace Curbside.Passengers;
 
 /// <summary>Walks a waiting passenger to the vehicle's back door and seats it there, hidden.</summary>
+[LooksForTags(Tags.Door)]
 public sealed class MoveTowardsVehicle : Component
 {
     public const float ArriveDistance = 0.15f;
 
+    [OptionalReference("the vehicle's back door, set when the vehicle stops at the point")]
     public Transform? target;
     public float speed = 1.2f;
     public bool arrived = true;
+    [OptionalReference("set on touching the door")]
     public SittingPositionsInVehicle? sittingPositionsInVehicle;
+    [OptionalReference("the seat taken")]
     public Transform? sitPosition;
+    [OptionalReference("found when enabled")]
     public Animator? anim;
+    [OptionalReference("itself, set when enabled")]
     public MoveTowardsVehicle? moveTowardsVehicle;
 
     public bool Arrived

@@ -28,6 +28,7 @@ public sealed class PassengerManager : Component
     public GpsHandler? gpsHandler;
     public SceneObject? mapCamera;
 
+    [OptionalReference("the last pickup point chosen")]
     public PassengersPosition? passengersPosition;
     public int startRidesCount;
 

@@ -11,6 +11,7 @@ namespace Curbside.Passengers;
 /// A pickup or drop point: places its waiting passenger, and when the player's vehicle drives in,
 /// walks the passengers into the vehicle or out of it. It fires once per showing.
 /// </summary>
+[LooksForTags(Tags.Player)]
 public sealed class PassengersPosition : Component
 {
     public GameScenario scenario;
@@ -24,6 +25,7 @@ public sealed class PassengersPosition : Component
     public List<Animator?> animatorPassengers = new();
     public List<CapsuleCollider?> passengersCapsuleCollider = new();
     public SceneObject[] toDisableObjects = [];
+    [OptionalReference("found when enabled; a drop point has none")]
     public UpdateGPS? updateGPS;
 
     private Player? _vehicle;

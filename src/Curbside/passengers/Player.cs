@@ -14,6 +14,8 @@ namespace Curbside.Passengers;
 /// The drivable vehicle's reactions to what it drives into: ride points, fuel stations, pedestrians and
 /// traffic, the chase target; and the hand-back of the controls after a passenger is seated.
 /// </summary>
+[LooksForTags(Tags.CheckPoint, Tags.Fuel, Tags.Pedestrian, Tags.TrafficCar)]
+[LooksForTags(Tags.Target, OnlyIn = "chase levels")]
 public sealed class Player : Component
 {
     /// <summary>Below this reading (km/h) a pedestrian or car is only brushed.</summary>
@@ -21,6 +23,7 @@ public sealed class Player : Component
 
     public static Player? Instance;
 
+    [OptionalReference("found at the start step")]
     public Rigidbody? vehicleBody;
     public Transform? vehicleBackDoor;
     public Transform? driverSittingPositionAtStart;
@@ -28,6 +31,7 @@ public sealed class Player : Component
     public SceneObject? cutSceneCamEnter;
     public SceneObject? cutSceneCamExit;
     public SceneObject? vehicleControls;
+    [OptionalReference("found at the start step")]
     public VehicleController? carController;
     public float force = 250f;
     public string sceneName = "";

@@ -79,6 +79,11 @@ public static class GalleryWidgets
         }
 
         Toast.Show("Ride accepted: Amara pays $120", ToastLength.Long);
+        // Pressing a control here only says which one it was.
+        foreach (var button in canvas.Owner.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            button.OnClick.AddPersistentListener(() => Toast.Show(button.Owner.Name));
+        }
 
         BuildIcons(root);
         BuildPortraits(root);

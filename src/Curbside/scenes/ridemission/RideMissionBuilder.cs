@@ -159,6 +159,9 @@ public static class RideMissionBuilder
             gameVehicles = vehicles,
             gameDriver = driverObj,
             vehicleStartPosition = Transforms(site.StartMarkers),
+            // The glowing seat marker belongs to the walking start: a start in the car hides it.
+            vehicleStartPositionObject = seatMarker,
+            environment = site.Environment,
             vehicleStandingPositions = Transforms(site.ParkedPlaces),
             vehicleCamera = chase,
             vehicleControls = controls,
