@@ -1,11 +1,11 @@
 namespace Curbside.Platform.Core;
 
 /// <summary>
-/// Marks a component's designer reference that a scene may leave unset; every other public field that
-/// refers to an object, a transform or a component is expected to be set by the scene builder, and the
-/// scene lint test fails on one left empty. Say why it may be empty.
+/// Marks a component's designer reference that a scene may leave unset; every other public field or
+/// settable property that refers to an object, a transform or a component is expected to be set by the
+/// scene builder, and the scene lint test fails on one left empty. Say why it may be empty.
 /// </summary>
-[AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false, Inherited = true)]
 public sealed class OptionalReferenceAttribute(string why) : Attribute
 {
     public string Why { get; } = why;

@@ -16,12 +16,12 @@ public sealed class Driver : Component
 
     public static Driver? Instance;
 
-    public SceneObject? vehicleCamera;
-    public SceneObject? vehicleCanvas;
-    public SceneObject? driverCamera;
-    public SceneObject? driverCanvasControl;
-    public Component? walkControl;
-    public SceneObject? sittingPointParticle;
+    public SceneObject vehicleCamera = null!;
+    public SceneObject vehicleCanvas = null!;
+    public SceneObject driverCamera = null!;
+    public SceneObject driverCanvasControl = null!;
+    public Component walkControl = null!;
+    public SceneObject sittingPointParticle = null!;
     [OptionalReference("taken from the seat volume the driver touches")]
     public Transform? driverSitPosition;
     [OptionalReference("the seat volume last touched")]
@@ -34,12 +34,9 @@ public sealed class Driver : Component
     {
         Instance = this;
         anim = Owner.GetComponentInChildren<Animator>(includeInactive: true);
-        sittingPointParticle?.SetActive(true);
+        sittingPointParticle.SetActive(true);
         triggerd = false;
-        if (walkControl != null)
-        {
-            walkControl.Enabled = true;
-        }
+        walkControl.Enabled = true;
     }
 
     protected override void OnDestroy()
@@ -94,13 +91,10 @@ public sealed class Driver : Component
     public void SitInVehicle()
     {
         Manager.Instance?.FadeImageLong(true);
-        if (walkControl != null)
-        {
-            walkControl.Enabled = false;
-        }
-        driverCanvasControl?.SetActive(false);
-        driverCamera?.SetActive(false);
-        vehicleCamera?.SetActive(true);
+        walkControl.Enabled = false;
+        driverCanvasControl.SetActive(false);
+        driverCamera.SetActive(false);
+        vehicleCamera.SetActive(true);
         VehicleControlsOn();
     }
 
@@ -110,19 +104,19 @@ public sealed class Driver : Component
         {
             return;
         }
-        vehicleCamera?.SetActive(true);
-        vehicleCanvas?.SetActive(true);
+        vehicleCamera.SetActive(true);
+        vehicleCanvas.SetActive(true);
         triggerd = true;
         Player.Instance?.cutSceneCamEnter?.SetActive(false);
-        sittingPointParticle?.SetActive(false);
+        sittingPointParticle.SetActive(false);
         Manager.Instance?.SetVehicle();
         Owner.SetActive(false);
     }
 
     public void DriverSittingInVehicle()
     {
-        driverCanvasControl?.SetActive(false);
-        driverCamera?.SetActive(false);
+        driverCanvasControl.SetActive(false);
+        driverCamera.SetActive(false);
         driverSitPosition = Player.Instance?.driverSittingPositionAtStart;
         if (anim != null)
         {

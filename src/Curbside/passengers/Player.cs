@@ -25,12 +25,12 @@ public sealed class Player : Component
 
     [OptionalReference("found at the start step")]
     public Rigidbody? vehicleBody;
-    public Transform? vehicleBackDoor;
-    public Transform? driverSittingPositionAtStart;
-    public SceneObject? vehicleCam;
-    public SceneObject? cutSceneCamEnter;
-    public SceneObject? cutSceneCamExit;
-    public SceneObject? vehicleControls;
+    public Transform vehicleBackDoor = null!;
+    public Transform driverSittingPositionAtStart = null!;
+    public SceneObject vehicleCam = null!;
+    public SceneObject cutSceneCamEnter = null!;
+    public SceneObject cutSceneCamExit = null!;
+    public SceneObject vehicleControls = null!;
     [OptionalReference("found at the start step")]
     public VehicleController? carController;
     public float force = 250f;
@@ -112,9 +112,9 @@ public sealed class Player : Component
     {
         if (sceneName != SceneNames.CareerDayScene)
         {
-            cutSceneCamEnter?.SetActive(false);
-            cutSceneCamExit?.SetActive(false);
-            vehicleCam?.SetActive(true);
+            cutSceneCamEnter.SetActive(false);
+            cutSceneCamExit.SetActive(false);
+            vehicleCam.SetActive(true);
             if (vehicleBody != null)
             {
                 vehicleBody.Drag = 0.015f;
@@ -125,7 +125,7 @@ public sealed class Player : Component
                 carController.MaxEngineVolume = 0.35f;
                 carController.MinEngineVolume = 0.3f;
             }
-            vehicleControls?.SetActive(true);
+            vehicleControls.SetActive(true);
             Manager.Instance?.refueling?.ResumeConsumeFuel();
         }
         else
@@ -217,12 +217,12 @@ public sealed class Player : Component
 
     private IEnumerator HitEffect()
     {
-        vehicleControls?.SetActive(false);
-        vehicleCam?.SetActive(false);
-        cutSceneCamEnter?.SetActive(true);
+        vehicleControls.SetActive(false);
+        vehicleCam.SetActive(false);
+        cutSceneCamEnter.SetActive(true);
         Time.TimeScale = 0.5f;
         yield return new WaitSeconds(2f);
-        cutSceneCamEnter?.SetActive(false);
+        cutSceneCamEnter.SetActive(false);
         Time.TimeScale = 1f;
         ChaseTargetHit?.Invoke();
     }

@@ -10,8 +10,8 @@ public sealed class VehicleManager : Component
     public static VehicleManager? Instance;
 
     public SceneObject?[] vehicleBlockers = [];
-    public SceneObject? rewardedPanelToUseVehicle;
-    public SceneObject? controlsPanel;
+    public SceneObject rewardedPanelToUseVehicle = null!;
+    public SceneObject controlsPanel = null!;
     public int vehicleNo;
     public int blockerNo;
 
@@ -44,13 +44,13 @@ public sealed class VehicleManager : Component
     public void ShowVideoPanel(int number)
     {
         blockerNo = number;
-        rewardedPanelToUseVehicle?.SetActive(true);
+        rewardedPanelToUseVehicle.SetActive(true);
     }
 
     public void HideVideoPanel()
     {
-        controlsPanel?.SetActive(true);
-        rewardedPanelToUseVehicle?.SetActive(false);
+        controlsPanel.SetActive(true);
+        rewardedPanelToUseVehicle.SetActive(false);
         Time.TimeScale = 1f;
     }
 
@@ -63,8 +63,8 @@ public sealed class VehicleManager : Component
         {
             vehicleBlockers[blockerNo]?.SetActive(false);
         }
-        controlsPanel?.SetActive(true);
-        rewardedPanelToUseVehicle?.SetActive(false);
+        controlsPanel.SetActive(true);
+        rewardedPanelToUseVehicle.SetActive(false);
         Time.TimeScale = 1f;
         Driver.Instance?.SitInVehicle();
     }

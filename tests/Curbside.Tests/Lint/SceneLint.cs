@@ -39,16 +39,15 @@ public static class SceneLint
             {
                 continue; // the engine's own components fill their references themselves
             }
-            foreach (var field in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            foreach (var (name, type, value, optional) in DesignerReferences(c))
             {
-                if (!IsReference(field.FieldType) || field.IsDefined(typeof(OptionalReferenceAttribute)))
+                if (!IsReference(type) || optional)
                 {
                     continue;
                 }
-                var value = field.GetValue(c);
                 if (value == null)
                 {
-                    faults.Add($"{where}: {field.Name} is unset");
+                    faults.Add($"{where}: {name} is unset");
                 }
                 else if (value is IList list)
                 {
@@ -56,13 +55,29 @@ public static class SceneLint
                     {
                         if (list[i] == null)
                         {
-                            faults.Add($"{where}: {field.Name}[{i}] is unset");
+                            faults.Add($"{where}: {name}[{i}] is unset");
                         }
                     }
                 }
             }
         }
         return faults;
+    }
+
+    /// <summary>Public fields, and public properties a builder can set.</summary>
+    private static IEnumerable<(string Name, Type Type, object? Value, bool Optional)> DesignerReferences(Component c)
+    {
+        foreach (var field in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            yield return (field.Name, field.FieldType, field.GetValue(c), field.IsDefined(typeof(OptionalReferenceAttribute)));
+        }
+        foreach (var property in c.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+            {
+                yield return (property.Name, property.PropertyType, property.GetValue(c), property.IsDefined(typeof(OptionalReferenceAttribute)));
+            }
+        }
     }
 
     /// <summary>An object, a transform, a component, or an array or list of them.</summary>
