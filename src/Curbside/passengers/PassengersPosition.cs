@@ -118,7 +118,7 @@ public sealed class PassengersPosition : Component
     {
         foreach (var marker in toDisableObjects)
         {
-            marker?.SetActive(show);
+            marker.SetActive(show);
         }
         var box = GetComponent<BoxCollider>();
         if (box != null)
@@ -131,9 +131,9 @@ public sealed class PassengersPosition : Component
     {
         yield return null;
         var vehicle = _vehicle!;
-        vehicle.vehicleCam?.SetActive(false);
-        vehicle.vehicleControls?.SetActive(false);
-        vehicle.cutSceneCamEnter?.SetActive(true);
+        vehicle.vehicleCam.SetActive(false);
+        vehicle.vehicleControls.SetActive(false);
+        vehicle.cutSceneCamEnter.SetActive(true);
         yield return new WaitSeconds(1f);
         for (int i = 0; i < moveTowardsVehicle.Count; i++)
         {
@@ -158,9 +158,9 @@ public sealed class PassengersPosition : Component
     {
         yield return null;
         var vehicle = _vehicle!;
-        vehicle.vehicleCam?.SetActive(false);
-        vehicle.vehicleControls?.SetActive(false);
-        vehicle.cutSceneCamExit?.SetActive(true);
+        vehicle.vehicleCam.SetActive(false);
+        vehicle.vehicleControls.SetActive(false);
+        vehicle.cutSceneCamExit.SetActive(true);
         foreach (var passenger in passengersAtCheckPoint)
         {
             passenger?.SetActive(true);

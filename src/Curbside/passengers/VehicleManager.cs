@@ -9,7 +9,7 @@ public sealed class VehicleManager : Component
 {
     public static VehicleManager? Instance;
 
-    public SceneObject?[] vehicleBlockers = [];
+    public SceneObject[] vehicleBlockers = [];
     public SceneObject rewardedPanelToUseVehicle = null!;
     public SceneObject controlsPanel = null!;
     public int vehicleNo;
@@ -21,7 +21,7 @@ public sealed class VehicleManager : Component
         vehicleNo = GameConstants.selectedVehicle;
         for (int i = 0; i < vehicleBlockers.Length; i++)
         {
-            vehicleBlockers[i]?.SetActive(i != vehicleNo);
+            vehicleBlockers[i].SetActive(i != vehicleNo);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class VehicleManager : Component
     {
         foreach (var blocker in vehicleBlockers)
         {
-            blocker?.SetActive(false);
+            blocker.SetActive(false);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class VehicleManager : Component
         GameConstants.selectedVehicle = blockerNo;
         if (blockerNo >= 0 && blockerNo < vehicleBlockers.Length)
         {
-            vehicleBlockers[blockerNo]?.SetActive(false);
+            vehicleBlockers[blockerNo].SetActive(false);
         }
         controlsPanel.SetActive(true);
         rewardedPanelToUseVehicle.SetActive(false);
