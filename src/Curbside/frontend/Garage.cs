@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
@@ -18,6 +18,10 @@ public sealed class Garage : Component
     public const int MaxUpgrades = 5;
     public const float ClickVolume = 0.4f;
     public const string MaxText = "MAX";
+    public const float LoadSeconds = 1f;
+    public const float LoadAdSeconds = 0.25f;
+
+    private LoadingOverlay? _loading;
 
     /// <summary>The shown vehicle; back to 0 whenever the garage starts or is disabled.</summary>
     public static int vehicleIndex;
@@ -395,7 +399,7 @@ public sealed class Garage : Component
     public void OnVehicleSelect()
     {
         GameConstants.GameStartFromHome = true;
-        StartRoutine(LoadingScene(sceneName));
+        LoadingScene(sceneName);
         Platform.Core.Scenes.ReleaseUnusedAssets();
         ClickSound();
     }
@@ -403,53 +407,26 @@ public sealed class Garage : Component
     public void Back()
     {
         GameConstants.BackToModeSelection = true;
-        StartRoutine(LoadingScene(Main.MenuScene));
+        LoadingScene(Main.MenuScene);
     }
 
     public void StaticAds(string param) => AdsManager.Instance?.ShowInterstitialDifferently("_" + param);
 
     public void ClickSound() => SoundBase._instance?.PlayOne(SoundBase._instance.Click, ClickVolume);
 
-    private IEnumerator LoadingScene(string scene)
+    private void LoadingScene(string scene)
     {
-        bool askedForAd = false;
-        float elapsed = 0f;
-        if (loadingBar != null)
+        _loading ??= new LoadingOverlay(this, loading, loadingBar, loadingPer);
+        _loading.RunTimed(LoadSeconds, LoadAdSeconds, "_Selection_Loading", () =>
         {
-            loadingBar.FillAmount = 0f;
-        }
-        loading?.SetActive(true);
-        while (true)
-        {
-            float fill = loadingBar?.FillAmount ?? 1f;
-            if (fill >= 0.99f)
+            if (!Engine.Current.Scenes.Exists(scene))
             {
-                if (!Engine.Current.Scenes.Exists(scene))
-                {
-                    // No mode was chosen (the garage opened on its own): the menu is the way on.
-                    Log.Warn($"There is no mode scene '{scene}'; back to the menu.");
-                    scene = Main.MenuScene;
-                }
-                Platform.Core.Scenes.Load(scene);
-                yield break;
+                // No mode was chosen (the garage opened on its own): the menu is the way on.
+                Log.Warn($"There is no mode scene '{scene}'; back to the menu.");
+                scene = Main.MenuScene;
             }
-            fill = Math.Clamp(elapsed / 1f, 0f, 1f);
-            if (loadingBar != null)
-            {
-                loadingBar.FillAmount = fill;
-            }
-            elapsed += Time.DeltaTime;
-            if (loadingPer != null)
-            {
-                loadingPer.Text = LoadingText.Percent(fill);
-            }
-            if (!askedForAd && elapsed > 0.25f)
-            {
-                askedForAd = true;
-                AdsManager.Instance?.ShowInterstitialDifferently("_Selection_Loading");
-            }
-            yield return null;
-        }
+            Platform.Core.Scenes.Load(scene);
+        });
     }
 
     private void ShowCash()

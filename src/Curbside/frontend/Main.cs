@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.Platform.Input;
 using Curbside.Platform.UI;
@@ -18,6 +19,13 @@ public sealed class Main : Component
     public const string MenuScene = "Main";
     public const string SelectedStatus = "Selected";
     public const float ClickVolume = 0.4f;
+    public const float GarageLoadSeconds = 1f;
+    public const float GarageLoadAdSeconds = 0.25f;
+    public const float ShortLoadSeconds = 2f;
+    public const float ShortLoadAdSeconds = 1f;
+
+    private LoadingOverlay? _garageLoading;
+    private LoadingOverlay? _screenLoading;
 
     public SceneObject? mainMenu;
     public SceneObject? modesMenu;
@@ -368,84 +376,44 @@ public sealed class Main : Component
         switch (functionName)
         {
             case "Modes":
-                StartRoutine(ShortLoading(() => Next("Modes"), "_Modes"));
+                ShortLoading(() => Next("Modes"), "_Modes");
                 break;
             case "Menu":
-                StartRoutine(ShortLoading(Back, "_Menu"));
+                ShortLoading(Back, "_Menu");
                 break;
             case "ModesLevel":
-                StartRoutine(ShortLoading(Back, "_Levels"));
+                ShortLoading(Back, "_Levels");
                 break;
         }
     }
 
     public void LoadNextScene()
     {
-        StartRoutine(LoadingToGarage());
+        LoadingToGarage();
         Platform.Core.Scenes.ReleaseUnusedAssets();
     }
 
-    private IEnumerator LoadingToGarage()
+    private void LoadingToGarage()
     {
-        bool askedForAd = false;
-        float elapsed = 0f;
-        waitTime = 1f;
-        SetFill(loadingBar, loadingPer, 0f);
-        loading?.SetActive(true);
+        waitTime = GarageLoadSeconds;
         modesMenu?.SetActive(false);
-        while (true)
-        {
-            if ((loadingBar?.FillAmount ?? 1f) >= 1f)
-            {
-                Platform.Core.Scenes.Load(GarageScene);
-                yield break;
-            }
-            SetFill(loadingBar, loadingPer, Math.Clamp(elapsed / waitTime, 0f, 1f));
-            elapsed += Time.DeltaTime;
-            if (!askedForAd && elapsed > 0.25f)
-            {
-                askedForAd = true;
-                AdsManager.Instance?.ShowInterstitialDifferently("_Menu_Loading");
-            }
-            yield return null;
-        }
+        GarageLoading.RunTimed(waitTime, GarageLoadAdSeconds, "_Menu_Loading", () => Platform.Core.Scenes.Load(GarageScene));
     }
 
-    private IEnumerator ShortLoading(Action action, string placementName)
+    private void ShortLoading(Action action, string placementName)
     {
-        bool askedForAd = false;
-        float elapsed = 0f;
-        waitTime = 2f;
-        SetFill(loadingAdSlider, loadingAdPer, 0f);
-        loadingAdPanel?.SetActive(true);
+        waitTime = ShortLoadSeconds;
         modesMenu?.SetActive(false);
-        while ((loadingAdSlider?.FillAmount ?? 1f) < 1f)
+        ScreenLoading.RunTimed(waitTime, ShortLoadAdSeconds, placementName, () =>
         {
-            SetFill(loadingAdSlider, loadingAdPer, Math.Clamp(elapsed / waitTime, 0f, 1f));
-            elapsed += Time.DeltaTime;
-            if (!askedForAd && elapsed > 1f)
-            {
-                askedForAd = true;
-                AdsManager.Instance?.ShowInterstitialDifferently(placementName);
-            }
-            yield return null;
-        }
-        loadingAdPanel?.SetActive(false);
-        action();
-        AdsManager.Instance?.HideMREC();
+            action();
+            AdsManager.Instance?.HideMREC();
+        });
     }
 
-    private static void SetFill(Image? bar, Label? label, float fill)
-    {
-        if (bar != null)
-        {
-            bar.FillAmount = fill;
-        }
-        if (label != null)
-        {
-            label.Text = LoadingText.Percent(fill);
-        }
-    }
+    private LoadingOverlay GarageLoading => _garageLoading ??= new LoadingOverlay(this, loading, loadingBar, loadingPer);
+
+    private LoadingOverlay ScreenLoading => _screenLoading ??= new LoadingOverlay(this, loadingAdPanel, loadingAdSlider, loadingAdPer);
 
     // ---- exit, settings, links ----
 

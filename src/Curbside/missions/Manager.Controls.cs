@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
@@ -60,20 +61,7 @@ public sealed partial class Manager
         MoveVehicle(vehicle, marker.Position, marker.Rotation);
     }
 
-    private static void MoveVehicle(SceneObject vehicle, Vector3 position, Quaternion rotation)
-    {
-        var body = vehicle.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            body.Teleport(position, rotation);
-        }
-        else
-        {
-            vehicle.Transform.SetPositionAndRotation(position, rotation);
-        }
-    }
+    private static void MoveVehicle(SceneObject vehicle, Vector3 position, Quaternion rotation) => MissionVehicle.Move(vehicle, position, rotation);
 
     private void EnableVehicle()
     {
@@ -228,7 +216,7 @@ public sealed partial class Manager
     private IEnumerator RespawnSettle()
     {
         yield return new WaitRealSeconds(RespawnSettleSeconds);
-        SetDrag(0.015f);
+        SetDrag(MissionVehicle.FreeDrag);
         SetCanControl(true);
         if (respawnButton != null)
         {
