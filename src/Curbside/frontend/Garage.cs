@@ -155,7 +155,7 @@ public sealed class Garage : Component
             priceText?.SetNumber(vehPrice);
             play?.Owner.SetActive(false);
             unlockPanelForVideos?.SetActive(true);
-            SetUpgradeButtons(false);
+            Upgrades.SetButtons(false);
         }
     }
 
@@ -196,149 +196,31 @@ public sealed class Garage : Component
 
     // ---- upgrades ----
 
-    private static string CounterKey(string baseKey, int vehicle) => StoredKeys.Indexed(baseKey, vehicle);
+    public static int UpgradePrice(int counter) => GarageUpgrades.Price(counter);
 
-    private int Counter(string baseKey) => Store.GetInt(CounterKey(baseKey, vehicleIndex));
-
-    public static int UpgradePrice(int counter) => counter * 100 + 100;
-
-    public void RefreshUpgradePanel()
-    {
-        var data = Record;
-        int speed = Counter(StoredKeys.SpeedCounter);
-        int brake = Counter(StoredKeys.BrakeCounter);
-        int grip = Counter(StoredKeys.GripCounter);
-        int handling = Counter(StoredKeys.HandlingCounter);
-        SetButton(speedUpgradeButton, speed);
-        SetButton(brakeUpgradeButton, brake);
-        SetButton(gripUpgradeButton, grip);
-        SetButton(handlingUpgradeButton, handling);
-        SetNext(speedNextFill, data.speed, data.SpeedMax);
-        SetNext(breakNextFill, data.breaks, data.BreaksMax);
-        SetNext(gripNextFill, data.roadGrip, data.RoadGripMax);
-        SetNext(handleNextFill, data.handling, data.HandlingMax);
-        if (durabiltyNextFill != null)
-        {
-            durabiltyNextFill.FillAmount = (data.durability + 5) / 100f;
-        }
-        ShowLevel(speedUpgradeText, speedUpgradePrice, speed);
-        ShowLevel(brakeUpgradeText, brakeUpgradePrice, brake);
-        ShowLevel(gripUpgradeText, gripUpgradePrice, grip);
-        ShowLevel(handlingUpgradeText, handlingUpgradePrice, handling);
-        int n = Store.GetInt(CounterKey(StoredKeys.UnlockVideoCounter, vehicleIndex));
-        ShowVideoCount(n, data.VideosToUnlockBus);
-        if (n >= data.VideosToUnlockBus)
-        {
-            Detail(vehicleIndex).unlock = true;
-        }
-    }
-
-    private static void SetButton(Button? button, int counter)
-    {
-        if (button != null)
-        {
-            button.Interactable = counter != MaxUpgrades;
-        }
-    }
-
-    private static void SetNext(Image? bar, float figure, float max)
-    {
-        if (bar != null)
-        {
-            bar.FillAmount = (figure < max ? figure + 5 : figure) / 100f;
-        }
-    }
-
-    private static void ShowLevel(Label? level, Label? price, int counter)
-    {
-        if (level != null)
-        {
-            level.Text = counter == MaxUpgrades ? MaxText : counter.ToString(CultureInfo.InvariantCulture) + " / 5";
-        }
-        if (price != null)
-        {
-            price.SetNumber(UpgradePrice(counter));
-            price.Transform.Parent?.Owner.SetActive(counter != MaxUpgrades);
-        }
-    }
-
-    private void ShowVideoCount(int watched, int needed)
-    {
-        if (unlockVideoCountText != null)
-        {
-            unlockVideoCountText.Text = watched.ToString(CultureInfo.InvariantCulture) + " / " + needed.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private void SetUpgradeButtons(bool interactable)
-    {
-        foreach (var button in new[] { speedUpgradeButton, brakeUpgradeButton, gripUpgradeButton, handlingUpgradeButton })
-        {
-            if (button != null)
-            {
-                button.Interactable = interactable;
-            }
-        }
-    }
+    public void RefreshUpgradePanel() => Upgrades.ShowPanel();
 
     /// <summary>
     /// Adds 5 to each figure for every stored upgrade not yet counted in the record, then records the
     /// counters. Counting only new upgrades keeps a refused purchase or a second visit from raising the bars.
     /// </summary>
-    public void RefreshFigures()
-    {
-        var data = Record;
-        int speed = Counter(StoredKeys.SpeedCounter);
-        int brake = Counter(StoredKeys.BrakeCounter);
-        int grip = Counter(StoredKeys.GripCounter);
-        int handling = Counter(StoredKeys.HandlingCounter);
-        data.speed = Raise(data.speed, data.SpeedMax, speed - data.speedUpgradeCounter);
-        data.breaks = Raise(data.breaks, data.BreaksMax, brake - data.breakUpgradeCounter);
-        data.roadGrip = Raise(data.roadGrip, data.RoadGripMax, grip - data.gripUpgradeCounter);
-        data.handling = Raise(data.handling, data.HandlingMax, handling - data.handlingUpgradeCounter);
-        data.speedUpgradeCounter = speed;
-        data.breakUpgradeCounter = brake;
-        data.gripUpgradeCounter = grip;
-        data.handlingUpgradeCounter = handling;
-    }
-
-    private static float Raise(float figure, float max, int newUpgrades) =>
-        figure < max && newUpgrades > 0 ? figure + newUpgrades * 5 : figure;
+    public void RefreshFigures() => Upgrades.CountNewUpgrades();
 
     public void UpgradeSpec(string specName)
     {
         ClickSound();
-        string name = (specName ?? "").ToLowerInvariant();
-        string? key = name switch
-        {
-            "speed" => StoredKeys.SpeedCounter,
-            "handling" => StoredKeys.HandlingCounter,
-            "breaks" => StoredKeys.BrakeCounter,
-            "roadgrip" => StoredKeys.GripCounter,
-            _ => null,
-        };
-        if (key != null)
-        {
-            // The stored counter, which the price label shows, sets the price: the record's copy may
-            // still be that of an earlier visit.
-            int counter = Counter(key);
-            int price = UpgradePrice(counter);
-            if (Store.GetInt(StoredKeys.money) < price)
-            {
-                watchVideoPanel?.SetActive(true);
-            }
-            else
-            {
-                MoneyManager.instance?.SubtractMoney(price);
-                ShowCash();
-                upgradeSystem!.UpdateVehicleStatus(vehicleIndex, name);
-                string counterKey = CounterKey(key, vehicleIndex);
-                Store.SetInt(counterKey, Store.GetInt(counterKey) + 1);
-            }
-        }
+        Upgrades.Buy(specName);
         RefreshUpgradePanel();
         RefreshFigures();
     }
+
+    private GarageUpgrades Upgrades => _upgrades ??= new GarageUpgrades(this);
+
+    private GarageUpgrades? _upgrades;
+
+    private static string CounterKey(string baseKey, int vehicle) => StoredKeys.Indexed(baseKey, vehicle);
+
+    private void ShowVideoCount(int watched, int needed) => Upgrades.ShowVideoCount(watched, needed);
 
     // ---- buying and unlocking ----
 
@@ -412,7 +294,7 @@ public sealed class Garage : Component
 
     public void StaticAds(string param) => AdsManager.Instance?.ShowInterstitialDifferently("_" + param);
 
-    public void ClickSound() => SoundBase._instance?.PlayOne(SoundBase._instance.Click, ClickVolume);
+    public void ClickSound() => MissionPanels.Click();
 
     private void LoadingScene(string scene)
     {
@@ -429,9 +311,5 @@ public sealed class Garage : Component
         });
     }
 
-    private void ShowCash()
-    {
-        currentCash = Store.GetInt(StoredKeys.money);
-        currency?.SetNumber(currentCash);
-    }
+    private void ShowCash() => currentCash = MissionRewards.ShowMoney(currency);
 }
