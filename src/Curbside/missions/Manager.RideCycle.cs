@@ -121,22 +121,9 @@ public sealed partial class Manager
         vehicleController?.KillEngine();
         SilentEngine();
         StartRoutine(ShowLevelCompletePanel());
-        if (IsCareer)
+        Progress.CountWin();
+        if (!IsCareer)
         {
-            if (Store.GetInt(StoredKeys.CM_Levels) == levelNo && levelNo < MaxCareerLevel)
-            {
-                Store.SetInt(StoredKeys.CM_Levels, levelNo + 1);
-            }
-        }
-        else
-        {
-            int firstRides = Store.GetInt(StoredKeys.FirstFiveRidesCount);
-            if (firstRides <= 4)
-            {
-                Store.SetInt(StoredKeys.FirstFiveRidesCount, firstRides + 1);
-            }
-            totalRides = Store.GetInt(StoredKeys.CompletedRides) + 1;
-            Store.SetInt(StoredKeys.CompletedRides, totalRides);
             ShowRides();
         }
         ReportEvent(GameStatus.Complete);
@@ -220,13 +207,11 @@ public sealed partial class Manager
     }
 
     /// <summary>The analytics name of an outcome: the level form in career, the ride form elsewhere.</summary>
-    public string EventName(GameStatus status)
-    {
-        int n = IsCareer ? levelNo + 1 : totalRides + 1;
-        string form = IsCareer ? "{0}_Level_{1}_{2}" : "{0}_Ride_{1}_{2}";
-        string name = string.Format(CultureInfo.InvariantCulture, form, sceneName, n, status);
-        return status == GameStatus.Fail ? name + "_" + failReason : name;
-    }
+    public string EventName(GameStatus status) => Progress.EventName(status);
+
+    private RideProgress Progress => _progress ??= new RideProgress(this);
+
+    private RideProgress? _progress;
 
     public void GameStartEventsCalling() => ReportEvent(GameStatus.Start);
 

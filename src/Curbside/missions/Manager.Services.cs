@@ -13,8 +13,8 @@ namespace Curbside.Missions;
 public sealed partial class Manager
 {
     public const int FuelPrice = 1000;
-    public const float NitroSeconds = 10f;
-    public const float NitroFieldOfView = 25f;
+    public const float NitroSeconds = NitroBoost.Seconds;
+    public const float NitroFieldOfView = NitroBoost.FieldOfView;
     public const float SpeedBoostKmh = 20f;
     public const float FadeSeconds = 1.25f;
     public const float FadeLongSeconds = 2.1f;
@@ -156,30 +156,11 @@ public sealed partial class Manager
 
     public void ApplyNOS()
     {
-        StartRoutine(Nitro());
+        (_nitro ??= new NitroBoost(this, nosButton, vehicleCamera)).Apply();
         AdsManager.Instance?.ShowInterstitialDifferently("ApplyNOS");
     }
 
-    private IEnumerator Nitro()
-    {
-        if (nosButton != null)
-        {
-            nosButton.Interactable = false;
-        }
-        if (vehicleCamera != null)
-        {
-            vehicleCamera.MinFieldOfView += NitroFieldOfView;
-        }
-        yield return new WaitSeconds(NitroSeconds);
-        if (nosButton != null)
-        {
-            nosButton.Interactable = true;
-        }
-        if (vehicleCamera != null)
-        {
-            vehicleCamera.MinFieldOfView -= NitroFieldOfView;
-        }
-    }
+    private NitroBoost? _nitro;
 
     public void ClickSound() => Click();
 
