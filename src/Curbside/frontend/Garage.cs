@@ -246,7 +246,7 @@ public sealed class Garage : Component
     }
 
     public void RewardedToUnlockBuses() =>
-        AdsManager.Instance?.ShowRewarded(IncreaseVideoCounter, "Reward_UnlockBus_Video_Count");
+        MoneyOffer.Ask(IncreaseVideoCounter, "Reward_UnlockBus_Video_Count");
 
     public void IncreaseVideoCounter()
     {
@@ -266,15 +266,11 @@ public sealed class Garage : Component
         }
     }
 
-    public void RewardedAdForCoins(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(() => RewardCoins(1000), placementName ?? "");
+    public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => RewardCoins(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardCoins(int rewardAmount)
-    {
-        MoneyManager.instance?.AddMoney(rewardAmount);
-        ShowCash();
-        watchVideoPanel?.SetActive(false);
-    }
+    public void RewardCoins(int rewardAmount) => currentCash = (_money ??= new MoneyOffer(currency, watchVideoPanel)).Pay(rewardAmount);
+
+    private MoneyOffer? _money;
 
     // ---- leaving ----
 

@@ -176,22 +176,19 @@ public sealed class Main : Component
 
     public void ModeLocks() => Locks.ShowModes();
 
-    public void RewardedAdForCoins(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(() => RewardCoins(1000), placementName ?? "");
+    public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => RewardCoins(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForUnlockNightMode(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(IncreaseModeVideoCount, placementName ?? "");
+    public void RewardedAdForUnlockNightMode(string placementName) => MoneyOffer.Ask(IncreaseModeVideoCount, placementName);
 
-    public void RewardedAdForUnlockMode(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(UnlockMode, placementName ?? "");
+    public void RewardedAdForUnlockMode(string placementName) => MoneyOffer.Ask(UnlockMode, placementName);
 
     public void RewardCoins(int rewardAmount)
     {
         Platform.Core.Scenes.ReleaseUnusedAssets();
-        MoneyManager.instance?.AddMoney(rewardAmount);
-        ShowCash();
-        WatchVideoPanel?.SetActive(false);
+        currentCash = (_money ??= new MoneyOffer(currency, WatchVideoPanel)).Pay(rewardAmount);
     }
+
+    private MoneyOffer? _money;
 
     public void IncreaseModeVideoCount() => Locks.AddNightVideo();
 

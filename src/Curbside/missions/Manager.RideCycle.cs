@@ -178,11 +178,11 @@ public sealed partial class Manager
         crashToast?.SetActive(true);
     }
 
-    public void RewardedAdForCoins(string placementName) => AdsManager.Instance?.ShowRewarded(() => AddCashReward(1000), placementName ?? "");
+    public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => AddCashReward(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForDoubleCoins(string placementName) => AdsManager.Instance?.ShowRewarded(DoubleReward, placementName ?? "");
+    public void RewardedAdForDoubleCoins(string placementName) => MoneyOffer.Ask(DoubleReward, placementName);
 
-    public void RewardedAdForSkipLevel(string placementName) => AdsManager.Instance?.ShowRewarded(RestartGame, placementName ?? "");
+    public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(RestartGame, placementName);
 
     public void LevelFailed()
     {
