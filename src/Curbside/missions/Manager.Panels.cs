@@ -11,14 +11,6 @@ public sealed partial class Manager
     public const string InfoDropText = "Now drop the passenger at destination point.";
     public const string InfoPickupText = "Now Go and Pickup the ride.";
 
-    private LoadingOverlay NextRideLoading => _nextRideLoading ??= new LoadingOverlay(this, loadingAdPanel, loadingAdBarFiller, loadingAdPer)
-    {
-        Rewards = _rewards,
-        AlsoPercent = loadingPer,
-    };
-
-    private LoadingOverlay? _nextRideLoading;
-
     private void LoadAsync(string target)
     {
         vehicleCamera?.SwitchToThirdPerson();

@@ -131,6 +131,7 @@ public sealed partial class Manager : Component
     private OnScreenControls? _controls;
     private LoadingOverlay? _sceneLoading;
     private LoadingOverlay? _shortLoading;
+    private LoadingOverlay? _nextRideLoading;
 
     public Manager()
     {
@@ -158,8 +159,15 @@ public sealed partial class Manager : Component
     /// <summary>The scene-loading screen of restart and home.</summary>
     private LoadingOverlay SceneLoading => _sceneLoading ??= new LoadingOverlay(this, loading, loadingBar, loadingPer) { Rewards = _rewards };
 
-    /// <summary>The short overlay before the next task or ride; the next ride also writes the scene-loading label, as its loading screen follows.</summary>
+    /// <summary>The short overlay before the next task.</summary>
     private LoadingOverlay ShortLoading => _shortLoading ??= new LoadingOverlay(this, loadingAdPanel, loadingAdBarFiller, loadingAdPer) { Rewards = _rewards };
+
+    /// <summary>The same overlay before the next ride, which also writes the scene-loading label, as its loading screen follows.</summary>
+    private LoadingOverlay NextRideLoading => _nextRideLoading ??= new LoadingOverlay(this, loadingAdPanel, loadingAdBarFiller, loadingAdPer)
+    {
+        Rewards = _rewards,
+        AlsoPercent = loadingPer,
+    };
 
     /// <summary>True in the career scene, whose rides are levels with tasks and a clock.</summary>
     public bool IsCareer => sceneName == CareerScene;
