@@ -17,7 +17,7 @@ public sealed class Main : Component
 {
     public const string GarageScene = "Selection";
     public const string MenuScene = "Main";
-    public const string SelectedStatus = MenuLevelList.SelectedStatus;
+    public const string SelectedStatus = "Selected";
     public const float ClickVolume = 0.4f;
     public const float GarageLoadSeconds = 1f;
     public const float GarageLoadAdSeconds = 0.25f;

@@ -10,8 +10,6 @@ namespace Curbside.Frontend;
 /// </summary>
 internal sealed class MenuLevelList(Main menu)
 {
-    public const string SelectedStatus = "Selected";
-
     private int Reached => menu._CMLevels;
 
     public bool IsPlayable(int level) =>
@@ -41,7 +39,7 @@ internal sealed class MenuLevelList(Main menu)
         }
         if (level >= 0 && level < menu.careerLevels.Length)
         {
-            menu.careerLevelsStatus[level].Text = SelectedStatus;
+            menu.careerLevelsStatus[level].Text = Main.SelectedStatus;
             menu.careerLevelsSelectedBG[level].SetActive(true);
         }
     }
