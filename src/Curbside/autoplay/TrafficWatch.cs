@@ -47,7 +47,7 @@ public sealed class TrafficWatch
         World.FindObjectsOfType(_agents, includeHidden: true);
         foreach (var agent in _agents)
         {
-            if (agent.Owner.CompareTag(RideCityScene.TrafficTag) && agent.GetComponent<BoxCollider>() is { } body)
+            if (agent.Owner.CompareTag(Tags.TrafficCar) && agent.GetComponent<BoxCollider>() is { } body)
             {
                 _carHalfSize[agent] = new Vector2(body.Size.X / 2f, body.Size.Z / 2f);
             }

@@ -41,7 +41,6 @@ public sealed class RideCity
 /// </summary>
 public static class RideCityScene
 {
-    public const string TrafficTag = "TrafficCar";
 
     public static RideCity Build(bool night, int selectedVehicle, CitySettings? settings = null, VehicleCatalog? catalog = null, StreetLifeSettings? life = null)
     {

@@ -3,7 +3,7 @@ using Curbside.Missions.StreetLife;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Scenes.City;
-using Curbside.Scenes.Vehicles;
+using Curbside.Scenes;
 using Curbside.Tests.Support;
 
 namespace Curbside.Tests.StreetLife;
@@ -29,7 +29,7 @@ public sealed class StreetRig : IDisposable
             ground.AddComponent(new BoxCollider { Size = new Vector3(800, 1, 800), Center = new Vector3(0, -0.5f, 0) });
             var zone = new StreetZonePlan("Zone", new Vector3(0, 4, 0), new Vector3(ZoneHalf * 2, 10, ZoneHalf * 2), agents);
             life = StreetLifeBuilder.Build([zone], new StreetLifeSettings(), night: false, ground);
-            player = new SceneObject("PlayerVehicle") { Tag = PlayerVehicleBuilder.PlayerTag };
+            player = new SceneObject("PlayerVehicle") { Tag = Tags.Player };
             player.Transform.Position = Away;
             player.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
             player.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.4f), Center = new Vector3(0, 0.7f, 0) });

@@ -16,6 +16,7 @@ public sealed class CameraFollow : Component
     public float y;
 
     /// <summary>The pointer's movement this frame (horizontal, vertical up); the mouse unless a test feeds it.</summary>
+    [OptionalReference("the mouse when unset")]
     public Func<Vector2>? pointerAxes;
     private Vector2? _lastPointer;
 

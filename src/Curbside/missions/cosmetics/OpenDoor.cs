@@ -1,7 +1,7 @@
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Scenes.Vehicles;
+using Curbside.Scenes;
 
 namespace Curbside.Missions.Cosmetics;
 
@@ -16,7 +16,7 @@ public sealed class OpenDoor : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
+        if (other.Owner.CompareTag(Tags.Player))
         {
             anim?.SetBool(OpenParameter, true);
         }

@@ -12,6 +12,7 @@ public sealed class SirenLight : Component
     public SceneObject? sirenLightBlue;
     public SceneObject? sirenLightRed;
     public float sirenTime = 0.4f;
+    [OptionalReference("the running blink; none while the siren is off")]
     public Routine? _SirenLight;
     public bool _SirenOn = true;
     // One wait for every blink: a siren blinks all ride long, and a wait holds no state of its own.

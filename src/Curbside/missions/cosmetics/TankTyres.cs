@@ -8,6 +8,7 @@ namespace Curbside.Missions.Cosmetics;
 /// <summary>Rolls a tracked vehicle's tracks by scrolling their texture with the vehicle's speed and direction.</summary>
 public sealed class TankTyres : Component
 {
+    [OptionalReference("none where the scene rolls the tracks itself")]
     public VehicleController? vehicle;
     public Material? metalChain;
     public float speedMultiplier = 1f;

@@ -18,6 +18,7 @@ public sealed class TypeWriterEffect : Component
     public Label? infoText;
     public string successStory = "";
     public SceneObject? skipButton;
+    [OptionalReference("none where no fade covers the panel")]
     public SceneObject? fadeImg;
     private bool _ended;
 

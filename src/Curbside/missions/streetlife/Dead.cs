@@ -18,16 +18,19 @@ namespace Curbside.Missions.StreetLife;
 /// </remarks>
 public sealed class Dead : Component, IKnockDown
 {
-    public const string DeadParameter = "Dead";
+    public const string DeadParameter = PassengerAnimation.Dead;
 
+    [OptionalReference("only pedestrians have one; fetched when enabled")]
     public Animator? anim;
     public Movement? movement;
+    [OptionalReference("fetched when enabled")]
     public Dead? dead;
     /// <summary>The volume the player's vehicle hits (a pedestrian's capsule, a car's hit box).</summary>
     public Collider? capsuleCollider;
     public Rigidbody? rb;
     public FallAnimation? fall;
     /// <summary>Charges the player where no ride mission runs (set by the chase level's builder).</summary>
+    [OptionalReference("set by the chase level; a ride mission charges through its manager")]
     public IKnockDownCharges? chaseCharges;
     public float recoverySeconds = 5f;
 
@@ -101,7 +104,7 @@ public sealed class Dead : Component, IKnockDown
 
     private void Charge()
     {
-        bool car = Owner.CompareTag(RideCityScene.TrafficTag);
+        bool car = Owner.CompareTag(Tags.TrafficCar);
         if (Manager.Instance is { } manager)
         {
             if (car)

@@ -9,6 +9,7 @@ namespace Curbside.Missions.StreetLife;
 /// </summary>
 public sealed class FallAnimation : Component
 {
+    [OptionalReference("only cars roll over; a pedestrian falls in its lying pose")]
     public Transform? tiltedModel;
     public float halfWidth = 0.9f;
     public float rollDegrees;

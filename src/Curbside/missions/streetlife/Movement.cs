@@ -11,6 +11,7 @@ namespace Curbside.Missions.StreetLife;
 public sealed class Movement : Component
 {
     public float speed = 1.4f;
+    [OptionalReference("given by the agent's zone when the player enters it")]
     public Waypoint? wayPoint;
     public bool sequence;
     public bool random;

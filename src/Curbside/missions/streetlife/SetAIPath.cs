@@ -1,6 +1,6 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Scenes.Vehicles;
+using Curbside.Scenes;
 
 namespace Curbside.Missions.StreetLife;
 
@@ -18,7 +18,7 @@ public sealed class SetAIPath : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
+        if (other.Owner.CompareTag(Tags.Player))
         {
             ShowAgents();
         }
@@ -26,7 +26,7 @@ public sealed class SetAIPath : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
+        if (other.Owner.CompareTag(Tags.Player))
         {
             HideAgents();
         }

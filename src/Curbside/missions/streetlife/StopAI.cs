@@ -28,13 +28,13 @@ public sealed class StopAI : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
+        if (other.Owner.CompareTag(Tags.Player))
         {
             _players++;
             RotateTyre = false;
             Apply();
         }
-        else if (holdForTraffic && other.Owner.CompareTag(RideCityScene.TrafficTag))
+        else if (holdForTraffic && other.Owner.CompareTag(Tags.TrafficCar))
         {
             _traffic++;
             Apply();
@@ -43,13 +43,13 @@ public sealed class StopAI : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag(PlayerVehicleBuilder.PlayerTag))
+        if (other.Owner.CompareTag(Tags.Player))
         {
             _players = Math.Max(0, _players - 1);
             RotateTyre = true;
             Apply();
         }
-        else if (holdForTraffic && other.Owner.CompareTag(RideCityScene.TrafficTag))
+        else if (holdForTraffic && other.Owner.CompareTag(Tags.TrafficCar))
         {
             _traffic = Math.Max(0, _traffic - 1);
             Apply();

@@ -102,7 +102,7 @@ public sealed class CityLook
         ModelBuilder.Part("PostLeft", t, Shape.Box, new Vector3(-1.25f, 1.15f, 0.55f), new Vector3(0.08f, 2.3f, 0.08f), frame);
         ModelBuilder.Part("PostRight", t, Shape.Box, new Vector3(1.25f, 1.15f, 0.55f), new Vector3(0.08f, 2.3f, 0.08f), frame);
         var hinge = ModelBuilder.Node("DoorHinge", t, new Vector3(-1.2f, 0, 0.55f));
-        ModelBuilder.Part("Door", hinge.Transform, Shape.Box, new Vector3(0.4f, 1.1f, 0), new Vector3(0.8f, 2.1f, 0.05f), Glass);
+        ModelBuilder.Part("DoorLeaf", hinge.Transform, Shape.Box, new Vector3(0.4f, 1.1f, 0), new Vector3(0.8f, 2.1f, 0.05f), Glass);
         var anim = shelter.AddComponent(new Animator());
         shelter.AddComponent(new DoorSwing { anim = anim, leaf = hinge.Transform });
         return anim;

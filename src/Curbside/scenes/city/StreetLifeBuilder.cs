@@ -118,7 +118,7 @@ public static class StreetLifeBuilder
         var model = VehicleModels.Build(kind, Rgba.Hex(CarColours[colour % CarColours.Length]), "Model");
         var vehicleModel = model.GetComponent<VehicleModel>()!;
         var shape = PlayerVehicleBuilder.ShapeOf(vehicleModel);
-        var root = new SceneObject(plan.Name) { Tag = RideCityScene.TrafficTag };
+        var root = new SceneObject(plan.Name) { Tag = Tags.TrafficCar };
         root.Transform.SetPositionAndRotation(plan.Spawn.Position, MathUtil.FromEulerDegrees(0, plan.Spawn.Heading, 0));
         var body = root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = TrafficCarMass });
         var bodyCentre = new Vector3(0, shape.Clearance + shape.BodySize.Y / 2f, 0);
@@ -127,7 +127,7 @@ public static class StreetLifeBuilder
         PlayerVehicleBuilder.SetLights(vehicleModel, night);
         var movement = Mover(root, plan);
         // A volume a little larger than the body, so the player's vehicle meets the car's tag on contact.
-        var hit = new SceneObject("HitVolume") { Tag = RideCityScene.TrafficTag };
+        var hit = new SceneObject("HitVolume") { Tag = Tags.TrafficCar };
         hit.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         var hitVolume = hit.AddComponent(new BoxCollider { IsTrigger = true, IgnoresStatic = true, Size = shape.BodySize + new Vector3(0.3f, 0.2f, 0.3f), Center = bodyCentre });
         StopVolume(root, new Vector3(shape.BodySize.X * 0.9f, 1.2f, life.carStopLength), shape.BodySize.Z / 2f, movement, holdForTraffic: true);
