@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Hosting;
 using Curbside.Platform.Physics;
@@ -33,16 +32,7 @@ public static class StreetLifeBench
                 zone.ShowAgents();
             }
             host.StepSeconds(3);
-            var times = new double[Steps];
-            long allocated = 0;
-            for (int i = 0; i < Steps; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                host.StepFrame();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            var times = PhysicsBench.TimeFrames(host, Steps, out long allocated);
             int cars = city.StreetLife.Cars.Count(c => c.Owner.ActiveInHierarchy && c.Enabled);
             int people = city.StreetLife.People.Count(p => p.Owner.ActiveInHierarchy && p.Enabled);
             PhysicsBench.Report($"ride city frame, one fixed step ({cars} of {city.StreetLife.Cars.Length} cars and {people} of {city.StreetLife.People.Length} pedestrians moving)", times);
