@@ -1,11 +1,11 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Curbside.Platform.Physics;
 

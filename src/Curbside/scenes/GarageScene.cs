@@ -4,7 +4,6 @@ using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Rendering.Models;
-using Curbside.Platform.UI;
 using Curbside.Scenes.Frontend;
 
 namespace Curbside.Scenes;

@@ -5,7 +5,6 @@ using Curbside.Platform.Rendering;
 using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Scenes.Frontend;
-using Curbside.State;
 
 namespace Curbside.Scenes;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Curbside.Ads;
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Missions;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;

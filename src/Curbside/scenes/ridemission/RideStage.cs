@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
-using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
