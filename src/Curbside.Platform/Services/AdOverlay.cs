@@ -9,7 +9,7 @@ namespace Curbside.Platform.Services;
 /// <summary>
 /// Draws the ad service over the game on a canvas of its own, topmost and kept across scene loads:
 /// banners and medium rectangles at their anchors, the full-screen house ad with its countdown and close
-/// button, the consent dialog, the no-internet notice and the toast. A full-screen layer takes every
+/// button, the consent dialog and the no-internet notice. A full-screen layer takes every
 /// pointer hit, so the game behind takes no input while it is up.
 /// </summary>
 public sealed class AdOverlay : Component
@@ -27,8 +27,6 @@ public sealed class AdOverlay : Component
     private SceneObject _consent = null!;
     private SceneObject _noInternet = null!;
     private Label _noInternetText = null!;
-    private SceneObject _toast = null!;
-    private Label _toastText = null!;
     private int _shownSeconds = -1;
 
     public string SponsoredText { get; set; } = "Sponsored";
@@ -56,12 +54,6 @@ public sealed class AdOverlay : Component
         if (offline)
         {
             _noInternetText.Text = _services.NoInternet.Message;
-        }
-        bool toast = _services.Toast.Visible;
-        _toast.SetActive(toast);
-        if (toast)
-        {
-            _toastText.Text = _services.Toast.Text!;
         }
     }
 
@@ -111,13 +103,6 @@ public sealed class AdOverlay : Component
         retry.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -30), new Vector2(240, 72));
         retry.OnClick.AddPersistentListener(() => _services.NoInternet.Retry());
         _noInternet.SetActive(false);
-
-        var toast = UiFactory.CreatePanel(_root.Transform, "Toast", Rgba.Hex("#000000C8"), 24);
-        toast.RaycastTarget = false;
-        toast.RectTransform.Place(Anchor.Bottom, new Vector2(0, -110), new Vector2(620, 56));
-        _toast = toast.Owner;
-        _toastText = UiFactory.CreateLabel(_toast.Transform, "ToastText", "", 26);
-        _toast.SetActive(false);
     }
 
     private SceneObject Layer(string name, Rgba colour)
