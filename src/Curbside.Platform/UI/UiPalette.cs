@@ -2,7 +2,7 @@ using Curbside.Platform.Rendering;
 
 namespace Curbside.Platform.UI;
 
-/// <summary>The interface's colours: dark blue cards, a taxi-yellow accent, green and red for outcomes.</summary>
+/// <summary>The interface's colours: dark blue cards, a yellow accent, green and red for outcomes.</summary>
 public static class UiPalette
 {
     public static Rgba Backdrop { get; set; } = Rgba.Hex("#0B1020B8");

@@ -5,6 +5,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Services;
 using Curbside.Platform.UI;
+using Curbside.State;
 
 namespace Curbside.Scenes;
 
@@ -59,6 +60,7 @@ public static class BootScene
         {
             PolicyPanel = policyPanel.Owner,
             Splash = splash,
+            AcceptedKey = StoredKeys.PrivacyPolicy,
             NextSceneIndex = SceneCatalog.PreloadingIndex,
             LoadingSeconds = LoadingSeconds,
             Accepted = () => AdsManager.Instance?.Initialize_Consent(),

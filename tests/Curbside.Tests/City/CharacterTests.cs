@@ -1,6 +1,6 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Tests.Support;
 using Characters = Curbside.Scenes.City.Characters;
 using Person = Curbside.Scenes.City.Person;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Curbside.Missions;
+using Curbside.Models;
 using Curbside.Passengers;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Vehicles;

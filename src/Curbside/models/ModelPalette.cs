@@ -1,4 +1,6 @@
-namespace Curbside.Platform.Rendering.Models;
+using Curbside.Platform.Rendering;
+
+namespace Curbside.Models;
 
 /// <summary>The game's bright low-poly palette, and shared plain materials so draws group by material.</summary>
 public static class ModelPalette

@@ -1,6 +1,8 @@
 using Curbside.Platform.Core;
 
-namespace Curbside.Platform.Rendering.Models;
+using Curbside.Platform.Rendering;
+
+namespace Curbside.Models;
 
 /// <summary>On the root of a built vehicle: its parts by role, so driving code can spin wheels and switch lights.</summary>
 public sealed class VehicleModel : Component

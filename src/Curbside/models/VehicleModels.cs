@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Platform.Rendering;
+using static Curbside.Models.ModelBuilder;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 /// <summary>
 /// Builds low-poly vehicles facing -Z with the wheels on the ground at y = 0. Each kind has its own silhouette;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Platform.Rendering;
+using static Curbside.Models.ModelBuilder;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 /// <summary>Builds buildings standing on y = 0 and centred on the object; windows are drawn by the wall material.</summary>
 public static class BuildingModels

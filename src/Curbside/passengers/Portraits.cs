@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
 using static Curbside.Platform.UI.PixelPainter;
 
-namespace Curbside.Platform.UI;
+namespace Curbside.Passengers;
 
 /// <summary>
 /// Passenger portraits painted in code: women and men with different skin, faces, hair and clothes.
