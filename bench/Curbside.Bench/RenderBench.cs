@@ -3,7 +3,6 @@ using System.Numerics;
 using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Diagnostics;
 
 namespace Curbside.Bench;
 
