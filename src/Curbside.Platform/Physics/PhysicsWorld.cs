@@ -69,8 +69,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         set => _world.Gravity = value;
     }
 
-    public int BodyCount => _bodies.Count;
-    public int ColliderCount => _solids.Count + _triggers.Count;
 
     internal JWorld Jitter => _world;
 
