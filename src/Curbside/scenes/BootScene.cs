@@ -66,7 +66,7 @@ public static class BootScene
             Accepted = () => AdsManager.Instance?.Initialize_Consent(),
             PolicyLinkClicked = () => AdsManager.Instance?.VisitWebsite(),
         });
-        screenObject.AddComponent(new AppOpenSwitch { Network = () => AdsManager.Instance?.PrimaryNetwork?.Network });
+        screenObject.AddComponent(new AppOpenSwitch { StoreKey = StoredKeys.ShowAppOpen, Network = () => AdsManager.Instance?.PrimaryNetwork?.Network });
         accept.OnClick.AddPersistentListener(screen.Accept);
         link.OnClick.AddPersistentListener(screen.OpenPolicy);
     }
