@@ -59,7 +59,7 @@ public static class Portraits
         }
         else
         {
-            PaintHairMale(p, style, head, headW, headH, hair, skin);
+            PaintHairMale(p, style, head, headW, headH, hair);
         }
         if (index % 4 == 3)
         {
@@ -141,7 +141,7 @@ public static class Portraits
         }
     }
 
-    private static void PaintHairMale(PixelPainter p, int style, Vector2 head, float w, float h, Rgba hair, Rgba skin)
+    private static void PaintHairMale(PixelPainter p, int style, Vector2 head, float w, float h, Rgba hair)
     {
         Distance cap = Intersect(Ellipse(head + new Vector2(0, -4), new(w + 2, h + 1)), q => q.Y - (head.Y - h * (style == 2 ? 0.5f : 0.3f)));
         switch (style)
