@@ -40,7 +40,7 @@ public static class Characters
             LegRight = model.LegRight,
             HipHeight = model.HipHeight,
         });
-        var animator = root.AddComponent(new Animator { Rig = rig });
+        var animator = root.AddComponent(new Animator { Rig = rig, ExtraClips = StoryPoses.Clips });
         root.Transform.SetPositionAndRotation(position, MathUtil.FromEulerDegrees(0, heading, 0));
         return new Person(root, model, rig, animator);
     }
