@@ -15,7 +15,8 @@ public static class GameLauncher
         GameStatics.ResetForLaunch();
         var engine = new Engine(new EngineOptions
         {
-            DataDirectory = Path.GetFullPath(options.DataDirectory ?? AppServices.DefaultDataDirectory()),
+            DataDirectory = Path.GetFullPath(options.DataDirectory ?? GameIdentity.DefaultDataDirectory()),
+            AppName = GameIdentity.Title,
             Seed = options.Seed,
             Headless = options.Headless,
             Offline = options.Offline,

@@ -176,4 +176,6 @@ public sealed record EngineOptions
     public bool Headless { get; init; }
     public bool Offline { get; init; }
     public float FixedDeltaTime { get; init; } = 1f / 60f;
+    /// <summary>The application's name where the player may read it, such as the crash report.</summary>
+    public string AppName { get; init; } = "The game";
 }

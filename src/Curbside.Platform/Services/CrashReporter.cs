@@ -52,7 +52,7 @@ public static class CrashReporter
             string path = Path.Combine(engine.App.DataDirectory,
                 "crash-" + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".txt");
             var text = new StringBuilder();
-            text.Append("Curbside stopped at ").Append(now.ToString("O", CultureInfo.InvariantCulture)).Append('\n');
+            text.Append(engine.Options.AppName).Append(" stopped at ").Append(now.ToString("O", CultureInfo.InvariantCulture)).Append('\n');
             text.Append(error).Append("\n\nLast log lines:\n");
             foreach (var line in engine.Log.Recent)
             {

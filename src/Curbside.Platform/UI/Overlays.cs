@@ -12,8 +12,6 @@ public static class InputBlocker
     public const string ObjectName = "InputBlocker";
     public static int SortOrder { get; set; } = 900;
 
-    public static bool IsShown => World.Find(ObjectName) != null;
-
     public static void Show() => Layer().Owner.SetActive(true);
 
     public static void Hide() => World.Find(ObjectName)?.SetActive(false);
@@ -49,7 +47,6 @@ public sealed class ScreenFade : Component
     public static int SortOrder { get; set; } = 950;
 
     public float Alpha { get; private set; }
-    public bool IsFading => _running;
 
     /// <summary>From clear to black.</summary>
     public static ScreenFade FadeOut(float seconds, bool realTime = true) => Instance().FadeTo(1f, seconds, realTime);
@@ -91,13 +88,6 @@ public sealed class ScreenFade : Component
             Apply(_from);
         }
         return this;
-    }
-
-    /// <summary>Sets the darkness at once, ending any fade.</summary>
-    public void SetAlpha(float alpha)
-    {
-        _running = false;
-        Apply(MathUtil.Clamp01(alpha));
     }
 
     protected internal override void Update()

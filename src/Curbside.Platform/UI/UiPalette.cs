@@ -2,7 +2,7 @@ using Curbside.Platform.Rendering;
 
 namespace Curbside.Platform.UI;
 
-/// <summary>The interface's colours: dark blue cards, a taxi-yellow accent, green and red for outcomes.</summary>
+/// <summary>The interface's colours: dark blue cards, a yellow accent, green and red for outcomes.</summary>
 public static class UiPalette
 {
     public static Rgba Backdrop { get; set; } = Rgba.Hex("#0B1020B8");
@@ -11,7 +11,6 @@ public static class UiPalette
     public static Rgba PanelEdge { get; set; } = Rgba.Hex("#4A5A86");
     public static Rgba Header { get; set; } = Rgba.Hex("#141B2E");
     public static Rgba Accent { get; set; } = Rgba.Hex("#FFC629");
-    public static Rgba AccentDark { get; set; } = Rgba.Hex("#D99A00");
     public static Rgba Positive { get; set; } = Rgba.Hex("#2FBF71");
     public static Rgba Negative { get; set; } = Rgba.Hex("#E5484D");
     public static Rgba Info { get; set; } = Rgba.Hex("#3B8BEB");

@@ -1,5 +1,6 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.Platform.UI;
 
 namespace Curbside.Ads;
 
@@ -150,7 +151,7 @@ public sealed partial class AdsManager : Component
     {
         if (!App.IsNetworkReachable)
         {
-            PlatformServices.Current.Toast.Show(NoInternetToast, ToastLength.Long);
+            Toast.Show(NoInternetToast, ToastLength.Long);
             return;
         }
         OnRewardComplete = UserReward;

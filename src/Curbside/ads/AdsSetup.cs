@@ -22,7 +22,7 @@ public static class AdsSetup
 
         if (World.FindObjectOfType<AdOverlay>(includeHidden: true) == null)
         {
-            AdOverlay.Create(services);
+            AdOverlay.Create(services, new HouseAd("Curbside Taxi Co.", "rides across the city"));
         }
         var obj = new SceneObject("AdsManager");
         var primary = obj.AddComponent<PrimaryNetwork>();

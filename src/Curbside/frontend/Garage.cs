@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Ads;
 using Curbside.Common;
 using Curbside.Platform.Audio;

@@ -3,7 +3,6 @@ using System.Globalization;
 using Curbside.Ads;
 using Curbside.Common;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Services;

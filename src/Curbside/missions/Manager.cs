@@ -5,8 +5,8 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Missions;
 

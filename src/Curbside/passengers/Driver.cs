@@ -2,8 +2,8 @@ using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Passengers;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Scenes;
 using Curbside.Platform.Hosting;
+using Curbside.Scenes;
 using Curbside.Scenes.City;
 
 namespace Curbside.Tests.City;

@@ -1,8 +1,6 @@
-using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Scenes;
 using Curbside.State;
-using Xunit;
 
 namespace Curbside.Tests.Frontend;
 

@@ -1,4 +1,3 @@
-using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;

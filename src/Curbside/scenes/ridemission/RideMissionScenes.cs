@@ -1,5 +1,4 @@
 using Curbside.Platform.Core;
-using Curbside.Scenes.City;
 using Curbside.State;
 
 namespace Curbside.Scenes.RideMission;
