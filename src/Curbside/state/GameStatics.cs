@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Platform.Audio;
 
 namespace Curbside.State;
 
@@ -34,7 +33,6 @@ public static class GameStatics
         GameAudios.Instance = null;
         GameAudios.audioCrash = 0;
         ImpactSound.Landed = false;
-        AudioListener.Pause = false;
         Curbside.Frontend.UpgradeSystem.Shared = null;
         Curbside.Frontend.Garage.vehicleIndex = 0;
         Curbside.Ads.AdsSetup.ResetStatics();
