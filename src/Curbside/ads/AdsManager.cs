@@ -1,5 +1,6 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.State;
 
 namespace Curbside.Ads;
 
@@ -22,14 +23,14 @@ public sealed partial class AdsManager : Component
     public const string DevModeKey = "DevMode";
     public const string NoInternetToast = "Sorry, No Internet Connection!";
 
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => GameRun.Current.AdsManager; set => GameRun.Current.AdsManager = value; }
 
     public bool PersonalizedAds;
     public bool IsForFamily;
     public bool TestAds;
 
     /// <summary>Alternation flag of <see cref="ShowInterstitialDifferently"/>.</summary>
-    public static bool _AdCount;
+    public static bool _AdCount { get => GameRun.Current.AlternateInterstitial; set => GameRun.Current.AlternateInterstitial = value; }
 
     public PrimaryNetwork? PrimaryNetwork;
     public MediationNetwork? MediationNetwork;
@@ -61,8 +62,8 @@ public sealed partial class AdsManager : Component
     /// <summary>The pending reward: set when a reward is asked for, run and cleared by <see cref="InvokeReward"/>.</summary>
     public Action? OnRewardComplete;
 
-    public static OnAdnetworkInit? OnPrimaryInitSuccess;
-    public static OnAdnetworkInit? OnMediationInitSuccess;
+    public static OnAdnetworkInit? OnPrimaryInitSuccess { get => GameRun.Current.OnPrimaryInitSuccess; set => GameRun.Current.OnPrimaryInitSuccess = value; }
+    public static OnAdnetworkInit? OnMediationInitSuccess { get => GameRun.Current.OnMediationInitSuccess; set => GameRun.Current.OnMediationInitSuccess = value; }
 
     public float InterstitialTimer;
     public float AppOpenTimer;

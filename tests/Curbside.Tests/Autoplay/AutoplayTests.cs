@@ -77,7 +77,6 @@ public sealed class AutoplayTests
         var errors = new StringWriter();
         Assert.Equal(1, AutoplaySetup.Finish(new LaunchOptions { Until = new RunGoal(2, null) }, output, errors));
         Assert.Contains("Gave up", errors.ToString());
-        RunWatcher.Reset();
     }
 
     [Fact]

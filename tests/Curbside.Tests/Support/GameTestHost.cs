@@ -5,9 +5,9 @@ using Curbside.State;
 namespace Curbside.Tests.Support;
 
 /// <summary>
-/// The game as the launcher makes it, headless, over a temporary data folder: the run-wide statics are
-/// reset, the launch services are created and the first scene is entered. Relaunch starts a new run over
-/// the same folder, as a second launch of the installed game does.
+/// The game as the launcher makes it, headless, over a temporary data folder: a fresh run, the launch
+/// services and the first scene. Relaunch starts a new run over the same folder, as a second launch of
+/// the installed game does.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
@@ -40,7 +40,6 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameStatics.ResetForLaunch();
         if (_ownsFolder && Directory.Exists(DataDirectory))
         {
             Directory.Delete(DataDirectory, recursive: true);
