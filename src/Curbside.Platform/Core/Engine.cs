@@ -13,6 +13,7 @@ public sealed class Engine : IDisposable
     private readonly List<IFrameSystem> _systems = new();
     private readonly Dictionary<Type, object> _locals = new();
     private int _errorCount;
+    private bool _disposed;
 
     public Engine(EngineOptions options)
     {
@@ -160,6 +161,11 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         using (MakeCurrent())
         {
             Store.Flush();

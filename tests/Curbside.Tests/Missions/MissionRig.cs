@@ -41,8 +41,7 @@ public sealed class MissionRig : IDisposable
             engine.Store.SetInt(StoredKeys.CompletedRides, completedRides);
             engine.Store.SetInt(StoredKeys.FirstFiveRidesCount, firstRides >= 0 ? firstRides : Math.Min(completedRides, 5));
             seed?.Invoke(engine);
-        }, scene: SceneFor(mode));
-        Game.Host.StepFrames(2);
+        }, scene: SceneFor(mode)).Then(game => game.Host.StepFrames(2));
     }
 
     public GameTestHost Game { get; }
