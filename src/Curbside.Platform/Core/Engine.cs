@@ -10,6 +10,13 @@ public sealed class Engine : IDisposable
     // Follows the flow of control (and the tasks and threads it starts), so engines side by side,
     // in tests running in parallel, each see their own.
     private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
+
+    // The engine stepping on this thread, read before the flow's (slower) value. A frame is synchronous,
+    // so it is set and put back on the same thread; making another engine current clears it meanwhile.
+    [ThreadStatic]
+    [ProcessWide("A per-thread shortcut to the engine whose frame is running on the thread; empty outside frames.")]
+    private static Engine? _steppingHere;
+
     private readonly List<IFrameSystem> _systems = new();
     private readonly Dictionary<Type, object> _locals = new();
     private int _errorCount;
@@ -35,8 +42,8 @@ public sealed class Engine : IDisposable
     /// The engine of the running game: the one made last in this flow of control, or the one that is
     /// stepping or building (see <see cref="MakeCurrent"/>).
     /// </summary>
-    public static Engine Current => CurrentInFlow.Value ?? throw new InvalidOperationException("No engine is running.");
-    public static bool HasCurrent => CurrentInFlow.Value != null;
+    public static Engine Current => _steppingHere ?? CurrentInFlow.Value ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => _steppingHere != null || CurrentInFlow.Value != null;
 
     public EngineOptions Options { get; }
     public GameClock Time { get; }
@@ -66,13 +73,18 @@ public sealed class Engine : IDisposable
     public CurrentScope MakeCurrent()
     {
         var previous = CurrentInFlow.Value;
-        if (previous == this)
+        var stepping = _steppingHere;
+        if (previous == this && (stepping == null || stepping == this))
         {
             // Already current: nothing to set or restore, and no allocation for the flow's context.
             return default;
         }
-        CurrentInFlow.Value = this;
-        return new CurrentScope(this, previous);
+        if (previous != this)
+        {
+            CurrentInFlow.Value = this;
+        }
+        _steppingHere = null;
+        return new CurrentScope(this, previous, stepping);
     }
 
     /// <summary>
@@ -126,6 +138,20 @@ public sealed class Engine : IDisposable
     public void Step(float realDelta)
     {
         using var current = MakeCurrent();
+        var outer = _steppingHere;
+        _steppingHere = this;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            _steppingHere = outer;
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
         Time.BeginFrame(realDelta);
         for (int i = 0; i < _systems.Count; i++)
         {
@@ -222,18 +248,30 @@ public sealed class Engine : IDisposable
     {
         private readonly Engine? _engine;
         private readonly Engine? _previous;
+        private readonly Engine? _previousStepping;
+        private readonly int _thread;
 
-        internal CurrentScope(Engine engine, Engine? previous)
+        internal CurrentScope(Engine engine, Engine? previous, Engine? previousStepping)
         {
             _engine = engine;
             _previous = previous;
+            _previousStepping = previousStepping;
+            _thread = Environment.CurrentManagedThreadId;
         }
 
         public void Dispose()
         {
-            if (_engine != null && CurrentInFlow.Value == _engine)
+            if (_engine == null)
+            {
+                return;
+            }
+            if (_previous != _engine && CurrentInFlow.Value == _engine)
             {
                 CurrentInFlow.Value = _previous;
+            }
+            if (_thread == Environment.CurrentManagedThreadId)
+            {
+                _steppingHere = _previousStepping;
             }
         }
     }

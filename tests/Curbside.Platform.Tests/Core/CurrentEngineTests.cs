@@ -45,6 +45,37 @@ public class CurrentEngineTests
     }
 
     [Fact]
+    public void Another_engines_build_scope_opened_during_a_frame_builds_there_and_gives_the_frame_back()
+    {
+        using var a = new TestEngine();
+        using var b = new TestEngine();
+        var seen = new List<Engine>();
+        using (a.Engine.BeginBuild())
+        {
+            new SceneObject("Builder").AddComponent(new Probe
+            {
+                OnUpdate = p =>
+                {
+                    if (seen.Count > 0)
+                    {
+                        return;
+                    }
+                    using (b.Engine.BeginBuild())
+                    {
+                        seen.Add(Engine.Current);
+                        new SceneObject("MadeInB");
+                    }
+                    seen.Add(Engine.Current);
+                },
+            });
+        }
+        a.Host.StepFrame();
+        Assert.Equal([b.Engine, a.Engine], seen);
+        Assert.NotNull(b.Engine.Objects.FindIncludingHidden("MadeInB"));
+        Assert.Null(a.Engine.Objects.FindIncludingHidden("MadeInB"));
+    }
+
+    [Fact]
     public async Task Work_started_on_another_thread_during_a_step_reaches_the_stepping_engines_dispatcher()
     {
         using var a = new TestEngine();
