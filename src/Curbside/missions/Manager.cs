@@ -6,6 +6,7 @@ using Curbside.Platform.Physics;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.State;
+using Curbside.Scenes;
 
 namespace Curbside.Missions;
 
@@ -15,9 +16,9 @@ namespace Curbside.Missions;
 /// </summary>
 public sealed partial class Manager : Component
 {
-    public const string CareerScene = "CareerDayScene";
-    public const string FreeModeScene = "FreeMode";
-    public const string MainScene = "Main";
+    public const string CareerScene = SceneNames.CareerDayScene;
+    public const string FreeModeScene = SceneNames.FreeMode;
+    public const string MainScene = SceneNames.Main;
 
     public enum GameStatus
     {

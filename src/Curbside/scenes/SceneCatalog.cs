@@ -16,7 +16,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         RideMission.RideMissionScenes.Register(scenes);
-        scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
+        scenes.Register(SceneNames.WidgetGallery, GalleryWidgets.BuildScene);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);

@@ -174,7 +174,7 @@ public sealed class RideHud
             Camera = driving[DrivingButton.Camera],
             Pause = pause,
             Info = info,
-            Pedals = driving.Only(DrivingButtons.Pedals),
+            Pedals = driving.Held(DrivingButtons.Pedals),
             Success = success,
             Task = task,
             Failed = failed,

@@ -59,7 +59,7 @@ public static class RideMissionBuilder
         mapCameraObj.SetActive(false);
 
         // GPS line.
-        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.Line };
         var line = gpsObj.AddComponent(new LineRenderer { Width = content.gpsLineWidth, Color = Rgba.Hex(content.gpsLineColour) });
         var gps = gpsObj.AddComponent(new GpsHandler { lineRenderer = line, roads = site.Roads });
         gpsObj.SetActive(false);
@@ -160,6 +160,9 @@ public static class RideMissionBuilder
             gameVehicles = vehicles,
             gameDriver = driverObj,
             vehicleStartPosition = Transforms(site.StartMarkers),
+            // The glowing seat marker belongs to the walking start: a start in the car hides it.
+            vehicleStartPositionObject = seatMarker,
+            environment = site.Environment,
             vehicleStandingPositions = Transforms(site.ParkedPlaces),
             vehicleCamera = chase,
             vehicleControls = controls,
