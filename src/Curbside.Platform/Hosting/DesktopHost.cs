@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public long Run(long? maxFrames, string? screenshotPath)
     {
+        using var current = _engine.MakeCurrent();
         long frames = 0;
         bool saved = false;
         while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))

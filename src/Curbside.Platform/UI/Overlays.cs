@@ -10,7 +10,7 @@ namespace Curbside.Platform.UI;
 public static class InputBlocker
 {
     public const string ObjectName = "InputBlocker";
-    public static int SortOrder { get; set; } = 900;
+    public static int SortOrder { get; } = 900;
 
     public static void Show() => Layer().Owner.SetActive(true);
 
@@ -44,7 +44,7 @@ public sealed class ScreenFade : Component
     private bool _running;
     private bool _realTime = true;
 
-    public static int SortOrder { get; set; } = 950;
+    public static int SortOrder { get; } = 950;
 
     public float Alpha { get; private set; }
 

@@ -22,10 +22,10 @@ public sealed class Toast : Component
     private float _left;
     private float _shown;
 
-    public static float ShortSeconds { get; set; } = 2f;
-    public static float LongSeconds { get; set; } = 3.5f;
-    public static float FadeSeconds { get; set; } = 0.2f;
-    public static int SortOrder { get; set; } = 20_000;
+    public static float ShortSeconds { get; } = 2f;
+    public static float LongSeconds { get; } = 3.5f;
+    public static float FadeSeconds { get; } = 0.2f;
+    public static int SortOrder { get; } = 20_000;
 
     /// <summary>The message on screen now, or null.</summary>
     public string? Current { get; private set; }

@@ -43,15 +43,4 @@ public static class AdsSetup
         obj.AddComponent(new FetchAdUnits { BuiltIn = content.BuiltInAdUnits.Clone() });
         return ads;
     }
-
-    /// <summary>Puts the run-wide values of the ads code back to a fresh launch's.</summary>
-    public static void ResetStatics()
-    {
-        AdsManager.Instance = null;
-        AdsManager._AdCount = false;
-        AdsManager.OnPrimaryInitSuccess = null;
-        AdsManager.OnMediationInitSuccess = null;
-        ConsentManager.IsFetching = false;
-        AdsContent.ResetStatics();
-    }
 }

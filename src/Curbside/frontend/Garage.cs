@@ -23,7 +23,7 @@ public sealed class Garage : Component
     private LoadingOverlay? _loading;
 
     /// <summary>The shown vehicle; back to 0 whenever the garage starts or is disabled.</summary>
-    public static int vehicleIndex;
+    public static int vehicleIndex { get => GameRun.Current.GarageVehicleIndex; set => GameRun.Current.GarageVehicleIndex = value; }
 
     public SceneObject[] gameVehicle = [];
     public SceneObject? vehicleStartPos;

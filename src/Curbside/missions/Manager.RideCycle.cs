@@ -214,13 +214,9 @@ public sealed partial class Manager
 
     public void GameStartEventsCalling() => ReportEvent(GameStatus.Start);
 
-    /// <summary>Each outcome event as it is reported; for tests that follow a mission.</summary>
-    internal static Action<string>? EventSent;
-
     private void ReportEvent(GameStatus status)
     {
         string name = EventName(status);
-        EventSent?.Invoke(name);
         AnalyticsReporter.ReportEvent(AnalyticsType.GameData, name);
     }
 

@@ -14,7 +14,7 @@ public sealed class Driver : Component
 {
     public const int SeatVolumes = 6;
 
-    public static Driver? Instance;
+    public static Driver? Instance { get => GameRun.Current.Driver; set => GameRun.Current.Driver = value; }
 
     public SceneObject vehicleCamera = null!;
     public SceneObject vehicleCanvas = null!;

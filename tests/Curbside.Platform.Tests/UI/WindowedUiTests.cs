@@ -6,6 +6,7 @@ using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.UI;
 
+[Collection(NativeDeviceCollection.Name)]
 public class WindowedUiTests
 {
     /// <summary>Draws panels, a radial fill of a sprite and text in a real window; skipped without a display.</summary>

@@ -108,14 +108,12 @@ public sealed class StartupTests
             Assert.Equal("Debug Mode Enabled", Toast.Instance().Current);
             Assert.True(rig.Engine.App.QuitRequested);
             rig.Engine.Dispose();
-            Curbside.State.GameStatics.ResetForLaunch();
-            var again = new AdsRig(dataDirectory: data);
+            using var again = new AdsRig(dataDirectory: data);
             again.Services.Touch.TouchCount = 3;
             again.Enter(Scenes.SceneNames.Main);
             again.Host.StepSeconds(3.5f);
             Assert.Equal(1, Store.GetInt(AdsManager.RemoveAdsKey));
             Assert.Equal("Ads Removed", Toast.Instance().Current);
-            again.Dispose();
         }
     }
 
