@@ -1,6 +1,5 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Hosting;
-using Curbside.Platform.Physics;
 using Curbside.Scenes;
 
 namespace Curbside.Bench;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbside.Missions.Cosmetics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
+using Curbside.Models;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.State;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Missions.Cosmetics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Scenes.City;
 
 namespace Curbside.Scenes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Missions.Cosmetics;
-using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Missions.StreetLife;
-using Curbside.Scenes.City;
 using Curbside.Tests.City;
 
 namespace Curbside.Tests.StreetLife;

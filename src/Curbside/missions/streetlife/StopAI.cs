@@ -1,7 +1,6 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Scenes;
-using Curbside.Scenes.Vehicles;
 
 namespace Curbside.Missions.StreetLife;
 

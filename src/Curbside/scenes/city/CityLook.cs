@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curbside.Missions.Cosmetics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 

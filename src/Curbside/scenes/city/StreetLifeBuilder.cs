@@ -4,7 +4,7 @@ using Curbside.Missions.StreetLife;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
+using Curbside.Models;
 using Curbside.Scenes.Vehicles;
 
 namespace Curbside.Scenes.City;
