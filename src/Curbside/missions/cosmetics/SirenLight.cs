@@ -1,5 +1,6 @@
 using System.Collections;
 using Curbside.Platform.Core;
+using Curbside.State;
 
 namespace Curbside.Missions.Cosmetics;
 
@@ -7,7 +8,7 @@ namespace Curbside.Missions.Cosmetics;
 public sealed class SirenLight : Component
 {
     /// <summary>The siren started last, for the controls test scene's button.</summary>
-    public static SirenLight? Instance;
+    public static SirenLight? Instance { get => GameRun.Current.SirenLight; set => GameRun.Current.SirenLight = value; }
 
     public SceneObject? sirenLightBlue;
     public SceneObject? sirenLightRed;

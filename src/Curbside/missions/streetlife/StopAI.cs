@@ -1,6 +1,7 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Missions.StreetLife;
 
@@ -12,7 +13,7 @@ namespace Curbside.Missions.StreetLife;
 public sealed class StopAI : Component
 {
     /// <summary>False while the player is in any stop zone; the rotating wheels follow it.</summary>
-    public static bool RotateTyre = true;
+    public static bool RotateTyre { get => GameRun.Current.RotateTyre; set => GameRun.Current.RotateTyre = value; }
 
     public Movement? movement;
     public bool holdForTraffic;
