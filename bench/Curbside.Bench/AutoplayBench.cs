@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Curbside.Autoplay;
 using Curbside.Platform.Core;
 using Curbside.Platform.Hosting;
-using Curbside.Scenes.RideMission;
 using Curbside.Scenes;
+using Curbside.Scenes.RideMission;
 using Curbside.State;
 
 namespace Curbside.Bench;

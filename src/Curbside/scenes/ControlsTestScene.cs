@@ -1,8 +1,8 @@
 using System.Numerics;
 using Curbside.Missions.Cosmetics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Models;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.State;

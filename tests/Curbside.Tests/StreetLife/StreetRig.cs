@@ -2,8 +2,8 @@ using System.Numerics;
 using Curbside.Missions.StreetLife;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Scenes.City;
 using Curbside.Scenes;
+using Curbside.Scenes.City;
 using Curbside.Tests.Support;
 
 namespace Curbside.Tests.StreetLife;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Curbside.Missions.Cosmetics;
 using Curbside.Missions.StreetLife;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Models;
 using Curbside.Scenes.Vehicles;
 
 namespace Curbside.Scenes.City;
