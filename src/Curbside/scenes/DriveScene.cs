@@ -34,12 +34,19 @@ public static class DriveScene
             Vehicle = vehicle.Controller,
             Source = new ActionDrivingInput(Engine.Current, buttons.AllHeld()),
         });
-        controlsObject.AddComponent(new DriveSession
+        var session = controlsObject.AddComponent(new DriveSession
         {
             Controls = controls,
             Vehicle = vehicle,
             Chase = ride.ChaseCamera,
             Plan = ride.City.Plan,
+        });
+        vehicle.Root.AddComponent(new VehicleRecovery
+        {
+            Controller = vehicle.Controller,
+            Plan = ride.City.Plan,
+            Feel = DrivingFeel.Load(),
+            Recover = _ => session.Respawn(),
         });
         VehicleHorn.Attach(vehicle.Controller, HornVolume);
 

@@ -207,6 +207,31 @@ public static class RideMissionBuilder
                 ? StoryPanel.Build(hud.Canvas.Transform, career.levelStories[Math.Max(0, GameConstants.SelectedLevel) % career.levelStories.Length], hud.Fade.Owner).Owner
                 : null,
         });
+        // The respawn key does what the RESET button does, and only when the button could be pressed.
+        bool CanReset() => hud.Respawn.Interactable && hud.Respawn.Owner.ActiveInHierarchy;
+        driving.RespawnPressed += () =>
+        {
+            if (CanReset())
+            {
+                manager.Respawnvehicle();
+            }
+        };
+        if (site.Plan != null)
+        {
+            var feel = DrivingFeel.Load();
+            foreach (var vehicle in stage.Vehicles)
+            {
+                var controller = vehicle.Controller;
+                vehicle.Root.AddComponent(new VehicleRecovery
+                {
+                    Controller = controller,
+                    Plan = site.Plan,
+                    Feel = feel,
+                    Allowed = () => manager.vehicleController == controller && CanReset(),
+                    Recover = _ => manager.Respawnvehicle(),
+                });
+            }
+        }
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
