@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public Autoplay.RunGoal? Until { get; init; }
     /// <summary>With --autoplay: the ride scene the menu walk ends in.</summary>
     public string? AutoplayMode { get; init; }
+    /// <summary>With --autoplay: play with synthesised keys and gamepad buttons only.</summary>
+    public bool AutoplayKeys { get; init; }
 }
 
 /// <summary>Parses the command line; a bad option gives a message instead of options.</summary>
@@ -44,6 +46,7 @@ public static class CommandLine
           --autoplay          play by itself: menu, garage and rides, clicking the controls by name
           --autoplay-mode M   with --autoplay: the mode to play, OpenWorldDay (the default), OpenWorldNight,
                               FreeMode or CareerDayScene (career level 1)
+          --autoplay-keys     with --autoplay: use only keys and gamepad buttons, never a click
           --until GOAL        end the run at rides=N (completed rides in the store), tasks=N (career tasks
                               completed) or seconds=S of game time; exit code 0 when reached, 1 with a
                               message when not within the bound
@@ -89,6 +92,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--autoplay-keys":
+                    options = options with { AutoplayKeys = true };
                     break;
                 case "--autoplay-mode":
                     string? mode = Value();

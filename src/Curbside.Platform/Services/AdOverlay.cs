@@ -41,7 +41,7 @@ public sealed class AdOverlay : Component
     /// <summary>Builds the overlay for the engine's services; its banners and full-screen ads show the house ad.</summary>
     public static AdOverlay Create(PlatformServices services, HouseAd houseAd)
     {
-        var canvas = UiFactory.CreateCanvas("AdOverlay", SortOrder);
+        var canvas = UiFactory.CreateCanvas("AdOverlay", SortOrder, navigable: true);
         World.KeepAcrossLoads(canvas.Owner);
         var overlay = canvas.Owner.AddComponent(new AdOverlay());
         overlay._houseAd = houseAd;

@@ -15,7 +15,7 @@ public static class AutoplaySetup
         {
             if (options.Autoplay)
             {
-                AutoplayDirector.Create(options.AutoplayMode);
+                AutoplayDirector.Create(options.AutoplayMode).KeysOnly = options.AutoplayKeys;
             }
             if (options.Until != null)
             {

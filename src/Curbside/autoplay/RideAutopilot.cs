@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Missions;
 using Curbside.Platform.Core;
+using Curbside.Platform.Input;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.RideMission;
 using Curbside.Scenes.Vehicles;
@@ -31,6 +32,13 @@ public sealed class RideAutopilot
     private float _sinceReplan;
     private float _slow;
     private RideMissionObjects? _mission;
+    private Engine? _keysEngine;
+
+    /// <summary>Set by the director for key-only play: the driving and walking go through held keys.</summary>
+    public bool KeysOnly { get; set; }
+
+    /// <summary>The cruising speed with the keys, lower than the AI's own, as key steering is coarser.</summary>
+    public const float KeyCruiseSpeedKmh = 35f;
 
     /// <summary>Lets go of the controls while something covers the game.</summary>
     public void Hold()
@@ -39,6 +47,26 @@ public sealed class RideAutopilot
         {
             _ai.Enabled = false;
         }
+        if (_keysEngine != null)
+        {
+            foreach (var key in DriveKeys)
+            {
+                KeyPresser.Hold(_keysEngine, key, false);
+            }
+        }
+    }
+
+    private static readonly Key[] DriveKeys = [Key.W, Key.S, Key.A, Key.D, Key.Space];
+
+    /// <summary>Holds the keys that come nearest to an input: pedals and steering past a threshold.</summary>
+    private void HoldKeysFor(VehicleInput input)
+    {
+        var engine = _keysEngine!;
+        KeyPresser.Hold(engine, Key.W, input.Throttle > 0.2f);
+        KeyPresser.Hold(engine, Key.S, input.Brake > 0.2f);
+        KeyPresser.Hold(engine, Key.A, input.Steer < -0.12f);
+        KeyPresser.Hold(engine, Key.D, input.Steer > 0.12f);
+        KeyPresser.Hold(engine, Key.Space, input.Handbrake);
     }
 
     public void Step(AutoplayDirector director)
@@ -56,8 +84,9 @@ public sealed class RideAutopilot
             _routeTarget = null;
         }
         var hud = mission.Hud;
+        _keysEngine = KeysOnly ? director.Owner.Engine : null;
         var sync = mission.Manager.GetComponent<RideMissionSync>();
-        if (sync != null)
+        if (sync != null && !KeysOnly)
         {
             sync.AutoDriving = true;
             mission.Controls.Vehicle = null;
@@ -73,7 +102,7 @@ public sealed class RideAutopilot
             return;
         }
         Walk(mission);
-        Drive(mission, manager);
+        Drive(mission, manager, director);
     }
 
     /// <summary>True when no ride result is pending: no mission, or its result card has counted up.</summary>
@@ -159,7 +188,7 @@ public sealed class RideAutopilot
     }
 
     /// <summary>Walks the driver to the chosen vehicle's seat volume with the walk input.</summary>
-    private static void Walk(RideMissionObjects mission)
+    private void Walk(RideMissionObjects mission)
     {
         var driver = mission.Driver;
         var walker = driver.walkControl as Platform.Characters.ThirdPersonWalker;
@@ -168,7 +197,7 @@ public sealed class RideAutopilot
             return;
         }
         var input = driver.Owner.GetComponent<WalkActionInput>();
-        if (input != null)
+        if (input != null && !KeysOnly)
         {
             input.Enabled = false;
         }
@@ -182,7 +211,14 @@ public sealed class RideAutopilot
         to.Y = 0;
         if (to.LengthSquared() < 1e-4f)
         {
-            walker.Move = Vector2.Zero;
+            if (_keysEngine != null)
+            {
+                Hold();
+            }
+            else
+            {
+                walker.Move = Vector2.Zero;
+            }
             return;
         }
         to = Vector3.Normalize(to);
@@ -191,18 +227,31 @@ public sealed class RideAutopilot
         forward.Y = 0;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         var right = new Vector3(-forward.Z, 0, forward.X);
-        walker.Move = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+        var move = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+        if (_keysEngine != null)
+        {
+            KeyPresser.Hold(_keysEngine, Key.W, move.Y > 0.3f);
+            KeyPresser.Hold(_keysEngine, Key.S, move.Y < -0.3f);
+            KeyPresser.Hold(_keysEngine, Key.D, move.X > 0.3f);
+            KeyPresser.Hold(_keysEngine, Key.A, move.X < -0.3f);
+            return;
+        }
+        walker.Move = move;
     }
 
-    private void Drive(RideMissionObjects mission, Manager manager)
+    private void Drive(RideMissionObjects mission, Manager manager, AutoplayDirector director)
     {
         var controller = manager.vehicleController;
         var target = mission.Gps.Target;
+        bool walking = mission.Driver.Owner.ActiveInHierarchy;
         bool driving = controller != null && controller.Enabled && controller.CanControl && controller.EngineRunning
             && mission.Hud.DrivingControls.ActiveInHierarchy && target != null && mission.Gps.Owner.ActiveInHierarchy;
         if (!driving)
         {
-            Hold();
+            if (!walking || !KeysOnly)
+            {
+                Hold();
+            }
             _slow = 0;
             return;
         }
@@ -212,17 +261,30 @@ public sealed class RideAutopilot
             _routeTarget = null;
         }
         _ai.Enabled = true;
+        _ai.Advisory = KeysOnly;
         _sinceReplan += Time.DeltaTime;
         if (target != _routeTarget || _sinceReplan >= ReplanSeconds || _ai.HasArrived)
         {
             Plan(mission, controller!.Transform.Position, target!);
         }
         WatchTheRoad(mission, controller!, target!);
+        if (KeysOnly)
+        {
+            _ai.CruiseSpeedKmh = Math.Min(_ai.CruiseSpeedKmh, KeyCruiseSpeedKmh);
+            HoldKeysFor(_ai.Advice);
+        }
         _slow = controller!.SpeedKmh < StuckSpeedKmh ? _slow + Time.DeltaTime : 0f;
         if (_slow >= StuckSeconds)
         {
             _slow = 0;
-            manager.Respawnvehicle();
+            if (KeysOnly)
+            {
+                director.Keys.Tap(_keysEngine!, Key.R);
+            }
+            else
+            {
+                manager.Respawnvehicle();
+            }
             _routeTarget = null;
         }
     }

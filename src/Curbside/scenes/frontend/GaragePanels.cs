@@ -11,7 +11,7 @@ internal static class GaragePanels
 {
     public static void Build(Garage garage, DragRotateObject floor)
     {
-        var canvas = UiFactory.CreateCanvas("GarageCanvas").Transform;
+        var canvas = UiFactory.CreateCanvas("GarageCanvas", navigable: true).Transform;
 
         var dragImage = UiFactory.CreateFullScreen(canvas, "DragArea", Rgba.Clear);
         dragImage.Owner.AddComponent<DragArea>();

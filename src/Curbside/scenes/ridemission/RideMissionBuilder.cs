@@ -232,6 +232,14 @@ public static class RideMissionBuilder
                 });
             }
         }
+        hud.Canvas.Owner.AddComponent(new HudNavigation
+        {
+            Canvas = hud.Canvas,
+            DrivingControls = controls,
+            WalkControls = hud.WalkControls,
+            PausePanel = hud.PausePanel,
+            Manager = manager,
+        });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
