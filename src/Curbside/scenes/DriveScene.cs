@@ -34,6 +34,8 @@ public static class DriveScene
             Vehicle = vehicle.Controller,
             Source = new ActionDrivingInput(Engine.Current, buttons.AllHeld()),
         });
+        var feel = DrivingFeel.Load();
+        feel.ApplyTo(controls);
         var session = controlsObject.AddComponent(new DriveSession
         {
             Controls = controls,
@@ -45,7 +47,7 @@ public static class DriveScene
         {
             Controller = vehicle.Controller,
             Plan = ride.City.Plan,
-            Feel = DrivingFeel.Load(),
+            Feel = feel,
             Recover = _ => session.Respawn(),
         });
         VehicleHorn.Attach(vehicle.Controller, HornVolume);

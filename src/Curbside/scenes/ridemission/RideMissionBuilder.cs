@@ -70,6 +70,8 @@ public static class RideMissionBuilder
             vehicles[i] = RideWorldBuilder.Vehicle(stage.Vehicles[i], chase, controls);
         }
         var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
+        var feel = DrivingFeel.Load();
+        feel.ApplyTo(driving);
         // The camera button and its key both turn the chase camera through its views.
         hud.Camera.OnClick.AddPersistentListener(chase.CycleMode);
         driving.CameraPressed += chase.CycleMode;
@@ -218,7 +220,6 @@ public static class RideMissionBuilder
         };
         if (site.Plan != null)
         {
-            var feel = DrivingFeel.Load();
             foreach (var vehicle in stage.Vehicles)
             {
                 var controller = vehicle.Controller;

@@ -1,3 +1,5 @@
+using Curbside.Platform.Vehicles;
+
 namespace Curbside.Scenes.Vehicles;
 
 /// <summary>
@@ -13,8 +15,9 @@ public sealed record DrivingFeel
     public float fullLockBelowKmh { get; init; } = 15f;
     public float highSpeedKmh { get; init; } = 90f;
     public float highSpeedLock { get; init; } = 0.4f;
-    /// <summary>With the handbrake the heading turns this much faster than the wheels alone would turn it.</summary>
+    /// <summary>With the handbrake the heading turns this much faster than the wheels alone would turn it, and the tyres keep this much sideways grip.</summary>
     public float handbrakeYawFactor { get; init; } = 1.15f;
+    public float handbrakeGrip { get; init; } = 2.5f;
 
     /// <summary>Seconds upside down or on the side before the vehicle is put back on the road.</summary>
     public float upsideDownSeconds { get; init; } = 2f;
@@ -24,6 +27,23 @@ public sealed record DrivingFeel
     /// <summary>Seconds farther than <see cref="offRoadDistance"/> metres from every road's middle, or out of the city.</summary>
     public float offRoadSeconds { get; init; } = 3f;
     public float offRoadDistance { get; init; } = 20f;
+
+    /// <summary>Gives the driving controls the steering figures.</summary>
+    public void ApplyTo(DrivingControls controls)
+    {
+        controls.SteerRampSeconds = steerRampSeconds;
+        controls.SteerReturnSeconds = steerReturnSeconds;
+        controls.FullLockBelowKmh = fullLockBelowKmh;
+        controls.HighSpeedKmh = highSpeedKmh;
+        controls.HighSpeedLock = highSpeedLock;
+    }
+
+    /// <summary>Gives a vehicle's tuning the handbrake figures.</summary>
+    public void ApplyTo(VehicleTuning tuning)
+    {
+        tuning.HandbrakeYawFactor = handbrakeYawFactor;
+        tuning.HandbrakeGrip = Math.Max(tuning.HandbrakeGrip, handbrakeGrip);
+    }
 
     public static DrivingFeel Load() => GameContent.Load("driving.json", static () => new DrivingFeel());
 }
