@@ -7,6 +7,8 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
+    ["mix"] = () => MixBench.Run(args.Length > 1 ? args[1] : null),
+    ["mix-clips"] = MixBench.Clips,
 };
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
 {
