@@ -9,7 +9,7 @@ namespace Curbside.Platform.Audio;
 public sealed class AudioMixer
 {
     public const int OutputRate = 44100;
-    public const int MaxVoices = 48;
+    public const int MaxVoices = 64;
 
     /// <summary>How long a voice takes to fade fully in or out: short enough to feel instant, long enough not to click.</summary>
     public const float RampSeconds = 0.005f;

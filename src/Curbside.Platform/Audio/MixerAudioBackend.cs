@@ -5,8 +5,8 @@ using Curbside.Platform.Rendering;
 namespace Curbside.Platform.Audio;
 
 /// <summary>
-/// Plays audio sources through a software mixer: each source gets a voice of its own, one-shots take spare
-/// voices. Once a frame it follows each source's volume, pitch and distance from the listener (the main
+/// Plays audio sources through a software mixer: each playing or paused source holds a voice of its own,
+/// one-shots take spare voices. Once a frame it follows each source's volume, pitch and distance from the listener (the main
 /// camera) and tells sources whose clip has ended. Whatever pulls the mixer's samples — the sound device or
 /// a recording — hears the same mix.
 /// </summary>
@@ -68,11 +68,12 @@ public sealed class MixerAudioBackend : IAudioBackend, IFrameSystem
         Mixer.Start(voice, source.Clip, source.Loop, LevelOf(source), source.Pitch);
     }
 
+    /// <summary>The voice fades out and goes back to the mixer, so stopped sources hold none.</summary>
     public void Stop(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var voice))
+        if (_voices.Remove(source, out var voice))
         {
-            Mixer.Stop(voice);
+            Mixer.Release(voice);
         }
     }
 
@@ -112,6 +113,7 @@ public sealed class MixerAudioBackend : IAudioBackend, IFrameSystem
             if (Mixer.TakeEnded(voice))
             {
                 source.Finished();
+                _gone.Add(source);
             }
         }
         foreach (var source in _gone)
