@@ -29,8 +29,11 @@ public sealed class MixerAudioBackend : IAudioBackend, IFrameSystem
     /// </summary>
     public void Attach(Engine engine)
     {
-        AudioListener.Backend = this;
-        Mixer.Paused = AudioListener.Pause;
+        using (engine.MakeCurrent())
+        {
+            AudioListener.Backend = this;
+            Mixer.Paused = AudioListener.Pause;
+        }
         engine.AddSystem(this);
         var sources = new List<AudioSource>();
         engine.Objects.FindComponents(sources, includeHidden: true);

@@ -14,6 +14,7 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
     /// <summary>Samples the device asks for at a time: about 23 ms, well inside a frame hitch.</summary>
     private const int BufferFrames = 1024;
 
+    private readonly Engine _engine;
     private readonly FillCallback _fill;
     private AudioStream _stream;
     private bool _disposed;
@@ -21,8 +22,9 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FillCallback(void* buffer, uint frames);
 
-    private RaylibAudioBackend(MixerAudioBackend backend)
+    private RaylibAudioBackend(Engine engine, MixerAudioBackend backend)
     {
+        _engine = engine;
         Backend = backend;
         // The delegate lives as long as this object, so the device never calls a collected one.
         _fill = Fill;
@@ -50,7 +52,7 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
             engine.Log.Warn($"Sound is unavailable ({ex.Message}); the game runs silently.");
             return null;
         }
-        var device = new RaylibAudioBackend(new MixerAudioBackend());
+        var device = new RaylibAudioBackend(engine, new MixerAudioBackend());
         device.Backend.Attach(engine);
         engine.AddSystem(device);
         device.StartStream();
@@ -91,9 +93,12 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         GC.KeepAlive(_fill);
-        if (AudioListener.Backend == Backend)
+        using (_engine.MakeCurrent())
         {
-            AudioListener.Backend = new SilentAudioBackend();
+            if (AudioListener.Backend == Backend)
+            {
+                AudioListener.Backend = new SilentAudioBackend();
+            }
         }
     }
 }

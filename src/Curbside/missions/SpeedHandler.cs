@@ -2,8 +2,8 @@ using System.Collections;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Missions;
 
@@ -20,7 +20,7 @@ public sealed class SpeedHandler : Component
     public float speedCheck;
 
     /// <summary>The vehicles of a scene that has no ride manager (the parking level sets it).</summary>
-    public static Func<int, VehicleController?>? OtherVehicles;
+    public static Func<int, VehicleController?>? OtherVehicles { get => GameRun.Current.OtherVehicles; set => GameRun.Current.OtherVehicles = value; }
 
     private int _shown = int.MinValue;
 
