@@ -3,7 +3,9 @@ using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes;
+using Curbside.Scenes.RideMission;
 using Curbside.State;
+using Curbside.Tests.Missions;
 using Curbside.Tests.Support;
 
 namespace Curbside.Tests.Audio;
@@ -90,6 +92,26 @@ public sealed class GameAudioTests
             MissionPanels.ResumeMusic();
             game.Host.StepFrame();
             Assert.True(music.IsPlaying && backend.IsSounding(music));
+        }
+        finally
+        {
+            AudioListener.Backend = new SilentAudioBackend();
+        }
+    }
+
+    [Fact]
+    public void A_ride_hears_only_the_engine_of_the_vehicle_in_use()
+    {
+        var backend = new MixerAudioBackend();
+        using var rig = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 3, seed: backend.Attach);
+        try
+        {
+            rig.Manager.EngineStart();
+            rig.Step(0.5f);
+            var sounding = World.FindObjectsOfType<VehicleController>(includeHidden: true)
+                .Where(v => v.EngineSound != null && backend.IsSounding(v.EngineSound))
+                .ToArray();
+            Assert.Equal([rig.Manager.vehicleController!], sounding);
         }
         finally
         {

@@ -41,10 +41,6 @@ public sealed class RideStage
         for (int i = 0; i < vehicles.Length; i++)
         {
             vehicles[i] = PlayerVehicleBuilder.Build(catalog.vehicles[i], i, start.Position, heading, site.Night);
-            if (i != selected)
-            {
-                vehicles[i].Controller.KillEngine();
-            }
         }
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent(new Camera { FieldOfView = 55f, Far = 420f });
