@@ -18,9 +18,6 @@ public sealed class SpeedHandler : Component
     public float speed;
     public float speedCheck;
 
-    /// <summary>The vehicles of a scene that has no ride manager (the parking level sets it).</summary>
-    public static Func<int, VehicleController?>? OtherVehicles;
-
     private int _shown = int.MinValue;
 
     protected override void Start()
@@ -35,7 +32,7 @@ public sealed class SpeedHandler : Component
     {
         if (sceneName == "Parking")
         {
-            vehicleController = OtherVehicles?.Invoke(number);
+            vehicleController = Curbside.Parking.ParkingManager.Instance?.VehicleAt(number);
             return;
         }
         var vehicles = Manager.Instance?.gameVehicles;

@@ -233,7 +233,7 @@ public sealed class RideHud
         return b;
     }
 
-    private static SceneObject Card(Transform root, string name, string title, out Transform body, float height = 420)
+    internal static SceneObject Card(Transform root, string name, string title, out Transform body, float height = 420)
     {
         var backdrop = UiFactory.CreateFullScreen(root, name, UiPalette.Backdrop);
         var card = UiFactory.CreatePanel(backdrop.Transform, "Card");
@@ -248,7 +248,7 @@ public sealed class RideHud
         return backdrop.Owner;
     }
 
-    private static Label Text(Transform body, string name, string text, float size, float top)
+    internal static Label Text(Transform body, string name, string text, float size, float top)
     {
         var label = UiFactory.CreateLabel(body, name, text, size, UiPalette.Text);
         label.RectTransform.Place(Anchor.Top, new Vector2(0, top), new Vector2(560, 120), Anchor.Top);
@@ -256,7 +256,7 @@ public sealed class RideHud
         return label;
     }
 
-    private static void Row(Transform body, Dictionary<string, Button> buttons, float top, params (string Name, string Caption, ButtonStyle Style)[] items)
+    internal static void Row(Transform body, Dictionary<string, Button> buttons, float top, params (string Name, string Caption, ButtonStyle Style)[] items)
     {
         float width = items.Length == 1 ? 300 : 250;
         float gap = 20;
