@@ -20,6 +20,7 @@ public sealed class ParkingRig : IDisposable
             engine.Store.SetInt(StoredKeys.money, money);
             engine.Store.SetInt(StoredKeys.CompletedParkingRides, parked);
             engine.Random.Reseed(seed);
+            engine.App.AssumeReachable = true;
         }, scene: SceneNames.Parking);
         Game.Host.StepFrames(2);
     }
@@ -62,6 +63,26 @@ public sealed class ParkingRig : IDisposable
             }
         }
         return names;
+    }
+
+    /// <summary>The ad placements asked for so far, in order (a repeat of the last one is not written again).</summary>
+    public List<string> Placements() => AnalyticsLines("AdPlacement");
+
+    /// <summary>Puts the vehicle in use just before the spot, facing into it, rolling in at the given speed.</summary>
+    public void RollIntoSpot(float speedKmh, float distance = 4.5f)
+    {
+        var spot = Manager.FinalParkingObject!.Transform;
+        var body = Manager.vehicleController!.Body!;
+        var at = spot.Position - spot.Forward * distance;
+        body.Teleport(at with { Y = 0.05f }, spot.Rotation);
+        body.Velocity = spot.Forward * (speedKmh / 3.6f);
+    }
+
+    /// <summary>Drives the level to its success panel, counted up.</summary>
+    public void Complete()
+    {
+        RollIntoSpot(20f);
+        StepUntil(() => Manager.LevelCompletePanel!.ActiveInHierarchy && Manager.bonusRewardText!.Text == "75" && Manager.levelRewardText!.Text == "1000", 20f, "the success panel counted up");
     }
 
     public void Dispose() => Game.Dispose();
