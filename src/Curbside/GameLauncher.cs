@@ -33,7 +33,11 @@ public static class GameLauncher
             throw new ArgumentException($"No scene is named '{scene}'.", nameof(sceneName));
         }
         // The clips are made in code; start on them now so the first scene that plays music does not wait long.
-        _ = GameSounds.WarmUpInBackground();
+        // A headless run plays nothing and keeps to one thread, so it makes them when first asked for.
+        if (!engine.Options.Headless)
+        {
+            _ = GameSounds.WarmUpInBackground();
+        }
         using (engine.BeginBuild())
         {
             LaunchServices.Create();

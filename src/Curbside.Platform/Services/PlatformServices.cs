@@ -55,7 +55,11 @@ public sealed class PlatformServices : IFrameSystem
 
     /// <summary>Makes a simulated ad network that reports through this engine's dispatcher.</summary>
     public SimulatedAdNetwork CreateNetwork(AdNetworkSimulation settings) =>
-        new(settings, AdScreen, Engine.Dispatcher.Enqueue, Engine.Options.Seed);
+        new(settings, AdScreen, CreateReplies(Engine), Engine.Options.Seed);
+
+    /// <summary>Worker replies timed on this engine's frame clock; a headless run waits for a late one.</summary>
+    internal static ClockedReplies CreateReplies(Engine engine) =>
+        new(engine.Dispatcher.Enqueue, () => engine.Time.RealTimeAsDouble, waitWhenDue: engine.Options.Headless);
 
     public void SetForeground(bool foreground)
     {

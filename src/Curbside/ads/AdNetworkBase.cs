@@ -55,11 +55,11 @@ public abstract class AdNetworkBase : Component
         var ads = AdsManager.Instance;
         string[] ids = ads == null ? [] : format switch
         {
-            AdFormat.Banner => ads.BannerIDs,
-            AdFormat.MREC => ads.MrecIDs,
-            AdFormat.Interstitial => ads.InterstitialIDs,
-            AdFormat.Rewarded => ads.RewardedIDs,
-            _ => ads.AppOpenIDs,
+            AdFormat.Banner => ads.Settings.BannerIDs,
+            AdFormat.MREC => ads.Settings.MrecIDs,
+            AdFormat.Interstitial => ads.Settings.InterstitialIDs,
+            AdFormat.Rewarded => ads.Settings.RewardedIDs,
+            _ => ads.Settings.AppOpenIDs,
         };
         return new AdImpressionData { Index = 0, AdUnit = ids.Length > 0 ? ids[0] : "", Format = format };
     }

@@ -3,30 +3,12 @@ using Curbside.Platform.Services;
 
 namespace Curbside.Ads;
 
-/// <summary>Designer settings of the ad service: ids, addresses, network behaviour, screens.</summary>
-public sealed class AdsContent
+/// <summary>Designer settings of the ad service: the manager's settings, and the networks' behaviour and screens.</summary>
+public sealed class AdsContent : AdSettings
 {
-    public string AppID = "";
-    public string[] BannerIDs = [];
-    public string[] MrecIDs = [];
-    public string[] InterstitialIDs = [];
-    public string[] RewardedIDs = [];
-    public string[] AppOpenIDs = [];
-    public string MediationSdkKey = "";
-    public string MediationBannerId = "";
-    public string MediationInterstitialId = "";
-    public string MediationRewardedId = "";
-    public BannerWidth BannerSize = BannerWidth.Full;
-    public bool PersonalizedAds;
-    public bool IsForFamily;
-    public bool TestAds;
-    public bool DevelopmentBuild;
+    /// <summary>Whether the banner and the MREC are wanted on screen from launch.</summary>
     public bool BannerStatus;
     public bool MrecStatus;
-    public string PrivacyPolicy = "";
-    public string MoreGames = "";
-    public string StoreAddress = "";
-    public string PackageIdentifier = "";
     public string TestDeviceHashedId = "";
     public AdUnitIds BuiltInAdUnits = new();
 

@@ -13,13 +13,10 @@ public sealed partial class AdsManager
     public const float DebugTouchSeconds = 3f;
     public const float NoConnectionRetrySeconds = 5f;
 
-    /// <summary>A development build counts as debug mode (designer-set).</summary>
-    public bool DevelopmentBuild;
-
     /// <summary>The start-up routine has run to its end and the networks are started.</summary>
     public bool NetworksStarted { get; private set; }
 
-    public bool DebugMode => Store.GetInt(DevModeKey) == 1 || DevelopmentBuild;
+    public bool DebugMode => Store.GetInt(DevModeKey) == 1 || Settings.DevelopmentBuild;
 
     private bool isFirstTime
     {
@@ -125,10 +122,10 @@ public sealed partial class AdsManager
     /// <summary>Called by the policy screen once the policy is accepted.</summary>
     public void Initialize_Consent()
     {
-        ConsentManager.GatherConsent(TestAds, IsForFamily, (status, message) =>
+        ConsentManager.GatherConsent(Settings.TestAds, Settings.IsForFamily, (status, message) =>
         {
             Log.Debug($"Consent: {status}, {message}");
-            PersonalizedAds = status == ConsentStatus.NotRequired;
+            Settings.PersonalizedAds = status == ConsentStatus.NotRequired;
             StartRoutine(Initialize_AdNetworks());
         });
     }
@@ -166,7 +163,7 @@ public sealed partial class AdsManager
 
     private IEnumerator Retry_Consent()
     {
-        ConsentManager.GatherConsent(TestAds, IsForFamily, (status, message) => Log.Debug($"Consent retry: {status}, {message}"));
+        ConsentManager.GatherConsent(Settings.TestAds, Settings.IsForFamily, (status, message) => Log.Debug($"Consent retry: {status}, {message}"));
         while (ConsentManager.IsFetching)
         {
             yield return null;
@@ -175,34 +172,8 @@ public sealed partial class AdsManager
 
     internal void InstallMediationBannerHandlers()
     {
-        OnMediationBannerLoaded = MediationBannerLoaded;
-        OnMediationBannerFailed = MediationBannerFailed;
-    }
-
-    private void MediationBannerLoaded()
-    {
-        PrimaryNetwork?.HideBanner();
-        if (BannerStatus)
-        {
-            MediationNetwork?.ShowBanner();
-        }
-        else
-        {
-            MediationNetwork?.HideBanner();
-        }
-    }
-
-    private void MediationBannerFailed()
-    {
-        MediationNetwork?.HideBanner();
-        if (BannerStatus)
-        {
-            PrimaryNetwork?.ShowBanner();
-        }
-        else
-        {
-            PrimaryNetwork?.HideBanner();
-        }
+        OnMediationBannerLoaded = Banners.MediationBannerLoaded;
+        OnMediationBannerFailed = Banners.MediationBannerFailed;
     }
 
     /// <summary>Device memory in GB, rounded up to one decimal; measured once.</summary>

@@ -24,9 +24,8 @@ public sealed partial class AdsManager : Component
 
     public static AdsManager? Instance;
 
-    public bool PersonalizedAds;
-    public bool IsForFamily;
-    public bool TestAds;
+    /// <summary>The designer settings: ids, addresses and audience switches (consent rewrites <see cref="AdSettings.PersonalizedAds"/>).</summary>
+    public AdSettings Settings = new();
 
     /// <summary>Alternation flag of <see cref="ShowInterstitialDifferently"/>.</summary>
     public static bool _AdCount;
@@ -35,21 +34,8 @@ public sealed partial class AdsManager : Component
     public MediationNetwork? MediationNetwork;
     public RemoteSettingsFetcher? RemoteSettings;
 
-    public string AppID = "";
-    public string[] BannerIDs = [];
-    public string[] MrecIDs = [];
-    public string[] InterstitialIDs = [];
-    public string[] RewardedIDs = [];
-    public string[] AppOpenIDs = [];
-    public string MediationSdkKey = "";
-    public string MediationBannerId = "";
-    public string MediationInterstitialId = "";
-    public string MediationRewardedId = "";
-    public BannerWidth BannerSize;
     public BannerAnchor BannerPos = BannerAnchor.Bottom;
     public BannerAnchor MrecPos = BannerAnchor.BottomLeft;
-    public string PrivacyPolicy = "";
-    public string MoreGames = "";
     public bool BannerStatus;
     public bool MrecStatus;
     public bool BannerWasActive;
@@ -68,10 +54,6 @@ public sealed partial class AdsManager : Component
     public float AppOpenTimer;
     public int NextAppOpenDelay = 5;
     public float RamSize = -1f;
-
-    /// <summary>The app store's web address and this game's package identifier, for <see cref="RateUsLink"/>.</summary>
-    public string StoreAddress = "";
-    public string PackageIdentifier = "";
 
     private static float GameClock => Time.GameTime;
 
@@ -102,7 +84,7 @@ public sealed partial class AdsManager : Component
     };
 
     public string RateUsLink =>
-        StoreAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(PackageIdentifier);
+        Settings.StoreAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(Settings.PackageIdentifier);
 
     // ---- interstitials ----
 
@@ -210,107 +192,35 @@ public sealed partial class AdsManager : Component
 
     // ---- banner and MREC ----
 
-    public void ShowBanner()
-    {
-        if (AdsRemoved)
-        {
-            return;
-        }
-        BannerStatus = true;
-        if (MediationNetwork != null && MediationNetwork.BannerCreated && MediationNetwork.BannerLoaded)
-        {
-            MediationNetwork.ShowBanner();
-            return;
-        }
-        if (MediationNetwork != null && !MediationNetwork.BannerCreated && MediationNetwork.isInitialized)
-        {
-            MediationNetwork.CreateBanner();
-        }
-        PrimaryNetwork?.ShowBanner();
-    }
+    public void ShowBanner() => Banners.ShowBanner();
 
-    public void HideBanner()
-    {
-        BannerStatus = false;
-        MediationNetwork?.HideBanner();
-        PrimaryNetwork?.HideBanner();
-    }
+    public void HideBanner() => Banners.HideBanner();
 
-    public void DestroyBanner()
-    {
-        BannerStatus = false;
-        MediationNetwork?.DestroyBanner();
-        PrimaryNetwork?.DestroyBanner();
-    }
+    public void DestroyBanner() => Banners.DestroyBanner();
 
-    public void RepositionBanner(BannerAnchor pos, BannerWidth width)
-    {
-        if (pos == BannerPos && width == BannerSize)
-        {
-            return;
-        }
-        BannerPos = pos;
-        BannerSize = width;
-        MediationNetwork?.DestroyBanner();
-        PrimaryNetwork?.DestroyBanner();
-    }
+    public void RepositionBanner(BannerAnchor pos, BannerWidth width) => Banners.RepositionBanner(pos, width);
 
-    public void ShowMREC()
-    {
-        if (AdsRemoved)
-        {
-            return;
-        }
-        MrecStatus = true;
-        PrimaryNetwork?.ShowMREC();
-    }
+    public void ShowMREC() => Banners.ShowMREC();
 
-    public void HideMREC()
-    {
-        MrecStatus = false;
-        PrimaryNetwork?.HideMRECView();
-    }
+    public void HideMREC() => Banners.HideMREC();
 
-    public void DestroyMREC()
-    {
-        MrecStatus = false;
-        PrimaryNetwork?.DestroyMREC();
-    }
+    public void DestroyMREC() => Banners.DestroyMREC();
 
-    public void RepositionMREC(BannerAnchor newPos)
-    {
-        if (newPos != MrecPos)
-        {
-            MrecPos = newPos;
-            DestroyMREC();
-        }
-    }
+    public void RepositionMREC(BannerAnchor newPos) => Banners.RepositionMREC(newPos);
 
-    public void HideAllBanners()
-    {
-        BannerWasActive = BannerStatus;
-        MrecWasActive = MrecStatus;
-        HideBanner();
-        HideMREC();
-    }
+    public void HideAllBanners() => Banners.HideAll();
 
-    public void ResumeAllBanners()
-    {
-        if (BannerWasActive)
-        {
-            ShowBanner();
-        }
-        if (MrecWasActive)
-        {
-            ShowMREC();
-        }
-    }
+    public void ResumeAllBanners() => Banners.ResumeAll();
+
+    private AdBanners Banners => _banners ??= new AdBanners(this);
+
+    private AdBanners? _banners;
 
     // ---- app-open ----
 
     public void ShowAppOpen()
     {
-        if (AdsRemoved || IsForFamily)
+        if (AdsRemoved || Settings.IsForFamily)
         {
             return;
         }
@@ -342,7 +252,7 @@ public sealed partial class AdsManager : Component
     public void VisitWebsite()
     {
         AppOpenTimer = GameClock + NextAppOpenDelay;
-        App.OpenUrl(PrivacyPolicy);
+        App.OpenUrl(Settings.PrivacyPolicy);
     }
 
     internal static ScreenAnchor ToScreen(BannerAnchor anchor) => anchor switch

@@ -61,11 +61,11 @@ public sealed class FetchAdUnits : Component
         {
             return;
         }
-        ads.MrecIDs = WithFirst(ads.MrecIDs, RemoteAdUnits.MrecID);
-        ads.AppOpenIDs = WithFirst(ads.AppOpenIDs, RemoteAdUnits.AppOpenID);
-        ads.BannerIDs = WithFirst(ads.BannerIDs, RemoteAdUnits.BannerID);
-        ads.RewardedIDs = WithFirst(ads.RewardedIDs, RemoteAdUnits.RewardedID);
-        ads.InterstitialIDs = WithFirst(ads.InterstitialIDs, RemoteAdUnits.InterstitialID);
+        ads.Settings.MrecIDs = WithFirst(ads.Settings.MrecIDs, RemoteAdUnits.MrecID);
+        ads.Settings.AppOpenIDs = WithFirst(ads.Settings.AppOpenIDs, RemoteAdUnits.AppOpenID);
+        ads.Settings.BannerIDs = WithFirst(ads.Settings.BannerIDs, RemoteAdUnits.BannerID);
+        ads.Settings.RewardedIDs = WithFirst(ads.Settings.RewardedIDs, RemoteAdUnits.RewardedID);
+        ads.Settings.InterstitialIDs = WithFirst(ads.Settings.InterstitialIDs, RemoteAdUnits.InterstitialID);
     }
 
     private void OnFetchCompleted(RemoteConfigResponse response)

@@ -59,9 +59,9 @@ public sealed class MediationNetwork : AdNetworkBase
         var ads = AdsManager.Instance;
         string unit = ads == null ? "" : format switch
         {
-            AdFormat.Banner => ads.MediationBannerId,
-            AdFormat.Rewarded => ads.MediationRewardedId,
-            _ => ads.MediationInterstitialId,
+            AdFormat.Banner => ads.Settings.MediationBannerId,
+            AdFormat.Rewarded => ads.Settings.MediationRewardedId,
+            _ => ads.Settings.MediationInterstitialId,
         };
         return new AdImpressionData { Index = 0, AdUnit = unit, Format = format };
     }

@@ -38,7 +38,7 @@ public sealed class PrimaryNetwork : AdNetworkBase
     {
         var ads = AdsManager.Instance!;
         PrepareRequest();
-        Network?.ShowBanner(AdsManager.ToScreen(ads.BannerPos), ads.BannerSize == BannerWidth.Half ? 320 : 0);
+        Network?.ShowBanner(AdsManager.ToScreen(ads.BannerPos), ads.Settings.BannerSize == BannerWidth.Half ? 320 : 0);
     }
 
     public void HideBanner() => Network?.HideBanner();
@@ -84,7 +84,7 @@ public sealed class PrimaryNetwork : AdNetworkBase
         if (kind == AdKind.AppOpen && AdsManager.Instance is { } ads)
         {
             ads.ResumeAllBanners();
-            if (!ads.AdsRemoved && !ads.IsForFamily)
+            if (!ads.AdsRemoved && !ads.Settings.IsForFamily)
             {
                 PrepareRequest();
                 Network!.Load(AdKind.AppOpen);
@@ -110,7 +110,7 @@ public sealed class PrimaryNetwork : AdNetworkBase
         if (ads != null && !ads.AdsRemoved)
         {
             Network.Load(AdKind.Interstitial);
-            if (!ads.IsForFamily)
+            if (!ads.Settings.IsForFamily)
             {
                 Network.Load(AdKind.AppOpen);
             }
@@ -128,7 +128,7 @@ public sealed class PrimaryNetwork : AdNetworkBase
             return;
         }
         Network.RequestExtras.Clear();
-        if (AdsManager.Instance is { PersonalizedAds: true })
+        if (AdsManager.Instance is { Settings.PersonalizedAds: true })
         {
             Network.RequestExtras["npa"] = "0";
         }

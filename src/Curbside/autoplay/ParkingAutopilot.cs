@@ -111,10 +111,10 @@ public sealed class ParkingAutopilot
             return;
         }
         // The AI has the wheel; the on-screen controls leave the vehicle's input alone meanwhile.
-        var pedals = controls!.GetComponent<DrivingControls>();
-        if (pedals != null)
+        level.OnScreenControls.AutoDriving = true;
+        if (level.OnScreenControls.Pedals is { } pedals)
         {
-            pedals.Enabled = false;
+            pedals.Vehicle = null;
         }
         if (_ai == null || !_ai.IsAlive() || _ai.Owner != vehicle!.Owner)
         {

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
@@ -18,6 +18,10 @@ public sealed class Garage : Component
     public const int MaxUpgrades = 5;
     public const float ClickVolume = 0.4f;
     public const string MaxText = "MAX";
+    public const float LoadSeconds = 1f;
+    public const float LoadAdSeconds = 0.25f;
+
+    private LoadingOverlay? _loading;
 
     /// <summary>The shown vehicle; back to 0 whenever the garage starts or is disabled.</summary>
     public static int vehicleIndex;
@@ -151,7 +155,7 @@ public sealed class Garage : Component
             priceText?.SetNumber(vehPrice);
             play?.Owner.SetActive(false);
             unlockPanelForVideos?.SetActive(true);
-            SetUpgradeButtons(false);
+            Upgrades.SetButtons(false);
         }
     }
 
@@ -192,149 +196,31 @@ public sealed class Garage : Component
 
     // ---- upgrades ----
 
-    private static string CounterKey(string baseKey, int vehicle) => StoredKeys.Indexed(baseKey, vehicle);
+    public static int UpgradePrice(int counter) => GarageUpgrades.Price(counter);
 
-    private int Counter(string baseKey) => Store.GetInt(CounterKey(baseKey, vehicleIndex));
-
-    public static int UpgradePrice(int counter) => counter * 100 + 100;
-
-    public void RefreshUpgradePanel()
-    {
-        var data = Record;
-        int speed = Counter(StoredKeys.SpeedCounter);
-        int brake = Counter(StoredKeys.BrakeCounter);
-        int grip = Counter(StoredKeys.GripCounter);
-        int handling = Counter(StoredKeys.HandlingCounter);
-        SetButton(speedUpgradeButton, speed);
-        SetButton(brakeUpgradeButton, brake);
-        SetButton(gripUpgradeButton, grip);
-        SetButton(handlingUpgradeButton, handling);
-        SetNext(speedNextFill, data.speed, data.SpeedMax);
-        SetNext(breakNextFill, data.breaks, data.BreaksMax);
-        SetNext(gripNextFill, data.roadGrip, data.RoadGripMax);
-        SetNext(handleNextFill, data.handling, data.HandlingMax);
-        if (durabiltyNextFill != null)
-        {
-            durabiltyNextFill.FillAmount = (data.durability + 5) / 100f;
-        }
-        ShowLevel(speedUpgradeText, speedUpgradePrice, speed);
-        ShowLevel(brakeUpgradeText, brakeUpgradePrice, brake);
-        ShowLevel(gripUpgradeText, gripUpgradePrice, grip);
-        ShowLevel(handlingUpgradeText, handlingUpgradePrice, handling);
-        int n = Store.GetInt(CounterKey(StoredKeys.UnlockVideoCounter, vehicleIndex));
-        ShowVideoCount(n, data.VideosToUnlockBus);
-        if (n >= data.VideosToUnlockBus)
-        {
-            Detail(vehicleIndex).unlock = true;
-        }
-    }
-
-    private static void SetButton(Button? button, int counter)
-    {
-        if (button != null)
-        {
-            button.Interactable = counter != MaxUpgrades;
-        }
-    }
-
-    private static void SetNext(Image? bar, float figure, float max)
-    {
-        if (bar != null)
-        {
-            bar.FillAmount = (figure < max ? figure + 5 : figure) / 100f;
-        }
-    }
-
-    private static void ShowLevel(Label? level, Label? price, int counter)
-    {
-        if (level != null)
-        {
-            level.Text = counter == MaxUpgrades ? MaxText : counter.ToString(CultureInfo.InvariantCulture) + " / 5";
-        }
-        if (price != null)
-        {
-            price.SetNumber(UpgradePrice(counter));
-            price.Transform.Parent?.Owner.SetActive(counter != MaxUpgrades);
-        }
-    }
-
-    private void ShowVideoCount(int watched, int needed)
-    {
-        if (unlockVideoCountText != null)
-        {
-            unlockVideoCountText.Text = watched.ToString(CultureInfo.InvariantCulture) + " / " + needed.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private void SetUpgradeButtons(bool interactable)
-    {
-        foreach (var button in new[] { speedUpgradeButton, brakeUpgradeButton, gripUpgradeButton, handlingUpgradeButton })
-        {
-            if (button != null)
-            {
-                button.Interactable = interactable;
-            }
-        }
-    }
+    public void RefreshUpgradePanel() => Upgrades.ShowPanel();
 
     /// <summary>
     /// Adds 5 to each figure for every stored upgrade not yet counted in the record, then records the
     /// counters. Counting only new upgrades keeps a refused purchase or a second visit from raising the bars.
     /// </summary>
-    public void RefreshFigures()
-    {
-        var data = Record;
-        int speed = Counter(StoredKeys.SpeedCounter);
-        int brake = Counter(StoredKeys.BrakeCounter);
-        int grip = Counter(StoredKeys.GripCounter);
-        int handling = Counter(StoredKeys.HandlingCounter);
-        data.speed = Raise(data.speed, data.SpeedMax, speed - data.speedUpgradeCounter);
-        data.breaks = Raise(data.breaks, data.BreaksMax, brake - data.breakUpgradeCounter);
-        data.roadGrip = Raise(data.roadGrip, data.RoadGripMax, grip - data.gripUpgradeCounter);
-        data.handling = Raise(data.handling, data.HandlingMax, handling - data.handlingUpgradeCounter);
-        data.speedUpgradeCounter = speed;
-        data.breakUpgradeCounter = brake;
-        data.gripUpgradeCounter = grip;
-        data.handlingUpgradeCounter = handling;
-    }
-
-    private static float Raise(float figure, float max, int newUpgrades) =>
-        figure < max && newUpgrades > 0 ? figure + newUpgrades * 5 : figure;
+    public void RefreshFigures() => Upgrades.CountNewUpgrades();
 
     public void UpgradeSpec(string specName)
     {
         ClickSound();
-        string name = (specName ?? "").ToLowerInvariant();
-        string? key = name switch
-        {
-            "speed" => StoredKeys.SpeedCounter,
-            "handling" => StoredKeys.HandlingCounter,
-            "breaks" => StoredKeys.BrakeCounter,
-            "roadgrip" => StoredKeys.GripCounter,
-            _ => null,
-        };
-        if (key != null)
-        {
-            // The stored counter, which the price label shows, sets the price: the record's copy may
-            // still be that of an earlier visit.
-            int counter = Counter(key);
-            int price = UpgradePrice(counter);
-            if (Store.GetInt(StoredKeys.money) < price)
-            {
-                watchVideoPanel?.SetActive(true);
-            }
-            else
-            {
-                MoneyManager.instance?.SubtractMoney(price);
-                ShowCash();
-                upgradeSystem!.UpdateVehicleStatus(vehicleIndex, name);
-                string counterKey = CounterKey(key, vehicleIndex);
-                Store.SetInt(counterKey, Store.GetInt(counterKey) + 1);
-            }
-        }
+        Upgrades.Buy(specName);
         RefreshUpgradePanel();
         RefreshFigures();
     }
+
+    private GarageUpgrades Upgrades => _upgrades ??= new GarageUpgrades(this);
+
+    private GarageUpgrades? _upgrades;
+
+    private static string CounterKey(string baseKey, int vehicle) => StoredKeys.Indexed(baseKey, vehicle);
+
+    private void ShowVideoCount(int watched, int needed) => Upgrades.ShowVideoCount(watched, needed);
 
     // ---- buying and unlocking ----
 
@@ -360,7 +246,7 @@ public sealed class Garage : Component
     }
 
     public void RewardedToUnlockBuses() =>
-        AdsManager.Instance?.ShowRewarded(IncreaseVideoCounter, "Reward_UnlockBus_Video_Count");
+        MoneyOffer.Ask(IncreaseVideoCounter, "Reward_UnlockBus_Video_Count");
 
     public void IncreaseVideoCounter()
     {
@@ -380,22 +266,18 @@ public sealed class Garage : Component
         }
     }
 
-    public void RewardedAdForCoins(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(() => RewardCoins(1000), placementName ?? "");
+    public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => RewardCoins(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardCoins(int rewardAmount)
-    {
-        MoneyManager.instance?.AddMoney(rewardAmount);
-        ShowCash();
-        watchVideoPanel?.SetActive(false);
-    }
+    public void RewardCoins(int rewardAmount) => currentCash = (_money ??= new MoneyOffer(currency, watchVideoPanel)).Pay(rewardAmount);
+
+    private MoneyOffer? _money;
 
     // ---- leaving ----
 
     public void OnVehicleSelect()
     {
         GameConstants.GameStartFromHome = true;
-        StartRoutine(LoadingScene(sceneName));
+        LoadingScene(sceneName);
         Platform.Core.Scenes.ReleaseUnusedAssets();
         ClickSound();
     }
@@ -403,58 +285,27 @@ public sealed class Garage : Component
     public void Back()
     {
         GameConstants.BackToModeSelection = true;
-        StartRoutine(LoadingScene(Main.MenuScene));
+        LoadingScene(Main.MenuScene);
     }
 
     public void StaticAds(string param) => AdsManager.Instance?.ShowInterstitialDifferently("_" + param);
 
-    public void ClickSound() => SoundBase._instance?.PlayOne(SoundBase._instance.Click, ClickVolume);
+    public void ClickSound() => MissionPanels.Click();
 
-    private IEnumerator LoadingScene(string scene)
+    private void LoadingScene(string scene)
     {
-        bool askedForAd = false;
-        float elapsed = 0f;
-        if (loadingBar != null)
+        _loading ??= new LoadingOverlay(this, loading, loadingBar, loadingPer);
+        _loading.RunTimed(LoadSeconds, LoadAdSeconds, "_Selection_Loading", () =>
         {
-            loadingBar.FillAmount = 0f;
-        }
-        loading?.SetActive(true);
-        while (true)
-        {
-            float fill = loadingBar?.FillAmount ?? 1f;
-            if (fill >= 0.99f)
+            if (!Engine.Current.Scenes.Exists(scene))
             {
-                if (!Engine.Current.Scenes.Exists(scene))
-                {
-                    // No mode was chosen (the garage opened on its own): the menu is the way on.
-                    Log.Warn($"There is no mode scene '{scene}'; back to the menu.");
-                    scene = Main.MenuScene;
-                }
-                Platform.Core.Scenes.Load(scene);
-                yield break;
+                // No mode was chosen (the garage opened on its own): the menu is the way on.
+                Log.Warn($"There is no mode scene '{scene}'; back to the menu.");
+                scene = Main.MenuScene;
             }
-            fill = Math.Clamp(elapsed / 1f, 0f, 1f);
-            if (loadingBar != null)
-            {
-                loadingBar.FillAmount = fill;
-            }
-            elapsed += Time.DeltaTime;
-            if (loadingPer != null)
-            {
-                loadingPer.Text = LoadingText.Percent(fill);
-            }
-            if (!askedForAd && elapsed > 0.25f)
-            {
-                askedForAd = true;
-                AdsManager.Instance?.ShowInterstitialDifferently("_Selection_Loading");
-            }
-            yield return null;
-        }
+            Platform.Core.Scenes.Load(scene);
+        });
     }
 
-    private void ShowCash()
-    {
-        currentCash = Store.GetInt(StoredKeys.money);
-        currency?.SetNumber(currentCash);
-    }
+    private void ShowCash() => currentCash = MissionRewards.ShowMoney(currency);
 }

@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.Platform.Input;
 using Curbside.Platform.UI;
 using Curbside.State;
+using Curbside.Scenes;
 
 namespace Curbside.Frontend;
 
@@ -14,10 +16,24 @@ namespace Curbside.Frontend;
 /// </summary>
 public sealed class Main : Component
 {
-    public const string GarageScene = "Selection";
-    public const string MenuScene = "Main";
+    public const string GarageScene = SceneNames.Selection;
+    public const string MenuScene = SceneNames.Main;
     public const string SelectedStatus = "Selected";
     public const float ClickVolume = 0.4f;
+    public const float GarageLoadSeconds = 1f;
+    public const float GarageLoadAdSeconds = 0.25f;
+    public const float ShortLoadSeconds = 2f;
+    public const float ShortLoadAdSeconds = 1f;
+
+    private LoadingOverlay? _garageLoading;
+    private LoadingOverlay? _screenLoading;
+    private MenuLevelList? _levels;
+    private MenuLocks? _locks;
+    private MenuSettings? _settings;
+
+    private MenuLevelList Levels => _levels ??= new MenuLevelList(this);
+    private MenuLocks Locks => _locks ??= new MenuLocks(this);
+    private MenuSettings Settings => _settings ??= new MenuSettings(this);
 
     public SceneObject? mainMenu;
     public SceneObject? modesMenu;
@@ -76,7 +92,7 @@ public sealed class Main : Component
         _CMLevels = Store.GetInt(StoredKeys.CM_Levels);
         _PMRides = Store.GetInt(StoredKeys.CompletedParkingRides);
         completedRides = Store.GetInt(StoredKeys.CompletedRides);
-        SetupLevels();
+        Levels.Setup();
         ShowCash();
         if (GameConstants.CareerDayNextRide || GameConstants.BackToModeSelection)
         {
@@ -85,9 +101,9 @@ public sealed class Main : Component
             mainMenu?.SetActive(false);
             modesMenu?.SetActive(true);
         }
-        ShowModeHighlight();
-        ModeLocks();
-        NightLock();
+        Locks.ShowModeHighlight();
+        Locks.ShowModes();
+        Locks.ShowNight();
         AdsManager.Instance?.ShowBanner();
     }
 
@@ -113,8 +129,8 @@ public sealed class Main : Component
                 modesMenu?.SetActive(false);
                 dayNightPanel?.SetActive(true);
                 break;
-            case "Parking":
-            case "FreeMode":
+            case SceneNames.Parking:
+            case SceneNames.FreeMode:
                 modesMenu?.SetActive(false);
                 GameConstants.SelectedMode = Mode;
                 LoadNextScene();
@@ -127,18 +143,7 @@ public sealed class Main : Component
     public void SetModeNumber(int number) => GameConstants.ModeNumber = number;
 
     /// <summary>Shows the first <paramref name="count"/> level buttons under a heading: the career list or the chase story's.</summary>
-    public void LevelListFor(string title, int count)
-    {
-        if (levelListTitle != null)
-        {
-            levelListTitle.Text = title;
-        }
-        for (int i = 0; i < careerLevels.Length; i++)
-        {
-            careerLevels[i].SetActive(i < count);
-        }
-        ScrollToCurrent();
-    }
+    public void LevelListFor(string title, int count) => Levels.ShowFor(title, count);
 
     // ---- level list ----
 
@@ -153,15 +158,7 @@ public sealed class Main : Component
                 string.Format(CultureInfo.InvariantCulture, "_Career_{0}_Unlock", lvlInd + 1));
             return;
         }
-        foreach (var background in careerLevelsSelectedBG)
-        {
-            background.SetActive(false);
-        }
-        if (lvlInd >= 0 && lvlInd < careerLevels.Length)
-        {
-            careerLevelsStatus[lvlInd].Text = SelectedStatus;
-            careerLevelsSelectedBG[lvlInd].SetActive(true);
-        }
+        Levels.Select(lvlInd);
         LoadNextScene();
     }
 
@@ -169,175 +166,34 @@ public sealed class Main : Component
     /// The reward of a locked level's ad: the level opens, whichever mode the list serves, so that a
     /// watched ad always gives the player the level it promised. The player then taps it to play.
     /// </summary>
-    public void UnlockLevel()
-    {
-        Store.SetInt(StoredKeys.Indexed(StoredKeys.CM_Levels, levelNoToUnlock), 1);
-        SetupLevels();
-    }
+    public void UnlockLevel() => Levels.Unlock(levelNoToUnlock);
 
-    public bool IsPlayable(int level) =>
-        level <= _CMLevels || Store.GetInt(StoredKeys.Indexed(StoredKeys.CM_Levels, level)) == 1;
+    public bool IsPlayable(int level) => Levels.IsPlayable(level);
 
     /// <summary>Shows each level as locked, playable, completed or current, and scrolls the current one into view.</summary>
-    public void SetupLevels()
-    {
-        for (int i = 0; i < careerLevels.Length; i++)
-        {
-            if (!IsPlayable(i))
-            {
-                continue;
-            }
-            careerLevelsLockedBG[i].SetActive(false);
-            careerLevelsSelectedBG[i].SetActive(true);
-            careerLevelSelected[i].Owner.SetActive(false);
-            if (i > 0)
-            {
-                careerLevelsSelectedStars[i - 1].SetActive(false);
-                careerLevelsCompletedStars[i - 1].SetActive(true);
-            }
-        }
-        int current = _CMLevels;
-        if (current >= 0 && current < careerLevels.Length)
-        {
-            careerLevelsCompletedStars[current].SetActive(false);
-            careerLevelsSelectedStars[current].SetActive(true);
-            careerLevelsSelectedBG[current].SetActive(true);
-            careerLevelSelected[current].Owner.SetActive(true);
-        }
-        ScrollToCurrent();
-    }
+    public void SetupLevels() => Levels.Setup();
 
-    /// <summary>Moves the list's content so that the current level's button sits at the content's anchor, then back within the list's bounds.</summary>
-    private void ScrollToCurrent()
-    {
-        if (cM_ScrollerRect == null || cM_LevelContainer == null || _CMLevels < 0 || _CMLevels >= careerLevels.Length)
-        {
-            return;
-        }
-        var button = careerLevels[_CMLevels].GetComponent<RectTransform>();
-        if (button == null)
-        {
-            return;
-        }
-        var content = cM_LevelContainer.Rect;
-        var contentPivot = content.Min + content.Size * cM_LevelContainer.Pivot;
-        var target = button.Rect;
-        var targetPivot = target.Min + target.Size * button.Pivot;
-        cM_LevelContainer.AnchoredPosition = contentPivot - targetPivot;
-        cM_ScrollerRect.MoveBy(System.Numerics.Vector2.Zero);
-    }
+    // ---- locks and offers ----
 
-    // ---- locks ----
+    public void ModeLocks() => Locks.ShowModes();
 
-    private void ShowModeHighlight()
-    {
-        foreach (var highlight in currentModeSprites)
-        {
-            highlight.SetActive(false);
-        }
-        int mode = GameConstants.ModeNumber;
-        if (mode >= 0 && mode < currentModeSprites.Length)
-        {
-            currentModeSprites[mode].SetActive(true);
-        }
-    }
+    public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => RewardCoins(MoneyOffer.VideoAmount), placementName);
 
-    public void ModeLocks()
-    {
-        if (_CMLevels > 0 || Store.HasKey(StoredKeys.Unlock_Parking_Mode))
-        {
-            parkingLockPanel?.SetActive(false);
-            if (_CMLevels >= 1 && _PMRides <= 0)
-            {
-                parkingUnlockParticle?.SetActive(true);
-            }
-        }
-        if (_PMRides > 0 || Store.HasKey(StoredKeys.Unlock_Open_Mode))
-        {
-            openWorldLockPanel?.SetActive(false);
-            if (_PMRides >= 1 && completedRides <= 0)
-            {
-                openWorldUnlockParticle?.SetActive(true);
-            }
-        }
-        if (completedRides > 0 || Store.HasKey(StoredKeys.Unlock_Free_Mode))
-        {
-            freeModeLockPanel?.SetActive(false);
-            GameConstants.AllModesUnlock = true;
-            if (completedRides == 1)
-            {
-                freeModeUnlockParticle?.SetActive(true);
-            }
-        }
-    }
+    public void RewardedAdForUnlockNightMode(string placementName) => MoneyOffer.Ask(IncreaseModeVideoCount, placementName);
 
-    private void NightLock()
-    {
-        completedRides = Store.GetInt(StoredKeys.CompletedRides);
-        int n = Store.GetInt(StoredKeys.NightModeVideoCount);
-        ShowNightCount(n);
-        if (n > 1 || completedRides > 9)
-        {
-            nightModeLockBtn?.SetActive(false);
-            nightModeUnlockPanel?.SetActive(false);
-        }
-    }
-
-    private void ShowNightCount(int n)
-    {
-        if (unlockVideoCount != null)
-        {
-            unlockVideoCount.Text = n.ToString(CultureInfo.InvariantCulture) + "/2";
-        }
-    }
-
-    // ---- rewarded offers ----
-
-    public void RewardedAdForCoins(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(() => RewardCoins(1000), placementName ?? "");
-
-    public void RewardedAdForUnlockNightMode(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(IncreaseModeVideoCount, placementName ?? "");
-
-    public void RewardedAdForUnlockMode(string placementName) =>
-        AdsManager.Instance?.ShowRewarded(UnlockMode, placementName ?? "");
+    public void RewardedAdForUnlockMode(string placementName) => MoneyOffer.Ask(UnlockMode, placementName);
 
     public void RewardCoins(int rewardAmount)
     {
         Platform.Core.Scenes.ReleaseUnusedAssets();
-        MoneyManager.instance?.AddMoney(rewardAmount);
-        ShowCash();
-        WatchVideoPanel?.SetActive(false);
+        currentCash = (_money ??= new MoneyOffer(currency, WatchVideoPanel)).Pay(rewardAmount);
     }
 
-    public void IncreaseModeVideoCount()
-    {
-        int n = Store.GetInt(StoredKeys.NightModeVideoCount) + 1;
-        Store.SetInt(StoredKeys.NightModeVideoCount, n);
-        ShowNightCount(n);
-        if (n > 1)
-        {
-            nightModeLockBtn?.SetActive(false);
-            nightModeUnlockPanel?.SetActive(false);
-        }
-    }
+    private MoneyOffer? _money;
 
-    public void UnlockMode()
-    {
-        switch (GameConstants.ModeNumber)
-        {
-            case 3:
-                Store.SetInt(StoredKeys.Unlock_Free_Mode, 1);
-                break;
-            case 2:
-                Store.SetInt(StoredKeys.Unlock_Parking_Mode, 1);
-                break;
-            case 1:
-                Store.SetInt(StoredKeys.Unlock_Open_Mode, 1);
-                break;
-        }
-        ModeLocks();
-    }
+    public void IncreaseModeVideoCount() => Locks.AddNightVideo();
+
+    public void UnlockMode() => Locks.UnlockHighlightedMode();
 
     public void StaticAds(string param) => AdsManager.Instance?.ShowInterstitialDifferently("_" + param);
 
@@ -351,7 +207,7 @@ public sealed class Main : Component
         dayNightPanel?.SetActive(false);
         modesMenu?.SetActive(true);
         canExit = false;
-        ShowModeHighlight();
+        Locks.ShowModeHighlight();
     }
 
     public void Back()
@@ -368,84 +224,44 @@ public sealed class Main : Component
         switch (functionName)
         {
             case "Modes":
-                StartRoutine(ShortLoading(() => Next("Modes"), "_Modes"));
+                ShortLoading(() => Next("Modes"), "_Modes");
                 break;
             case "Menu":
-                StartRoutine(ShortLoading(Back, "_Menu"));
+                ShortLoading(Back, "_Menu");
                 break;
             case "ModesLevel":
-                StartRoutine(ShortLoading(Back, "_Levels"));
+                ShortLoading(Back, "_Levels");
                 break;
         }
     }
 
     public void LoadNextScene()
     {
-        StartRoutine(LoadingToGarage());
+        LoadingToGarage();
         Platform.Core.Scenes.ReleaseUnusedAssets();
     }
 
-    private IEnumerator LoadingToGarage()
+    private void LoadingToGarage()
     {
-        bool askedForAd = false;
-        float elapsed = 0f;
-        waitTime = 1f;
-        SetFill(loadingBar, loadingPer, 0f);
-        loading?.SetActive(true);
+        waitTime = GarageLoadSeconds;
         modesMenu?.SetActive(false);
-        while (true)
-        {
-            if ((loadingBar?.FillAmount ?? 1f) >= 1f)
-            {
-                Platform.Core.Scenes.Load(GarageScene);
-                yield break;
-            }
-            SetFill(loadingBar, loadingPer, Math.Clamp(elapsed / waitTime, 0f, 1f));
-            elapsed += Time.DeltaTime;
-            if (!askedForAd && elapsed > 0.25f)
-            {
-                askedForAd = true;
-                AdsManager.Instance?.ShowInterstitialDifferently("_Menu_Loading");
-            }
-            yield return null;
-        }
+        GarageLoading.RunTimed(waitTime, GarageLoadAdSeconds, "_Menu_Loading", () => Platform.Core.Scenes.Load(GarageScene));
     }
 
-    private IEnumerator ShortLoading(Action action, string placementName)
+    private void ShortLoading(Action action, string placementName)
     {
-        bool askedForAd = false;
-        float elapsed = 0f;
-        waitTime = 2f;
-        SetFill(loadingAdSlider, loadingAdPer, 0f);
-        loadingAdPanel?.SetActive(true);
+        waitTime = ShortLoadSeconds;
         modesMenu?.SetActive(false);
-        while ((loadingAdSlider?.FillAmount ?? 1f) < 1f)
+        ScreenLoading.RunTimed(waitTime, ShortLoadAdSeconds, placementName, () =>
         {
-            SetFill(loadingAdSlider, loadingAdPer, Math.Clamp(elapsed / waitTime, 0f, 1f));
-            elapsed += Time.DeltaTime;
-            if (!askedForAd && elapsed > 1f)
-            {
-                askedForAd = true;
-                AdsManager.Instance?.ShowInterstitialDifferently(placementName);
-            }
-            yield return null;
-        }
-        loadingAdPanel?.SetActive(false);
-        action();
-        AdsManager.Instance?.HideMREC();
+            action();
+            AdsManager.Instance?.HideMREC();
+        });
     }
 
-    private static void SetFill(Image? bar, Label? label, float fill)
-    {
-        if (bar != null)
-        {
-            bar.FillAmount = fill;
-        }
-        if (label != null)
-        {
-            label.Text = LoadingText.Percent(fill);
-        }
-    }
+    private LoadingOverlay GarageLoading => _garageLoading ??= new LoadingOverlay(this, loading, loadingBar, loadingPer);
+
+    private LoadingOverlay ScreenLoading => _screenLoading ??= new LoadingOverlay(this, loadingAdPanel, loadingAdSlider, loadingAdPer);
 
     // ---- exit, settings, links ----
 
@@ -474,39 +290,32 @@ public sealed class Main : Component
 
     public void OpenSettings()
     {
-        settings?.SetActive(true);
-        RefreshMusic();
-        RefreshSound();
-        RefreshVibration();
+        Settings.Open();
         canExit = false;
         Click();
     }
 
     public void SwitchMusic()
     {
-        SettingHandler.Instance.ChangeMusicSetting();
-        RefreshMusic();
+        Settings.SwitchMusic();
         Click();
     }
 
     public void SwitchSound()
     {
-        SettingHandler.Instance.ChangeSoundSetting();
-        RefreshSound();
+        Settings.SwitchSound();
         Click();
     }
 
     public void SwitcVibration()
     {
-        SettingHandler.Instance.ChangeVibrationSetting();
-        RefreshVibration();
+        Settings.SwitchVibration();
         Click();
     }
 
     public void ApplySettings()
     {
-        Store.Flush();
-        settings?.SetActive(false);
+        Settings.Close();
         canExit = true;
         Click();
     }
@@ -514,19 +323,19 @@ public sealed class Main : Component
     public void MoreGames()
     {
         Click();
-        OpenLink(AdsManager.Instance?.MoreGames);
+        MenuSettings.OpenMoreGames();
     }
 
     public void RateUsLink()
     {
         Click();
-        OpenLink(AdsManager.Instance?.RateUsLink);
+        MenuSettings.OpenRateUs();
     }
 
     public void PrivacyPolicyLink()
     {
         Click();
-        OpenLink(AdsManager.Instance?.PrivacyPolicy);
+        MenuSettings.OpenPrivacyPolicy();
     }
 
     public void CloseAfterDelay(SceneObject panel) => StartRoutine(HideLater(panel));
@@ -537,42 +346,7 @@ public sealed class Main : Component
         panel.SetActive(false);
     }
 
-    private static void OpenLink(string? address)
-    {
-        if (string.IsNullOrEmpty(address) || !App.OpenUrl(address))
-        {
-            Log.Warn($"The link '{address}' could not be opened.");
-        }
-    }
+    private void ShowCash() => currentCash = MissionRewards.ShowMoney(currency);
 
-    private void RefreshMusic()
-    {
-        ShowSwitch(music, SettingHandler.Instance.GetMusicState());
-        Log.Debug("Change music");
-    }
-
-    private void RefreshSound() => ShowSwitch(sound, SettingHandler.Instance.GetSoundState());
-
-    private void RefreshVibration()
-    {
-        bool on = SettingHandler.Instance.GetVibrationState();
-        Store.SetString(StoredKeys.vibration, on ? StoredKeys.On : StoredKeys.Off);
-        ShowSwitch(vibration, on);
-    }
-
-    private void ShowSwitch(Button? button, bool on)
-    {
-        if (button?.TargetGraphic is Image image)
-        {
-            image.Sprite = on ? sprOn : sprOff;
-        }
-    }
-
-    private void ShowCash()
-    {
-        currentCash = Store.GetInt(StoredKeys.money);
-        currency?.SetNumber(currentCash);
-    }
-
-    private static void Click() => SoundBase._instance?.PlayOne(SoundBase._instance.Click, ClickVolume);
+    private static void Click() => MissionPanels.Click();
 }

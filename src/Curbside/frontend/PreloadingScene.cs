@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Scenes;
@@ -16,7 +16,6 @@ public sealed class PreloadingScene : Component
     public bool loadScene = true;
 
     private float _fill;
-    private int _shownPercent = int.MinValue;
 
     /// <summary>The load of "Main", once started.</summary>
     public LoadOperation? Loading { get; private set; }
@@ -36,19 +35,7 @@ public sealed class PreloadingScene : Component
         Show();
     }
 
-    private void Show()
-    {
-        if (loadingBar != null)
-        {
-            loadingBar.FillAmount = _fill;
-        }
-        int percent = (int)Math.Round(_fill * 100.0, MidpointRounding.ToEven);
-        if (loadingPer != null && percent != _shownPercent)
-        {
-            _shownPercent = percent;
-            loadingPer.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
-        }
-    }
+    private void Show() => LoadingText.Show(loadingBar, loadingPer, _fill);
 
     private IEnumerator LoadSceneRoutine(string sceneName)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
@@ -34,10 +35,7 @@ public sealed partial class Manager
         FollowVehicle();
         taskNo += 1;
         GameConstants.InfoNo += 1;
-        if (refueling != null)
-        {
-            refueling.remainingFuel = stateSave.fuelAmount;
-        }
+        Placement.FillSavedFuel(refueling);
         if (IsCareer)
         {
             PassengerManager.Instance?.SelectLevelRide();
@@ -49,31 +47,13 @@ public sealed partial class Manager
         ResetStateOfvehicle();
     }
 
-    private void PlaceAtRandomStart()
-    {
-        var vehicle = Vehicle;
-        if (vehicle == null || vehicleStartPosition.Length == 0)
-        {
-            return;
-        }
-        var marker = vehicleStartPosition[GameRandom.Range(0, vehicleStartPosition.Length)];
-        MoveVehicle(vehicle, marker.Position, marker.Rotation);
-    }
+    private void PlaceAtRandomStart() => Placement.AtRandomStart(Vehicle);
 
-    private static void MoveVehicle(SceneObject vehicle, Vector3 position, Quaternion rotation)
-    {
-        var body = vehicle.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            body.Teleport(position, rotation);
-        }
-        else
-        {
-            vehicle.Transform.SetPositionAndRotation(position, rotation);
-        }
-    }
+    private RidePlacement Placement => _placement ??= new RidePlacement(this);
+
+    private RidePlacement? _placement;
+
+    private static void MoveVehicle(SceneObject vehicle, Vector3 position, Quaternion rotation) => MissionVehicle.Move(vehicle, position, rotation);
 
     private void EnableVehicle()
     {
@@ -90,24 +70,7 @@ public sealed partial class Manager
     }
 
     /// <summary>The parked vehicles stand at the standing places, in vehicle order, skipping the chosen one.</summary>
-    public void PlaceVehicles()
-    {
-        int k = 0;
-        for (int i = 0; i < gameVehicles.Length; i++)
-        {
-            if (i == vehicleNo)
-            {
-                continue;
-            }
-            if (k < vehicleStandingPositions.Length)
-            {
-                var place = vehicleStandingPositions[k];
-                MoveVehicle(gameVehicles[i], place.Position, place.Rotation);
-                gameVehicles[i].SetActive(true);
-            }
-            k++;
-        }
-    }
+    public void PlaceVehicles() => Placement.ParkOthers(vehicleNo);
 
     /// <summary>The driver sat in the selected vehicle: hand it to the player.</summary>
     public void SetVehicle()
@@ -228,7 +191,7 @@ public sealed partial class Manager
     private IEnumerator RespawnSettle()
     {
         yield return new WaitRealSeconds(RespawnSettleSeconds);
-        SetDrag(0.015f);
+        SetDrag(MissionVehicle.FreeDrag);
         SetCanControl(true);
         if (respawnButton != null)
         {
@@ -248,23 +211,9 @@ public sealed partial class Manager
         }
     }
 
-    public void SaveStateOfvehicle()
-    {
-        var vehicle = Vehicle;
-        if (vehicle != null)
-        {
-            stateSave.savedPosition = vehicle.Transform.Position;
-            stateSave.savedRotation = vehicle.Transform.Rotation;
-        }
-        stateSave.fuelAmount = refueling?.remainingFuel ?? stateSave.fuelAmount;
-    }
+    public void SaveStateOfvehicle() => Placement.Save(Vehicle, refueling);
 
-    public void ResetStateOfvehicle()
-    {
-        stateSave.savedPosition = Vector3.Zero;
-        stateSave.savedRotation = new Quaternion(0, 0, 0, 0);
-        stateSave.fuelAmount = SpawnManagerData.FullTank;
-    }
+    public void ResetStateOfvehicle() => Placement.Reset();
 
     private void ReStartFromLastPosition()
     {
@@ -273,18 +222,7 @@ public sealed partial class Manager
         var vehicle = Vehicle;
         if (vehicle != null)
         {
-            var rotation = stateSave.savedRotation;
-            // A record that was never saved holds no rotation; keep the vehicle upright.
-            if (rotation.LengthSquared() < 1e-6f)
-            {
-                rotation = Quaternion.Identity;
-            }
-            else
-            {
-                rotation = Quaternion.Normalize(rotation);
-            }
-            MoveVehicle(vehicle, stateSave.savedPosition, rotation);
-            vehicle.SetActive(true);
+            Placement.AtSavedPlace(vehicle);
         }
         vehicleCamera?.Owner.SetActive(true);
         vehicleCanvas?.SetActive(true);
@@ -296,10 +234,7 @@ public sealed partial class Manager
         {
             SeatedPose(diverAnim);
         }
-        if (refueling != null)
-        {
-            refueling.remainingFuel = stateSave.fuelAmount;
-        }
+        Placement.FillSavedFuel(refueling);
         ShowRidesOptionsPanelAtNext();
         ResetStateOfvehicle();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Passengers;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
@@ -15,15 +16,17 @@ namespace Curbside.Missions;
 public sealed partial class Manager
 {
     public const float PanelDelaySeconds = 2.15f;
-    public const float CountUpDelaySeconds = 2f;
     public const float NextRideOverlaySeconds = 3f;
     public const float NextTaskOverlaySeconds = 1.5f;
-    public const int BonusStep = 25;
+    public const float NextRideAdSeconds = 1f;
+    public const int FareCountStep = 25;
+    public const int BonusStep = MissionRewards.BonusStep;
     public const int CrashFine = 20;
     public const int MaxCareerLevel = 50;
 
     private bool _rideEnded;
-    private bool _tripleFarePaid;
+    private ResultCard? _taskCard;
+    private ResultCard? _successCard;
 
     public void SetRideFare(int rideFare) => rideReward = rideFare;
 
@@ -55,30 +58,33 @@ public sealed partial class Manager
     private IEnumerator ShowTaskCompletePanel()
     {
         yield return new WaitSeconds(PanelDelaySeconds);
-        StopMusic();
-        taskDoubleRewardText?.SetNumber((long)rideReward * 3);
-        _tripleFarePaid = false;
-        taskCompletePanel?.SetActive(true);
-        PlaySound(GameAudios.Instance?.Complete, 0.25f);
-        Pay();
-        StartRoutine(TypeLevelReward(taskRewardText, rideReward));
-        StartRoutine(TypeBonusReward(taskBonusRewardText, bonusReward));
-        currency?.SetNumber(Store.GetInt(StoredKeys.money));
-        if (rewardedShown)
+        OpenCard(TaskCard);
+        if (_rewards.TakeAdSkip())
         {
-            rewardedShown = false;
+            yield break;
         }
-        else if (AdsManager.Instance != null && sceneName != FreeModeScene)
+        if (AdsManager.Instance != null && sceneName != FreeModeScene)
         {
             AdsManager.Instance.ShowInterstitialDifferently(string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}_TaskComplete", sceneName, levelNo + 1, taskNo));
         }
+    }
+
+    private ResultCard TaskCard => _taskCard ??= new ResultCard { Panel = taskCompletePanel, Fare = taskRewardText, Bonus = taskBonusRewardText, Triple = taskDoubleRewardText };
+
+    private ResultCard SuccessCard => _successCard ??= new ResultCard { Panel = levelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText };
+
+    /// <summary>Opens a result card: it pays and counts up, and the money label shows what is stored now.</summary>
+    private void OpenCard(ResultCard card)
+    {
+        _rewards.OpenCard(card, FareCountStep, _panels);
+        currentCash = MissionRewards.ShowMoney(currency);
     }
 
     public void NextTask()
     {
         Click();
         taskCompletePanel?.SetActive(false);
-        StartRoutine(LoadingOverlay(NextTaskOverlaySeconds, nextRide: false, AfterNextTask));
+        ShortLoading.RunTimed(NextTaskOverlaySeconds, 0f, null, AfterNextTask);
     }
 
     private void AfterNextTask()
@@ -115,22 +121,9 @@ public sealed partial class Manager
         vehicleController?.KillEngine();
         SilentEngine();
         StartRoutine(ShowLevelCompletePanel());
-        if (IsCareer)
+        Progress.CountWin();
+        if (!IsCareer)
         {
-            if (Store.GetInt(StoredKeys.CM_Levels) == levelNo && levelNo < MaxCareerLevel)
-            {
-                Store.SetInt(StoredKeys.CM_Levels, levelNo + 1);
-            }
-        }
-        else
-        {
-            int firstRides = Store.GetInt(StoredKeys.FirstFiveRidesCount);
-            if (firstRides <= 4)
-            {
-                Store.SetInt(StoredKeys.FirstFiveRidesCount, firstRides + 1);
-            }
-            totalRides = Store.GetInt(StoredKeys.CompletedRides) + 1;
-            Store.SetInt(StoredKeys.CompletedRides, totalRides);
             ShowRides();
         }
         ReportEvent(GameStatus.Complete);
@@ -139,15 +132,7 @@ public sealed partial class Manager
     private IEnumerator ShowLevelCompletePanel()
     {
         yield return new WaitSeconds(PanelDelaySeconds);
-        StopMusic();
-        doubleRewardText?.SetNumber((long)rideReward * 3);
-        _tripleFarePaid = false;
-        levelCompletePanel?.SetActive(true);
-        PlaySound(GameAudios.Instance?.Complete, 0.25f);
-        Pay();
-        StartRoutine(TypeLevelReward(levelRewardText, rideReward));
-        StartRoutine(TypeBonusReward(bonusRewardText, bonusReward));
-        currency?.SetNumber(Store.GetInt(StoredKeys.money));
+        OpenCard(SuccessCard);
         if (AdsManager.Instance != null && sceneName != FreeModeScene)
         {
             AdsManager.Instance.ShowInterstitialDifferently(sceneName + "_OnComplete");
@@ -155,48 +140,21 @@ public sealed partial class Manager
     }
 
     /// <summary>Pays the fare and the bonus, which grows by 25 before every payment of the mission.</summary>
-    public void Pay()
-    {
-        long money = (long)Store.GetInt(StoredKeys.money) + rideReward;
-        bonusReward += BonusStep;
-        currentCash = (int)Math.Clamp(money + bonusReward, int.MinValue, int.MaxValue);
-        Store.SetInt(StoredKeys.money, currentCash);
-    }
+    public void Pay() => currentCash = _rewards.Pay();
 
-    public IEnumerator TypeLevelReward(Label? label, int amount) => CountUp(label, amount, 25, 0.00001f);
+    public IEnumerator TypeLevelReward(Label? label, int amount) => MissionRewards.CountUp(label, amount, FareCountStep);
 
-    public IEnumerator TypeBonusReward(Label? label, int amount) => CountUp(label, amount, 1, 0.001f);
-
-    private static IEnumerator CountUp(Label? label, int amount, int step, float pause)
-    {
-        yield return new WaitSeconds(CountUpDelaySeconds);
-        if (label == null)
-        {
-            yield break;
-        }
-        label.Text = " ";
-        var wait = new WaitSeconds(pause);
-        for (int i = 0; i < amount;)
-        {
-            i += step;
-            label.SetNumber(i);
-            yield return wait;
-        }
-        label.SetNumber(amount);
-    }
+    public IEnumerator TypeBonusReward(Label? label, int amount) => MissionRewards.CountUp(label, amount, MissionRewards.BonusCountStep);
 
     /// <summary>The triple fare, paid once per result panel.</summary>
     public void DoubleReward()
     {
-        if (_tripleFarePaid)
+        if (!_rewards.TryPayTriple())
         {
             return;
         }
-        _tripleFarePaid = true;
-        rewardedShown = true;
-        MoneyManager.instance?.AddMoney(rideReward * 3);
-        levelRewardText?.SetNumber((long)rideReward * 3);
-        taskRewardText?.SetNumber((long)rideReward * 3);
+        levelRewardText?.SetNumber(_rewards.TripleFare);
+        taskRewardText?.SetNumber(_rewards.TripleFare);
     }
 
     public void AddCashReward(int rewardAmount)
@@ -209,30 +167,26 @@ public sealed partial class Manager
     {
         yield return new WaitSeconds(1f);
         MoneyManager.instance?.AddMoney(amount);
-        currentCash = Store.GetInt(StoredKeys.money);
-        ShowCash();
+        RefreshCash();
     }
 
     public void RemoveCrashCash()
     {
         crashToast?.SetActive(false);
         MoneyManager.instance?.SubtractMoney(CrashFine);
-        currentCash = Store.GetInt(StoredKeys.money);
-        ShowCash();
+        RefreshCash();
         crashToast?.SetActive(true);
     }
 
-    public void RewardedAdForCoins(string placementName) => AdsManager.Instance?.ShowRewarded(() => AddCashReward(1000), placementName ?? "");
+    public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => AddCashReward(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForDoubleCoins(string placementName) => AdsManager.Instance?.ShowRewarded(DoubleReward, placementName ?? "");
+    public void RewardedAdForDoubleCoins(string placementName) => MoneyOffer.Ask(DoubleReward, placementName);
 
-    public void RewardedAdForSkipLevel(string placementName) => AdsManager.Instance?.ShowRewarded(RestartGame, placementName ?? "");
+    public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(RestartGame, placementName);
 
     public void LevelFailed()
     {
-        StopMusic();
-        PlaySound(GameAudios.Instance?.Fail, 0.25f);
-        failedPanel?.SetActive(true);
+        _panels.ShowFailed(failedPanel);
         ReportEvent(GameStatus.Fail);
         AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_OnFailed");
     }
@@ -253,13 +207,11 @@ public sealed partial class Manager
     }
 
     /// <summary>The analytics name of an outcome: the level form in career, the ride form elsewhere.</summary>
-    public string EventName(GameStatus status)
-    {
-        int n = IsCareer ? levelNo + 1 : totalRides + 1;
-        string form = IsCareer ? "{0}_Level_{1}_{2}" : "{0}_Ride_{1}_{2}";
-        string name = string.Format(CultureInfo.InvariantCulture, form, sceneName, n, status);
-        return status == GameStatus.Fail ? name + "_" + failReason : name;
-    }
+    public string EventName(GameStatus status) => Progress.EventName(status);
+
+    private RideProgress Progress => _progress ??= new RideProgress(this);
+
+    private RideProgress? _progress;
 
     public void GameStartEventsCalling() => ReportEvent(GameStatus.Start);
 
@@ -273,63 +225,13 @@ public sealed partial class Manager
         AnalyticsReporter.ReportEvent(AnalyticsType.GameData, name);
     }
 
-    /// <summary>The short overlay before the next task or ride: a bar over the duration, then the follow-up.</summary>
-    private IEnumerator LoadingOverlay(float duration, bool nextRide, Action followUp)
-    {
-        float elapsed = 0f;
-        bool adAsked = false;
-        if (loadingAdBarFiller != null)
-        {
-            loadingAdBarFiller.FillAmount = 0f;
-        }
-        if (nextRide)
-        {
-            vehicleCamera?.SwitchToThirdPerson();
-        }
-        loadingAdPanel?.SetActive(true);
-        // The next ride also writes the scene-loading label, as its loading screen follows; the overlay's
-        // own label always shows what its bar shows.
-        var alsoLabel = nextRide ? loadingPer : null;
-        float fill = 0f;
-        while (true)
-        {
-            if (fill >= 1f)
-            {
-                loadingAdPanel?.SetActive(false);
-                followUp();
-                yield break;
-            }
-            fill = Math.Clamp(elapsed / duration, 0f, 1f);
-            if (loadingAdBarFiller != null)
-            {
-                loadingAdBarFiller.FillAmount = fill;
-            }
-            long percent = (long)Math.Round(fill * 100f, MidpointRounding.ToEven);
-            loadingAdPer?.SetNumber(percent, suffix: "%");
-            alsoLabel?.SetNumber(percent, suffix: "%");
-            elapsed += Time.DeltaTime;
-            if (nextRide && !adAsked && elapsed > 1f)
-            {
-                adAsked = true;
-                if (rewardedShown)
-                {
-                    rewardedShown = false;
-                }
-                else
-                {
-                    AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_Loading_NextRide");
-                }
-            }
-            yield return null;
-        }
-    }
-
     public void NextRide()
     {
         Click();
         levelCompletePanel?.SetActive(false);
         SaveStateOfvehicle();
-        StartRoutine(LoadingOverlay(NextRideOverlaySeconds, nextRide: true, AfterNextRide));
+        vehicleCamera?.SwitchToThirdPerson();
+        NextRideLoading.RunTimed(NextRideOverlaySeconds, NextRideAdSeconds, sceneName + "_Loading_NextRide", AfterNextRide);
     }
 
     private void AfterNextRide()
@@ -371,145 +273,5 @@ public sealed partial class Manager
         SetCanControl(true);
         FollowVehicle();
         PassengerManager.Instance?.SelectRide(0);
-    }
-
-    private IEnumerator LoadAsync(string target)
-    {
-        SoundBase._instance?.Stop();
-        Click();
-        var operation = Curbside.Platform.Core.Scenes.LoadAsync(target);
-        vehicleCamera?.SwitchToThirdPerson();
-        loading?.SetActive(true);
-        bool adAsked = false;
-        while (!operation.IsDone)
-        {
-            float fill = Math.Clamp(operation.Progress / 0.9f, 0f, 1f);
-            if (loadingBar != null)
-            {
-                loadingBar.FillAmount = fill;
-            }
-            loadingPer?.SetNumber((long)Math.Round(fill * 100f, MidpointRounding.ToEven), suffix: "%");
-            if (!adAsked && fill > 0.5f)
-            {
-                adAsked = true;
-                if (rewardedShown)
-                {
-                    rewardedShown = false;
-                }
-                else
-                {
-                    AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_Loading_" + sceneName);
-                }
-            }
-            yield return null;
-        }
-    }
-
-    public void RestartGame()
-    {
-        GameConstants.GameStartFromHome = true;
-        GameConstants.GameVehicleChange = false;
-        GameConstants.GameNextRide = false;
-        StartRoutine(LoadAsync(sceneName));
-        Curbside.Platform.Core.Scenes.ReleaseUnusedAssets();
-        UnpauseAudio();
-        Click();
-        Time.TimeScale = 1f;
-        ReportEvent(GameStatus.Restart);
-    }
-
-    public void Home()
-    {
-        Click();
-        GameConstants.GameVehicleChange = false;
-        GameConstants.GameNextRide = false;
-        UnpauseAudio();
-        Click();
-        Time.TimeScale = 1f;
-        ReportEvent(GameStatus.Leave);
-        StartRoutine(LoadAsync(MainScene));
-        Curbside.Platform.Core.Scenes.ReleaseUnusedAssets();
-    }
-
-    public void HomeFromPause()
-    {
-        GameConstants.GameVehicleChange = false;
-        GameConstants.GameNextRide = false;
-        UnpauseAudio();
-        ReportEvent(GameStatus.Leave);
-        StartRoutine(LoadAsync(MainScene));
-        Click();
-        Time.TimeScale = 1f;
-        Curbside.Platform.Core.Scenes.ReleaseUnusedAssets();
-    }
-
-    public void GamePause()
-    {
-        Click();
-        pausePanel?.SetActive(true);
-        PauseAudio();
-        Time.TimeScale = 0f;
-        AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_Pause");
-    }
-
-    public void GameResume()
-    {
-        Click();
-        pausePanel?.SetActive(false);
-        UnpauseAudio();
-        Time.TimeScale = 1f;
-    }
-
-    public const string InfoDropText = "Now drop the passenger at destination point.";
-    public const string InfoPickupText = "Now Go and Pickup the ride.";
-
-    public void GameInfo()
-    {
-        Click();
-        infoPanel?.SetActive(true);
-        if (infoText != null)
-        {
-            infoText.Text = GameConstants.InfoNo > 1 ? InfoDropText : InfoPickupText;
-        }
-        PauseAudio();
-        Time.TimeScale = 0f;
-    }
-
-    public void HideInfo()
-    {
-        Click();
-        infoPanel?.SetActive(false);
-        UnpauseAudio();
-        Time.TimeScale = 1f;
-        AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_HideInfo");
-    }
-
-    public void StaticAds(string param) => AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_" + param);
-
-    private void StopMusic()
-    {
-        if (!music)
-        {
-            return;
-        }
-        AudioListener.Pause = true;
-        MusicBase.instance?.audioSource?.Stop();
-        AudioListener.Pause = false;
-    }
-
-    private void PauseAudio()
-    {
-        if (music)
-        {
-            AudioListener.Pause = true;
-        }
-    }
-
-    private void UnpauseAudio()
-    {
-        if (music)
-        {
-            AudioListener.Pause = false;
-        }
     }
 }

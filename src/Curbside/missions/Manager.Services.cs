@@ -1,5 +1,6 @@
 using System.Collections;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Passengers;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
@@ -12,14 +13,12 @@ namespace Curbside.Missions;
 public sealed partial class Manager
 {
     public const int FuelPrice = 1000;
-    public const float NitroSeconds = 10f;
-    public const float NitroFieldOfView = 25f;
+    public const float NitroSeconds = NitroBoost.Seconds;
+    public const float NitroFieldOfView = NitroBoost.FieldOfView;
     public const float SpeedBoostKmh = 20f;
     public const float FadeSeconds = 1.25f;
     public const float FadeLongSeconds = 2.1f;
     public const float FadeShortSeconds = 0.85f;
-
-    private Routine? _fade;
 
     public void ShowFuelRefillPanel()
     {
@@ -50,7 +49,7 @@ public sealed partial class Manager
         Time.TimeScale = 1f;
         fuelRefillPanel?.SetActive(false);
         SetCanControl(true);
-        SetDrag(0.015f);
+        SetDrag(MissionVehicle.FreeDrag);
         DrivingEngineSound();
     }
 
@@ -64,8 +63,7 @@ public sealed partial class Manager
             return;
         }
         MoneyManager.instance?.SubtractMoney(FuelPrice);
-        currentCash = Store.GetInt(StoredKeys.money);
-        ShowCash();
+        RefreshCash();
         FuelRefill();
         refueling?.Refuel();
     }
@@ -113,7 +111,7 @@ public sealed partial class Manager
             vehicleController.MaxSpeedKmh += SpeedBoostKmh;
         }
         vehicleControls?.SetActive(true);
-        SetDrag(0.015f);
+        SetDrag(MissionVehicle.FreeDrag);
         DrivingEngineSound();
         refueling?.ResumeConsumeFuel();
     }
@@ -158,30 +156,11 @@ public sealed partial class Manager
 
     public void ApplyNOS()
     {
-        StartRoutine(Nitro());
+        (_nitro ??= new NitroBoost(this, nosButton, vehicleCamera)).Apply();
         AdsManager.Instance?.ShowInterstitialDifferently("ApplyNOS");
     }
 
-    private IEnumerator Nitro()
-    {
-        if (nosButton != null)
-        {
-            nosButton.Interactable = false;
-        }
-        if (vehicleCamera != null)
-        {
-            vehicleCamera.MinFieldOfView += NitroFieldOfView;
-        }
-        yield return new WaitSeconds(NitroSeconds);
-        if (nosButton != null)
-        {
-            nosButton.Interactable = true;
-        }
-        if (vehicleCamera != null)
-        {
-            vehicleCamera.MinFieldOfView -= NitroFieldOfView;
-        }
-    }
+    private NitroBoost? _nitro;
 
     public void ClickSound() => Click();
 
@@ -205,32 +184,5 @@ public sealed partial class Manager
 
     public void FadeImageShort(bool fadeAway) => StartFade(FadeShortSeconds, fadeAway);
 
-    private void StartFade(float duration, bool fadeAway)
-    {
-        if (fadeImage == null)
-        {
-            return;
-        }
-        // One fade at a time, so an earlier one ending cannot cut a later one short.
-        StopRoutine(_fade);
-        _fade = StartRoutine(Fade(duration, fadeAway));
-    }
-
-    private IEnumerator Fade(float duration, bool fadeAway)
-    {
-        var image = fadeImage!;
-        image.Owner.SetActive(true);
-        float alpha = fadeAway ? duration : 0f;
-        while (fadeAway ? alpha >= 0f : alpha <= duration)
-        {
-            image.Color = Rgba.Black.WithAlpha(Math.Min(alpha, 1f));
-            yield return null;
-            alpha += fadeAway ? -Time.DeltaTime : Time.DeltaTime;
-        }
-        image.Owner.SetActive(false);
-    }
-
-    private static void Click() => SoundBase._instance?.PlayOne(SoundBase._instance.Click, 0.4f);
-
-    private static void PlaySound(AudioClip? clip, float volume) => SoundBase._instance?.PlayOne(clip, volume);
+    private void StartFade(float duration, bool fadeAway) => Fader.Start(duration, fadeAway);
 }

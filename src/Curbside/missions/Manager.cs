@@ -1,3 +1,4 @@
+using Curbside.Common;
 using Curbside.Passengers;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
@@ -5,6 +6,7 @@ using Curbside.Platform.Physics;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.State;
+using Curbside.Scenes;
 
 namespace Curbside.Missions;
 
@@ -14,9 +16,9 @@ namespace Curbside.Missions;
 /// </summary>
 public sealed partial class Manager : Component
 {
-    public const string CareerScene = "CareerDayScene";
-    public const string FreeModeScene = "FreeMode";
-    public const string MainScene = "Main";
+    public const string CareerScene = SceneNames.CareerDayScene;
+    public const string FreeModeScene = SceneNames.FreeMode;
+    public const string MainScene = SceneNames.Main;
 
     public enum GameStatus
     {
@@ -80,8 +82,19 @@ public sealed partial class Manager : Component
 
     // State.
     public MapLookAtCamera? mapLookAtCamera;
-    public Rigidbody? vehicleBody;
-    public VehicleController? vehicleController;
+
+    public Rigidbody? vehicleBody
+    {
+        get => _vehicle.Body;
+        set => _vehicle.Body = value;
+    }
+
+    public VehicleController? vehicleController
+    {
+        get => _vehicle.Controller;
+        set => _vehicle.Controller = value;
+    }
+
     public int vehicleNo;
     public int levelNo;
     public string sceneName = "";
@@ -90,10 +103,72 @@ public sealed partial class Manager : Component
     public int currentCash;
     public int totalRides;
     public int taskNo;
-    public int rideReward = 1000;
-    public int bonusReward = 50;
+
+    public int rideReward
+    {
+        get => _rewards.Fare;
+        set => _rewards.Fare = value;
+    }
+
+    public int bonusReward
+    {
+        get => _rewards.Bonus;
+        set => _rewards.Bonus = value;
+    }
+
     public string failReason = "";
-    public bool rewardedShown;
+
+    /// <summary>A triple fare was paid: the next task card, next-ride overlay or scene load asks for no interstitial.</summary>
+    public bool rewardedShown
+    {
+        get => _rewards.AdSkipPending;
+        set => _rewards.AdSkipPending = value;
+    }
+
+    private readonly MissionVehicle _vehicle = new();
+    private readonly MissionRewards _rewards;
+    private readonly MissionPanels _panels;
+    private BlackFade? _fader;
+    private OnScreenControls? _controls;
+    private LoadingOverlay? _sceneLoading;
+    private LoadingOverlay? _shortLoading;
+    private LoadingOverlay? _nextRideLoading;
+
+    public Manager()
+    {
+        _rewards = new MissionRewards(this);
+        _panels = new MissionPanels(() => music);
+    }
+
+    /// <summary>Raised when the vehicle in use changes (start, boarding, swap); see <see cref="FollowVehicleInUse"/>.</summary>
+    public event Action<MissionVehicle>? VehicleChanged
+    {
+        add => _vehicle.Changed += value;
+        remove => _vehicle.Changed -= value;
+    }
+
+    /// <summary>Follows the vehicle in use: told the current one at once and every later one as it is taken.</summary>
+    public void FollowVehicleInUse(Action<MissionVehicle> handler) => _vehicle.Follow(handler);
+
+    public void UnfollowVehicleInUse(Action<MissionVehicle> handler) => _vehicle.Unfollow(handler);
+
+    /// <summary>The on-screen driving controls and their link to the vehicle in use.</summary>
+    public OnScreenControls OnScreenControls => _controls ??= new OnScreenControls(vehicleControls, _vehicle);
+
+    private BlackFade Fader => _fader ??= new BlackFade(this, fadeImage);
+
+    /// <summary>The scene-loading screen of restart and home.</summary>
+    private LoadingOverlay SceneLoading => _sceneLoading ??= new LoadingOverlay(this, loading, loadingBar, loadingPer) { Rewards = _rewards };
+
+    /// <summary>The short overlay before the next task.</summary>
+    private LoadingOverlay ShortLoading => _shortLoading ??= new LoadingOverlay(this, loadingAdPanel, loadingAdBarFiller, loadingAdPer) { Rewards = _rewards };
+
+    /// <summary>The same overlay before the next ride, which also writes the scene-loading label, as its loading screen follows.</summary>
+    private LoadingOverlay NextRideLoading => _nextRideLoading ??= new LoadingOverlay(this, loadingAdPanel, loadingAdBarFiller, loadingAdPer)
+    {
+        Rewards = _rewards,
+        AlsoPercent = loadingPer,
+    };
 
     /// <summary>True in the career scene, whose rides are levels with tasks and a clock.</summary>
     public bool IsCareer => sceneName == CareerScene;
@@ -101,6 +176,7 @@ public sealed partial class Manager : Component
     protected override void Awake()
     {
         Instance = this;
+        _ = OnScreenControls;
         vehicleNo = GameConstants.selectedVehicle;
         environment?.SetActive(true);
         music = GameConstants.Music;
@@ -168,8 +244,7 @@ public sealed partial class Manager : Component
 
     private void TakeVehicle(SceneObject? vehicle)
     {
-        vehicleBody = vehicle?.GetComponent<Rigidbody>();
-        vehicleController = vehicle?.GetComponent<VehicleController>();
+        _vehicle.Use(vehicle);
         if (vehicleCamera != null && vehicleController != null)
         {
             vehicleCamera.Target = new CameraTarget(vehicleController);
@@ -197,39 +272,13 @@ public sealed partial class Manager : Component
         anim.SetBool("SitRight", false);
     }
 
-    private void DrivingEngineSound()
-    {
-        if (music && vehicleController != null)
-        {
-            vehicleController.MinEngineVolume = 0.3f;
-            vehicleController.MaxEngineVolume = 0.35f;
-        }
-    }
+    private void DrivingEngineSound() => _vehicle.DrivingEngineSound(music);
 
-    private void SilentEngine()
-    {
-        if (music && vehicleController != null)
-        {
-            vehicleController.MinEngineVolume = 0f;
-            vehicleController.MaxEngineVolume = 0f;
-        }
-    }
+    private void SilentEngine() => _vehicle.SilentEngine(music);
 
-    private void SetCanControl(bool on)
-    {
-        if (vehicleController != null)
-        {
-            vehicleController.CanControl = on;
-        }
-    }
+    private void SetCanControl(bool on) => _vehicle.SetCanControl(on);
 
-    private void SetDrag(float drag)
-    {
-        if (vehicleBody != null)
-        {
-            vehicleBody.Drag = drag;
-        }
-    }
+    private void SetDrag(float drag) => _vehicle.SetDrag(drag);
 
     private void FollowVehicle()
     {
@@ -246,7 +295,13 @@ public sealed partial class Manager : Component
 
     private void ShowCash() => currency?.SetNumber(currentCash);
 
+    private void RefreshCash() => currentCash = MissionRewards.ShowMoney(currency);
+
     private void ShowRides() => totalNumberOfRides?.SetNumber(totalRides);
 
-    private static void ResumeMusic() => MusicBase.instance?.audioSource?.Play();
+    private static void ResumeMusic() => MissionPanels.ResumeMusic();
+
+    private static void Click() => MissionPanels.Click();
+
+    private static void PlaySound(Platform.Audio.AudioClip? clip, float volume) => MissionPanels.Play(clip, volume);
 }

@@ -3,6 +3,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.State;
+using Curbside.Scenes;
 
 namespace Curbside.Missions;
 
@@ -30,7 +31,7 @@ public sealed class SpeedHandler : Component
 
     public void ChangeVehicle(int number)
     {
-        if (sceneName == "Parking")
+        if (sceneName == SceneNames.Parking)
         {
             vehicleController = Curbside.Parking.ParkingManager.Instance?.VehicleAt(number);
             return;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Curbside.Platform.Audio;
+using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Scenes;
@@ -12,10 +12,7 @@ public sealed partial class ParkingManager
 {
     public const float ParkingStep = 0.01f;
     public const float SuccessPanelDelaySeconds = 1f;
-    public const float CountUpDelaySeconds = 2f;
-    public const int BonusStep = 25;
     public const int LevelRewardStep = 5;
-    public const int TripleFactor = 3;
 
     /// <summary>The vehicle stands in the spot: the parked view, and the bar starts to fill.</summary>
     public void BeforeLevelCompleteAction()
@@ -23,7 +20,7 @@ public sealed partial class ParkingManager
         vehicleCamera?.Owner.SetActive(false);
         cameraCarSelection?.Owner.SetActive(true);
         ShowWithParents(ParkingFillBar?.Owner);
-        vehicleControls?.SetActive(false);
+        OnScreenControls.Hide();
         mapLookAtCamera?.Owner.SetActive(false);
         var line = GetComponent<Platform.Rendering.LineRenderer>();
         if (line != null)
@@ -61,13 +58,9 @@ public sealed partial class ParkingManager
 
     public void LevelComplete()
     {
-        var vehicle = VehicleAt(VehicleIndex);
-        vehicle?.KillEngine();
-        if (music && vehicle != null)
-        {
-            vehicle.MinEngineVolume = 0f;
-            vehicle.MaxEngineVolume = 0f;
-        }
+        _vehicle.Use(VehicleAt(VehicleIndex)?.Owner);
+        vehicleController?.KillEngine();
+        _vehicle.SilentEngine(music);
         totalRides = Store.GetInt(StoredKeys.CompletedParkingRides) + 1;
         Store.SetInt(StoredKeys.CompletedParkingRides, totalRides);
         totalNumberOfRides?.SetNumber(totalRides);
@@ -77,23 +70,9 @@ public sealed partial class ParkingManager
     private IEnumerator ShowSuccessPanel()
     {
         yield return new WaitSeconds(SuccessPanelDelaySeconds);
-        if (music)
-        {
-            AudioListener.Pause = true;
-            MusicBase.instance?.StopMusic();
-            AudioListener.Pause = false;
-        }
-        doubleRewardText?.SetNumber((long)rideReward * TripleFactor);
-        LevelCompletePanel?.SetActive(true);
-        PlaySound(GameAudios.Instance?.Complete, 0.25f);
-        long money = Store.GetInt(StoredKeys.money);
-        currentCash = Clamp(money + rideReward);
-        bonusReward += BonusStep;
-        Store.SetInt(StoredKeys.money, Clamp(money + rideReward + bonusReward));
-        StartRoutine(TypeLevelReward(levelRewardText, rideReward));
-        StartRoutine(TypeBonusReward(bonusRewardText, bonusReward));
-        currentCash = Store.GetInt(StoredKeys.money);
-        currency?.SetNumber(currentCash);
+        var card = new ResultCard { Panel = LevelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText };
+        _rewards.OpenCard(card, LevelRewardStep, _panels);
+        currentCash = MissionRewards.ShowMoney(currency);
         ShowInterstitial(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", sceneName, GameStatus.Complete));
     }
 
@@ -106,36 +85,17 @@ public sealed partial class ParkingManager
         }
     }
 
-    private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    public static IEnumerator TypeLevelReward(Label? levelRewardText, int levelReward) => MissionRewards.CountUp(levelRewardText, levelReward, LevelRewardStep);
 
-    public static IEnumerator TypeLevelReward(Label? levelRewardText, int levelReward) => CountUp(levelRewardText, levelReward, LevelRewardStep, 0.00001f);
-
-    public static IEnumerator TypeBonusReward(Label? bonusRewardText, int bonusReward) => CountUp(bonusRewardText, bonusReward, 1, 0.001f);
-
-    private static IEnumerator CountUp(Label? label, int amount, int step, float pause)
-    {
-        yield return new WaitSeconds(CountUpDelaySeconds);
-        if (label == null)
-        {
-            yield break;
-        }
-        label.Text = " ";
-        var wait = new WaitSeconds(pause);
-        for (int i = 0; i < amount;)
-        {
-            i += step;
-            label.SetNumber(i);
-            yield return wait;
-        }
-        label.SetNumber(amount);
-    }
+    public static IEnumerator TypeBonusReward(Label? bonusRewardText, int bonusReward) => MissionRewards.CountUp(bonusRewardText, bonusReward, MissionRewards.BonusCountStep);
 
     /// <summary>The three-times reward: 3000 more with the default reward, and the next load's interstitial is skipped.</summary>
     public void DoubleReward()
     {
-        rewardShown = true;
-        MoneyManager.instance?.AddMoney(rideReward * TripleFactor);
-        levelRewardText?.SetNumber((long)rideReward * TripleFactor);
+        if (_rewards.TryPayTriple())
+        {
+            levelRewardText?.SetNumber(_rewards.TripleFare);
+        }
     }
 
     public void LevelFailed()
@@ -144,42 +104,25 @@ public sealed partial class ParkingManager
         Time.TimeScale = 0f;
     }
 
-    public void LevelPause()
-    {
-        Click();
-        LevelPausePanel?.SetActive(true);
-        PauseAudio(true);
-        Time.TimeScale = 0f;
-        ShowInterstitial(sceneName + "_Pause");
-    }
+    public void LevelPause() => _panels.Freeze(LevelPausePanel, sceneName + "_Pause");
 
-    public void Resume()
-    {
-        Click();
-        LevelPausePanel?.SetActive(false);
-        PauseAudio(false);
-        Time.TimeScale = 1f;
-    }
+    public void Resume() => _panels.Unfreeze(LevelPausePanel);
 
     public void Home()
     {
         GameConstants.GameVehicleChange = false;
         GameConstants.GameNextRide = false;
-        PauseAudio(false);
-        Click();
-        Time.TimeScale = 1f;
+        _panels.Leaving();
         ReportEvent(GameStatus.Leave);
-        StartRoutine(LoadAsync(SceneNames.Main));
+        LoadAsync(SceneNames.Main);
         Platform.Core.Scenes.ReleaseUnusedAssets();
     }
 
     public void Restart()
     {
-        StartRoutine(LoadAsync(sceneName));
+        LoadAsync(sceneName);
         Platform.Core.Scenes.ReleaseUnusedAssets();
-        PauseAudio(false);
-        Click();
-        Time.TimeScale = 1f;
+        _panels.Leaving();
         ReportEvent(GameStatus.Restart);
     }
 
@@ -196,56 +139,18 @@ public sealed partial class ParkingManager
             GameConstants.BackToModeSelection = true;
             target = SceneNames.Main;
         }
-        StartRoutine(LoadAsync(target));
+        LoadAsync(target);
         Platform.Core.Scenes.ReleaseUnusedAssets();
-        PauseAudio(false);
-        Click();
-        Time.TimeScale = 1f;
+        _panels.Leaving();
     }
 
-    private IEnumerator LoadAsync(string _sceneName)
+    /// <summary>Loads a scene behind the loading screen, which asks for one interstitial partway unless a triple reward was just paid.</summary>
+    private void LoadAsync(string _sceneName)
     {
-        SoundBase._instance?.Stop();
-        Click();
-        bool adAsked = false;
-        var operation = Platform.Core.Scenes.LoadAsync(_sceneName);
-        loading?.SetActive(true);
         vehicleCamera?.SwitchToThirdPerson();
-        while (!operation.IsDone)
-        {
-            float fill = Math.Clamp(operation.Progress / 0.9f, 0f, 1f);
-            if (loadingBar != null)
-            {
-                loadingBar.FillAmount = fill;
-            }
-            loadingPer?.SetNumber((long)Math.Round(fill * 100f, MidpointRounding.ToEven), suffix: "%");
-            if (!adAsked && fill > 0.5f)
-            {
-                adAsked = true;
-                if (rewardShown)
-                {
-                    rewardShown = false;
-                }
-                else
-                {
-                    ShowInterstitial(sceneName + "_Load_" + _sceneName);
-                }
-            }
-            yield return null;
-        }
+        SceneLoading.LoadScene(_sceneName, sceneName + "_Load_" + _sceneName);
     }
 
     public void StaticAds(string param) => ShowInterstitial("Career_" + param);
 
-    private void PauseAudio(bool paused)
-    {
-        if (music)
-        {
-            AudioListener.Pause = paused;
-        }
-    }
-
-    private static void Click() => SoundBase._instance?.PlayOne(SoundBase._instance.Click, 0.4f);
-
-    private static void PlaySound(AudioClip? clip, float volume) => SoundBase._instance?.PlayOne(clip, volume);
 }

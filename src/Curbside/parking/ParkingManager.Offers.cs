@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Missions;
 using Curbside.Passengers;
 using Curbside.Platform.Audio;
@@ -14,20 +15,17 @@ namespace Curbside.Parking;
 /// <summary>Boosts, the vehicle swap, the rewarded offers and the full-screen fade.</summary>
 public sealed partial class ParkingManager
 {
-    public const int CashOffer = 1000;
     public const float SpeedBoostKmh = 20f;
     public const float SwapDelaySeconds = 1f;
     /// <summary>The swap draws among the first vehicles only.</summary>
     public const int SwapChoices = 4;
-
-    private Routine? _fade;
 
     /// <summary>A boost pickup was touched: offer the boost for a rewarded ad.</summary>
     public void CheckGadget(BoostType boostType)
     {
         AdsManager.Instance?.ShowRewarded(() => BoostVehicle(boostType),
             string.Format(CultureInfo.InvariantCulture, "{0}_Boost_{1}", sceneName, boostType));
-        vehicleControls?.SetActive(false);
+        OnScreenControls.Hide();
     }
 
     public void BoostVehicle(BoostType boostType)
@@ -47,14 +45,14 @@ public sealed partial class ParkingManager
     public void BoostSpeed()
     {
         FadeImage(true);
+        _vehicle.SetCanControl(true);
         if (vehicleController != null)
         {
-            vehicleController.CanControl = true;
             vehicleController.MaxSpeedKmh += SpeedBoostKmh;
         }
-        vehicleControls?.SetActive(true);
-        SetDrag(0.015f);
-        DrivingEngineSound();
+        OnScreenControls.Show();
+        _vehicle.SetDrag(MissionVehicle.FreeDrag);
+        _vehicle.DrivingEngineSound(music);
     }
 
     public void ReplaceVehicle() => StartRoutine(VehicleReplaceDelay());
@@ -78,7 +76,7 @@ public sealed partial class ParkingManager
         var next = Vehicles[number];
         if (current != null)
         {
-            MoveVehicle(next.Owner, current.Transform.Position, current.Transform.Rotation);
+            MissionVehicle.Move(next.Owner, current.Transform.Position, current.Transform.Rotation);
             current.Owner.SetActive(false);
         }
         next.Owner.SetActive(true);
@@ -97,64 +95,28 @@ public sealed partial class ParkingManager
         {
             cameraCarSelection.Target = next.Transform;
         }
-        vehicleControls?.SetActive(true);
+        OnScreenControls.Show();
         FollowVehicle(next);
         speedHandler?.ChangeVehicle(VehicleIndex);
         CameraSetting();
         next.StartEngine();
         VehicleController.Instance?.GetControlsBack();
-        PauseAudio(false);
+        _panels.UnpauseAudio();
         Time.TimeScale = 1f;
     }
 
     /// <summary>Gives the vehicle in use its controls back.</summary>
     public void GetControlsBack() => VehicleController.Instance?.GetControlsBack();
 
-    public void AddCashReward(int rewardAmount)
-    {
-        MoneyManager.instance?.AddMoney(rewardAmount);
-        currentCash = Store.GetInt(StoredKeys.money);
-        currency?.SetNumber(currentCash);
-        watchVideoPanel?.SetActive(false);
-    }
+    public void AddCashReward(int rewardAmount) => currentCash = Money.Pay(rewardAmount);
 
-    public void RewardedAdForCoins(string placementName) => AdsManager.Instance?.ShowRewarded(() => AddCashReward(CashOffer), placementName ?? "");
+    public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => AddCashReward(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForDoubleCoins(string placementName) => AdsManager.Instance?.ShowRewarded(DoubleReward, placementName ?? "");
+    public void RewardedAdForDoubleCoins(string placementName) => MoneyOffer.Ask(DoubleReward, placementName);
 
-    public void RewardedAdForSkipLevel(string placementName) => AdsManager.Instance?.ShowRewarded(Restart, placementName ?? "");
+    /// <summary>The skip offer: its reward restarts with a fresh layout, and the skipped level does not count.</summary>
+    public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(Restart, placementName);
 
-    public void FadeImage(bool fadeAway)
-    {
-        if (fadeImage == null)
-        {
-            return;
-        }
-        // One fade at a time, so an earlier one ending cannot cut a later one short.
-        StopRoutine(_fade);
-        _fade = StartRoutine(_FadeImage(fadeAway));
-    }
-
-    private IEnumerator _FadeImage(bool fadeAway)
-    {
-        var image = fadeImage!;
-        image.Owner.SetActive(true);
-        float alpha = fadeAway ? 1f : 0f;
-        while (fadeAway ? alpha >= 0f : alpha <= 1f)
-        {
-            image.Color = Rgba.Black.WithAlpha(alpha);
-            yield return null;
-            alpha += fadeAway ? -Time.DeltaTime : Time.DeltaTime;
-        }
-        image.Owner.SetActive(false);
-    }
-
-    private void DrivingEngineSound()
-    {
-        if (music && vehicleController != null)
-        {
-            vehicleController.MinEngineVolume = 0.3f;
-            vehicleController.MaxEngineVolume = 0.35f;
-        }
-    }
+    /// <summary>The black fade over about a second: from black to clear when <paramref name="fadeAway"/>.</summary>
+    public void FadeImage(bool fadeAway) => Fader.Start(BlackFade.DefaultSeconds, fadeAway);
 }

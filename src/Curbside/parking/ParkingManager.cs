@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Common;
 using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
@@ -28,6 +29,9 @@ public sealed partial class ParkingManager : Component
     }
 
     public static ParkingManager? Instance;
+
+    public const float RespawnDrag = 10f;
+    public const float RespawnSettleSeconds = 1f;
 
     // Level layout (designer-set).
     public Transform[] SpawnPoints = [];
@@ -65,19 +69,78 @@ public sealed partial class ParkingManager : Component
 
     // State.
     public int VehicleIndex;
-    public KitController? vehicleController;
-    public Rigidbody? vehicleBody;
+
+    public KitController? vehicleController
+    {
+        get => _vehicle.Controller;
+        set => _vehicle.Controller = value;
+    }
+
+    public Rigidbody? vehicleBody
+    {
+        get => _vehicle.Body;
+        set => _vehicle.Body = value;
+    }
+
     public CameraSettings? cameraSettings;
     public Transform? respawnPosition;
     public string sceneName = "";
     public bool music = true;
     public int currentCash;
     public int totalRides;
-    public int rideReward = 1000;
-    public int bonusReward = 50;
-    public bool rewardShown;
+
+    public int rideReward
+    {
+        get => _rewards.Fare;
+        set => _rewards.Fare = value;
+    }
+
+    /// <summary>Raised by 25 before it is paid, so the first level pays 75.</summary>
+    public int bonusReward
+    {
+        get => _rewards.Bonus;
+        set => _rewards.Bonus = value;
+    }
+
+    /// <summary>A three-times reward was paid: the next scene load asks for no interstitial.</summary>
+    public bool rewardShown
+    {
+        get => _rewards.AdSkipPending;
+        set => _rewards.AdSkipPending = value;
+    }
+
     public bool CheckFinishTrigger;
     public Routine? routineRefHolder;
+
+    private readonly MissionVehicle _vehicle = new();
+    private readonly MissionRewards _rewards;
+    private readonly MissionPanels _panels;
+    private BlackFade? _fader;
+    private OnScreenControls? _controls;
+    private LoadingOverlay? _loading;
+    private MoneyOffer? _money;
+
+    public ParkingManager()
+    {
+        _rewards = new MissionRewards(this);
+        _panels = new MissionPanels(() => music);
+    }
+
+    /// <summary>The driving controls, whose pedals follow the vehicle in use; the autoplay steers past them.</summary>
+    public OnScreenControls OnScreenControls => _controls ??= new OnScreenControls(vehicleControls, _vehicle);
+
+    /// <summary>Raised when the vehicle in use changes (a swap).</summary>
+    public event Action<MissionVehicle> VehicleInUseChanged
+    {
+        add => _vehicle.Changed += value;
+        remove => _vehicle.Changed -= value;
+    }
+
+    private BlackFade Fader => _fader ??= new BlackFade(this, fadeImage);
+
+    private LoadingOverlay SceneLoading => _loading ??= new LoadingOverlay(this, loading, loadingBar, loadingPer) { Rewards = _rewards };
+
+    private MoneyOffer Money => _money ??= new MoneyOffer(currency, watchVideoPanel);
 
     protected override void Awake()
     {
@@ -108,8 +171,7 @@ public sealed partial class ParkingManager : Component
         }
         totalRides = Store.GetInt(StoredKeys.CompletedParkingRides);
         totalNumberOfRides?.SetNumber(totalRides);
-        currentCash = Store.GetInt(StoredKeys.money);
-        currency?.SetNumber(currentCash);
+        currentCash = MissionRewards.ShowMoney(currency);
         SetLevelObstacles();
         vehicleController?.StartEngine();
         ReportEvent(GameStatus.Start);
@@ -142,12 +204,12 @@ public sealed partial class ParkingManager : Component
             if (vehicle != null)
             {
                 vehicle.Owner.SetActive(true);
-                MoveVehicle(vehicle.Owner, start.Position, start.Rotation);
+                MissionVehicle.Move(vehicle.Owner, start.Position, start.Rotation);
             }
             respawnPosition = start;
         }
         driver?.SetActive(false);
-        vehicleControls?.SetActive(true);
+        OnScreenControls.Show();
         FadeImage(true);
         CameraSetting();
     }
@@ -168,10 +230,10 @@ public sealed partial class ParkingManager : Component
         FadeImage(true);
         var vehicle = VehicleAt(VehicleIndex);
         vehicleBody = vehicle?.GetComponent<Rigidbody>();
-        SetDrag(10f);
+        _vehicle.SetDrag(RespawnDrag);
         if (vehicle != null && respawnPosition != null)
         {
-            MoveVehicle(vehicle.Owner, respawnPosition.Position, respawnPosition.Rotation);
+            MissionVehicle.Move(vehicle.Owner, respawnPosition.Position, respawnPosition.Rotation);
         }
         StartRoutine(SetControlsOn());
         ShowInterstitial(sceneName + "_Respawn");
@@ -179,8 +241,8 @@ public sealed partial class ParkingManager : Component
 
     private System.Collections.IEnumerator SetControlsOn()
     {
-        yield return new WaitRealSeconds(1f);
-        SetDrag(0.015f);
+        yield return new WaitRealSeconds(RespawnSettleSeconds);
+        _vehicle.SetDrag(MissionVehicle.FreeDrag);
     }
 
     /// <summary>The name of an outcome event: mode, the level's number and the status by name.</summary>
@@ -191,18 +253,10 @@ public sealed partial class ParkingManager : Component
 
     private static void ShowInterstitial(string placement) => Ads.AdsManager.Instance?.ShowInterstitialDifferently(placement);
 
-    /// <summary>Raised when the vehicle in use changes (a swap), so the scene's helpers follow it.</summary>
-    public event Action<KitController>? VehicleChanged;
-
     private void TakeVehicle(KitController? vehicle)
     {
-        vehicleController = vehicle;
-        vehicleBody = vehicle?.GetComponent<Rigidbody>();
+        _vehicle.Use(vehicle?.Owner);
         cameraSettings = vehicle?.GetComponent<CameraSettings>();
-        if (vehicle != null)
-        {
-            VehicleChanged?.Invoke(vehicle);
-        }
     }
 
     private void FollowVehicle(KitController? vehicle)
@@ -218,29 +272,6 @@ public sealed partial class ParkingManager : Component
         if (mapLookAtCamera != null)
         {
             mapLookAtCamera.target = vehicle.Transform;
-        }
-    }
-
-    private void SetDrag(float drag)
-    {
-        if (vehicleBody != null)
-        {
-            vehicleBody.Drag = drag;
-        }
-    }
-
-    private static void MoveVehicle(SceneObject vehicle, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
-    {
-        var body = vehicle.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Velocity = System.Numerics.Vector3.Zero;
-            body.AngularVelocity = System.Numerics.Vector3.Zero;
-            body.Teleport(position, rotation);
-        }
-        else
-        {
-            vehicle.Transform.SetPositionAndRotation(position, rotation);
         }
     }
 

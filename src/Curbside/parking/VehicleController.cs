@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
+using Curbside.Scenes;
 using KitController = Curbside.Platform.Vehicles.VehicleController;
 
 namespace Curbside.Parking;
@@ -10,9 +11,10 @@ namespace Curbside.Parking;
 /// use: it starts its engine, ends the drive when its body reaches the spot's finish zone (snapped onto the
 /// spot, held there, engine off), and stops or frees the vehicle around rewarded offers.
 /// </summary>
+[LooksForTags(Tags.FinishPoint)]
 public sealed class VehicleController : Component
 {
-    public const string FinishPointTag = ParkingTags.FinishPoint;
+    public const string FinishPointTag = Tags.FinishPoint;
     public const float HeldDrag = 5f;
 
     public static VehicleController? Instance;

@@ -6,6 +6,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Vehicles;
 using Curbside.State;
+using Curbside.Scenes;
 
 namespace Curbside.Passengers;
 
@@ -13,21 +14,24 @@ namespace Curbside.Passengers;
 /// The drivable vehicle's reactions to what it drives into: ride points, fuel stations, pedestrians and
 /// traffic, the chase target; and the hand-back of the controls after a passenger is seated.
 /// </summary>
+[LooksForTags(Tags.CheckPoint, Tags.Fuel, Tags.Pedestrian, Tags.TrafficCar)]
+[LooksForTags(Tags.Target, OnlyIn = "chase levels")]
 public sealed class Player : Component
 {
-    public const string CareerScene = "CareerDayScene";
     /// <summary>Below this reading (km/h) a pedestrian or car is only brushed.</summary>
     public const float KnockDownSpeedKmh = 15f;
 
     public static Player? Instance;
 
+    [OptionalReference("found at the start step")]
     public Rigidbody? vehicleBody;
-    public Transform? vehicleBackDoor;
-    public Transform? driverSittingPositionAtStart;
-    public SceneObject? vehicleCam;
-    public SceneObject? cutSceneCamEnter;
-    public SceneObject? cutSceneCamExit;
-    public SceneObject? vehicleControls;
+    public Transform vehicleBackDoor = null!;
+    public Transform driverSittingPositionAtStart = null!;
+    public SceneObject vehicleCam = null!;
+    public SceneObject cutSceneCamEnter = null!;
+    public SceneObject cutSceneCamExit = null!;
+    public SceneObject vehicleControls = null!;
+    [OptionalReference("found at the start step")]
     public VehicleController? carController;
     public float force = 250f;
     public string sceneName = "";
@@ -57,22 +61,22 @@ public sealed class Player : Component
         var obj = other.Owner;
         switch (obj.Tag)
         {
-            case "CheckPoint":
+            case Tags.CheckPoint:
                 StopAt(obj.Transform, longFade: true);
                 Manager.Instance?.UpdateRespawnPosition(obj.Transform);
                 Manager.Instance?.DisableChangeVehicleProps();
                 CommonTail();
                 break;
-            case "Fuel" when !fuelTrigger:
+            case Tags.Fuel when !fuelTrigger:
                 fuelTrigger = true;
                 StopAt(obj.Transform, longFade: false);
                 Manager.Instance?.ShowFuelRefillPanel();
                 CommonTail();
                 break;
-            case "AIPeople" when Speed > KnockDownSpeedKmh:
+            case Tags.Pedestrian when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 2.3f, upForce: force, pedestrian: true);
                 break;
-            case "TrafficCar" when Speed > KnockDownSpeedKmh:
+            case Tags.TrafficCar when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 3.7f, upForce: force + 70f, pedestrian: false);
                 break;
         }
@@ -80,7 +84,7 @@ public sealed class Player : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag("Fuel") && fuelTrigger)
+        if (other.Owner.CompareTag(Tags.Fuel) && fuelTrigger)
         {
             fuelTrigger = false;
         }
@@ -89,7 +93,7 @@ public sealed class Player : Component
     public override void OnCollisionEnter(Collision collision)
     {
         var target = collision.SceneObject;
-        if (!target.CompareTag("Target"))
+        if (!target.CompareTag(Tags.Target))
         {
             return;
         }
@@ -106,11 +110,11 @@ public sealed class Player : Component
     /// <summary>After a passenger is seated: drive on, or in career complete the task.</summary>
     public void GetControlsBack()
     {
-        if (sceneName != CareerScene)
+        if (sceneName != SceneNames.CareerDayScene)
         {
-            cutSceneCamEnter?.SetActive(false);
-            cutSceneCamExit?.SetActive(false);
-            vehicleCam?.SetActive(true);
+            cutSceneCamEnter.SetActive(false);
+            cutSceneCamExit.SetActive(false);
+            vehicleCam.SetActive(true);
             if (vehicleBody != null)
             {
                 vehicleBody.Drag = 0.015f;
@@ -121,7 +125,7 @@ public sealed class Player : Component
                 carController.MaxEngineVolume = 0.35f;
                 carController.MinEngineVolume = 0.3f;
             }
-            vehicleControls?.SetActive(true);
+            vehicleControls.SetActive(true);
             Manager.Instance?.refueling?.ResumeConsumeFuel();
         }
         else
@@ -167,7 +171,7 @@ public sealed class Player : Component
     private void CommonTail()
     {
         Refueling.ConsumingFuel = false;
-        if (sceneName == CareerScene)
+        if (sceneName == SceneNames.CareerDayScene)
         {
             CareerModeTimer.timer = false;
             CareerModeTimer.Instance?.StopLevelTimer();
@@ -181,7 +185,7 @@ public sealed class Player : Component
         {
             capsule.Enabled = false;
         }
-        agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool("Dead", true);
+        agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(PassengerAnimation.Dead, true);
         Push(agent, forwardFactor, upForce);
         var handler = agent.GetComponent<IKnockDown>();
         if (handler != null)
@@ -213,12 +217,12 @@ public sealed class Player : Component
 
     private IEnumerator HitEffect()
     {
-        vehicleControls?.SetActive(false);
-        vehicleCam?.SetActive(false);
-        cutSceneCamEnter?.SetActive(true);
+        vehicleControls.SetActive(false);
+        vehicleCam.SetActive(false);
+        cutSceneCamEnter.SetActive(true);
         Time.TimeScale = 0.5f;
         yield return new WaitSeconds(2f);
-        cutSceneCamEnter?.SetActive(false);
+        cutSceneCamEnter.SetActive(false);
         Time.TimeScale = 1f;
         ChaseTargetHit?.Invoke();
     }

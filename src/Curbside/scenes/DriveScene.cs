@@ -33,7 +33,7 @@ public static class DriveScene
         var controls = controlsObject.AddComponent(new DrivingControls
         {
             Vehicle = vehicle.Controller,
-            Source = new ActionDrivingInput(Engine.Current, buttons.All),
+            Source = new ActionDrivingInput(Engine.Current, buttons.AllHeld()),
         });
         controlsObject.AddComponent(new DriveSession
         {

@@ -159,7 +159,7 @@ public static class GalleryScene
         camera.Transform.Position = new Vector3(0, 90f, 0);
         camera.Transform.EulerAngles = new Vector3(-90f, 0, 0);
 
-        var route = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var route = new SceneObject("GPS Line") { Layer = Layers.Line };
         route.AddComponent(new LineRenderer
         {
             Width = 2.4f,

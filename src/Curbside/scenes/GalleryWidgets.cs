@@ -8,9 +8,7 @@ namespace Curbside.Scenes;
 /// <summary>The interface half of the gallery: one of every widget kind, icon and portrait.</summary>
 public static class GalleryWidgets
 {
-    /// <summary>A scene with only the widgets over a plain backdrop, for looking at the interface alone.</summary>
-    public const string SceneName = "WidgetGallery";
-
+    /// <summary>Scene WidgetGallery: only the widgets over a plain backdrop, for looking at the interface alone.</summary>
     public static void BuildScene()
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#5C7FA8") });
@@ -81,6 +79,11 @@ public static class GalleryWidgets
         }
 
         Toast.Show("Ride accepted: Amara pays $120", ToastLength.Long);
+        // Pressing a control here only says which one it was.
+        foreach (var button in canvas.Owner.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            button.OnClick.AddPersistentListener(() => Toast.Show(button.Owner.Name));
+        }
 
         BuildIcons(root);
         BuildPortraits(root);
@@ -109,7 +112,7 @@ public static class GalleryWidgets
             {
                 "Money" => UiPalette.Money,
                 "Star" => UiPalette.Star,
-                "Fuel" => UiPalette.Accent,
+                nameof(UiIcons.Fuel) => UiPalette.Accent,
                 "Lock" => UiPalette.TextMuted,
                 "Close" => UiPalette.Negative,
                 "Check" => UiPalette.Positive,

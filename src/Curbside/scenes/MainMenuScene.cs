@@ -26,7 +26,7 @@ public static class MainMenuScene
         BuildBackdrop();
         Ui.SoundPlayer();
 
-        var main = new SceneObject("Main").AddComponent<Main>();
+        var main = new SceneObject(nameof(Main)).AddComponent<Main>();
         var canvas = UiFactory.CreateCanvas("MenuCanvas").Transform;
 
         MenuScreens.TopBar(canvas, main);

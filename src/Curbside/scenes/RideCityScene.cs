@@ -43,7 +43,6 @@ public sealed class RideCity
 /// </summary>
 public static class RideCityScene
 {
-    public const string TrafficTag = "TrafficCar";
     private const int PeoplePerPath = 3;
     private static readonly VehicleKind[] TrafficKinds = [VehicleKind.Hatchback, VehicleKind.Suv, VehicleKind.TaxiSedan, VehicleKind.Minibus, VehicleKind.SportsCar];
     private static readonly string[] TrafficColours = ["#5A8FD9", "#F2F2EE", "#7FC8A9", "#D9644A", "#9B6BD0", "#3A3F47"];
@@ -150,12 +149,12 @@ public static class RideCityScene
             var tuning = kind == VehicleKind.Minibus ? VehicleTuning.Bus() : VehicleTuning.Car();
             var controller = VehicleFactory.Build($"{paths[p].Name}Car", tuning, shape, position, MathUtil.FromEulerDegrees(0, heading, 0));
             var root = controller.Owner;
-            root.Tag = TrafficTag;
+            root.Tag = Tags.TrafficCar;
             model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
             root.AddComponent(new VehicleWheelLook { Vehicle = controller, Model = vehicleModel });
             PlayerVehicleBuilder.SetLights(vehicleModel, night);
             // A volume a little larger than the body, so the player's vehicle meets the car's tag on contact.
-            var hit = new SceneObject("HitVolume") { Tag = TrafficTag };
+            var hit = new SceneObject("HitVolume") { Tag = Tags.TrafficCar };
             hit.Transform.SetParent(root.Transform, keepWorldPlacement: false);
             hit.AddComponent(new BoxCollider
             {

@@ -17,7 +17,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         RideMission.RideMissionScenes.Register(scenes);
         Parking.ParkingScene.Register(scenes);
-        scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
+        scenes.Register(SceneNames.WidgetGallery, GalleryWidgets.BuildScene);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);

@@ -9,13 +9,9 @@ namespace Curbside.Platform.Tests.UI;
 public class WindowedUiTests
 {
     /// <summary>Draws panels, a radial fill of a sprite and text in a real window; skipped without a display.</summary>
-    [Fact]
+    [WindowedFact]
     public void The_interface_draws_panels_fills_and_text_where_layout_puts_them()
     {
-        if (!DesktopHost.DisplayAvailable || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
         using var t = new TestEngine();
         string shot = Path.Combine(t.DataDirectory, "ui.png");
         var canvas = UiFactory.CreateCanvas("Canvas");

@@ -31,12 +31,12 @@ public sealed class RemoteSettingsTests
             { "AdsSettings": { "NextInterstitialDelay": 25 },
               "AdmobSettings": { "BannerID": "b-new", "RewardedID": "r-new" } }
             """);
-        Assert.Equal("house-banner-remote", rig.Ads.BannerIDs[0]);
+        Assert.Equal("house-banner-remote", rig.Ads.Settings.BannerIDs[0]);
         Fetch(rig);
 
-        Assert.Equal(["b-new", "house-banner-b"], rig.Ads.BannerIDs);
-        Assert.Equal(["r-new", "house-rewarded-b"], rig.Ads.RewardedIDs);
-        Assert.Equal("house-interstitial-remote", rig.Ads.InterstitialIDs[0]);
+        Assert.Equal(["b-new", "house-banner-b"], rig.Ads.Settings.BannerIDs);
+        Assert.Equal(["r-new", "house-rewarded-b"], rig.Ads.Settings.RewardedIDs);
+        Assert.Equal("house-interstitial-remote", rig.Ads.Settings.InterstitialIDs[0]);
         Assert.Equal(25, rig.Ads.InterstitialDelay);
         Assert.True(rig.Ads.RemoteSettings!.Settings.ShowInternetPopup);
         var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(Store.GetString(FetchAdUnits.AdUnitsKey))!;
@@ -65,13 +65,13 @@ public sealed class RemoteSettingsTests
         using var rig = StartWithRemote($$"""{ "AdsSettings": {{value}}, "AdmobSettings": {{value}} }""");
         string storedSettings = Store.GetString(RemoteSettingsFetcher.StoreKey);
         string storedUnits = Store.GetString(FetchAdUnits.AdUnitsKey);
-        var ids = (string[])rig.Ads.BannerIDs.Clone();
+        var ids = (string[])rig.Ads.Settings.BannerIDs.Clone();
 
         Fetch(rig);
 
         Assert.Equal(10, rig.Ads.InterstitialDelay);
         Assert.True(rig.Ads.RemoteSettings!.Settings.ShowInternetPopup);
-        Assert.Equal(ids, rig.Ads.BannerIDs);
+        Assert.Equal(ids, rig.Ads.Settings.BannerIDs);
         Assert.Equal(storedSettings, Store.GetString(RemoteSettingsFetcher.StoreKey));
         Assert.Equal(storedUnits, Store.GetString(FetchAdUnits.AdUnitsKey));
         var lines = rig.Engine.Log.Recent.Where(l => l.Contains("were not used", StringComparison.Ordinal)).ToList();
@@ -87,7 +87,7 @@ public sealed class RemoteSettingsTests
         Fetch(rig);
         Assert.Equal(FetchStatus.Failure, rig.Services.RemoteConfig.LastResponse!.Status);
         Assert.Equal(10, rig.Ads.InterstitialDelay);
-        Assert.Equal("house-banner-remote", rig.Ads.BannerIDs[0]);
+        Assert.Equal("house-banner-remote", rig.Ads.Settings.BannerIDs[0]);
         Assert.DoesNotContain(rig.Engine.Log.Recent, l => l.Contains("were not used", StringComparison.Ordinal));
     }
 
@@ -103,7 +103,7 @@ public sealed class RemoteSettingsTests
         units.SetIDs();
 
         Assert.Equal(7, rig.Ads.InterstitialDelay);
-        Assert.Equal("house-banner-remote", rig.Ads.BannerIDs[0]);
+        Assert.Equal("house-banner-remote", rig.Ads.Settings.BannerIDs[0]);
         Assert.Equal("{\"NextInterstitialDelay\": true", Store.GetString(RemoteSettingsFetcher.StoreKey));
     }
 }

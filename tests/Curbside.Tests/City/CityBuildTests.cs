@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Platform.Core;
+using Curbside.Scenes;
 using Curbside.Platform.Hosting;
 using Curbside.Scenes.City;
 
@@ -20,7 +21,7 @@ public class CityBuildTests
         host.StepFrames(2);
 
         Assert.NotNull(city);
-        Assert.Equal(city.Plan.FuelStations.Length, World.FindAllWithTag(CityBuilder.FuelTag).Length);
+        Assert.Equal(city.Plan.FuelStations.Length, World.FindAllWithTag(Tags.Fuel).Length);
         Assert.All(city.NorthHighFare, p => Assert.False(p.ActiveSelf));
         Assert.All(city.NorthHighFare, p => Assert.False(city.DropOf[p].ActiveSelf));
         Assert.NotNull(city.NorthHighFare[0].Transform.Find("PassengerPlace"));

@@ -47,6 +47,9 @@ public sealed class VehicleServiceTests
         Assert.Same(m.Vehicle.Transform, rig.Mission.Gps.From);
         Assert.Same(m.vehicleController, m.speedHandler!.vehicleController);
         Assert.True(m.vehicleController!.EngineRunning);
+        // The swap is announced as it happens: the pedals and the passengers follow without a frame passing.
+        Assert.Same(m.vehicleController, rig.Mission.Controls.Vehicle);
+        Assert.Same(m.Vehicle, rig.Mission.Passengers.vehicleCurrentPosition);
     }
 
     [Fact]

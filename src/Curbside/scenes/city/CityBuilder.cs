@@ -11,9 +11,7 @@ namespace Curbside.Scenes.City;
 /// </summary>
 public static class CityBuilder
 {
-    public const string FuelTag = "Fuel";
     /// <summary>The tag of pickup and drop points, which the player's vehicle reacts to.</summary>
-    public const string CheckPointTag = "CheckPoint";
 
     public static CityObjects Build(CityPlan plan, bool night)
     {
@@ -82,7 +80,7 @@ public static class CityBuilder
         {
             var station = Place(fuelRoot, $"FuelStation{k}", f);
             var forecourt = Child(station, "Forecourt", station.Transform.Position);
-            forecourt.Tag = FuelTag;
+            forecourt.Tag = Tags.Fuel;
             forecourt.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 4, 8), Center = new Vector3(0, 2, 0) });
             look.FuelStation(station);
             return forecourt;
@@ -133,7 +131,7 @@ public static class CityBuilder
     private static SceneObject CheckPoint(SceneObject parent, string name, Placement stop, Vector3 kerb)
     {
         var point = Place(parent, name, stop);
-        point.Tag = CheckPointTag;
+        point.Tag = Tags.CheckPoint;
         point.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4.5f, 3f, 6f), Center = new Vector3(0, 1.5f, 0) });
         var place = Child(point, "PassengerPlace", kerb with { Y = CityLook.PavementHeight });
         // The passenger faces the road.

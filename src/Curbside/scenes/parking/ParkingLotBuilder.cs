@@ -207,7 +207,7 @@ public static class ParkingLotBuilder
         Part("Arrow", t, Shape.Pyramid, new Vector3(0, 3.4f, 0), new Vector3(0.9f, 1.1f, 0.9f), glow, new Vector3(180f, 0, 0));
         Part("ArrowStem", t, Shape.Box, new Vector3(0, 4.4f, 0), new Vector3(0.35f, 1.0f, 0.35f), glow);
         var zone = Node("FinishZone", t, Vector3.Zero);
-        zone.Tag = ParkingTags.FinishPoint;
+        zone.Tag = Tags.FinishPoint;
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(c.finishZoneWidth, 2f, c.finishZoneDepth), Center = new Vector3(0, 1f, 0) });
         return (spot, zone);
     }

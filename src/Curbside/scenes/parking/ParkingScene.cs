@@ -72,7 +72,7 @@ public static class ParkingScene
             var vehicle = PlayerVehicleBuilder.Build(catalog.vehicles[i], i, start.Position, start.Heading);
             var root = vehicle.Root;
             root.AddComponent(new CameraSettings { distance = vehicle.Camera.Distance, height = vehicle.Camera.Height, angle = vehicle.Camera.Angle, vehicleCamera = chase });
-            root.AddComponent(new ParkingVehicle());
+            root.AddComponent(new ParkingVehicle { body = vehicle.Body, carController = vehicle.Controller });
             VehicleHorn.Attach(vehicle.Controller, DriveScene.HornVolume);
             root.SetActive(false);
             controllers[i] = vehicle.Controller;
@@ -91,11 +91,11 @@ public static class ParkingScene
         minimap.Pivot = Vector2.Zero;
         minimap.Offset = new Vector2(20f, 132f);
 
-        var controls = hud.DrivingControls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Driving.Only([.. DrivingButtons.Pedals, DrivingButton.Nitro, DrivingButton.Horn])), Vehicle = controllers[selected] });
+        var controls = hud.DrivingControls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Held), Vehicle = controllers[selected] });
         controls.CameraPressed += chase.CycleMode;
         hud.Buttons["CameraButton"].OnClick.AddPersistentListener(chase.CycleMode);
 
-        var managerObject = new SceneObject("ParkingManager") { Layer = Layers.NameToLayer("Line") };
+        var managerObject = new SceneObject("ParkingManager") { Layer = Layers.Line };
         var line = managerObject.AddComponent(new LineRenderer { Width = content.gpsLineWidth, Color = Rgba.Hex(content.gpsLineColour) });
         var gps = managerObject.AddComponent(new GpsHandler { lineRenderer = line, roads = lot.Aisles, Target = lot.Spot.Transform });
         var speed = hud.Speed.Owner.AddComponent(new SpeedHandler { textSpeed = hud.Speed });
@@ -109,7 +109,7 @@ public static class ParkingScene
             Vehicles = controllers,
             driver = driver,
             environment = lot.Environment,
-            LevelCompletePanel = hud.Success,
+            LevelCompletePanel = hud.Success.Panel,
             LevelFailedPanel = hud.Failed,
             LevelPausePanel = hud.PausePanel,
             watchVideoPanel = hud.WatchVideo,
@@ -117,9 +117,9 @@ public static class ParkingScene
             ParkingFillBar = hud.ParkingFill,
             fadeImage = hud.Fade,
             currency = hud.Money,
-            levelRewardText = hud.Reward,
-            bonusRewardText = hud.Bonus,
-            doubleRewardText = hud.Triple,
+            levelRewardText = hud.Success.Fare,
+            bonusRewardText = hud.Success.Bonus,
+            doubleRewardText = hud.Success.Triple,
             totalNumberOfRides = hud.Parked,
             loading = hud.Loading,
             loadingPer = hud.LoadingPercent,
@@ -131,7 +131,6 @@ public static class ParkingScene
             cameraCarSelection = orbit,
             rideReward = content.rideReward,
         });
-        manager.VehicleChanged += vehicle => controls.Vehicle = vehicle;
         ParkingControls.Bind(hud, manager, controls);
         return new ParkingLevelObjects { Manager = manager, Lot = lot, Hud = hud, Controls = controls, Gps = gps };
     }

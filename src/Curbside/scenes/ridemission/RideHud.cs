@@ -3,6 +3,8 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
+using Curbside.Scenes.Common;
+using static Curbside.Scenes.Common.MissionPanelKit;
 
 namespace Curbside.Scenes.RideMission;
 
@@ -121,8 +123,8 @@ public sealed class RideHud
         crash.Owner.SetActive(false);
 
         // Panels, above the HUD.
-        var success = Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", career ? "NextRideButton" : "NextRideButton", "NEXT RIDE");
-        var task = Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "NextTaskButton", "CONTINUE");
+        var success = Panel(Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", "TripleFareButton", "NextRideButton", "NEXT RIDE", "SuccessHomeButton"));
+        var task = Panel(Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "TaskTripleFareButton", "NextTaskButton", "CONTINUE"));
         var failed = Card(root, "FailedPanel", "RIDE FAILED", out var failedBody, 440);
         Text(failedBody, "FailedText", "The ride is over.", 30, 10);
         Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
@@ -146,28 +148,9 @@ public sealed class RideHud
         Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
         Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
 
-        var loadingAd = UiFactory.CreateFullScreen(root, "LoadingAdPanel", UiPalette.Backdrop);
-        var adBar = UiFactory.CreateBar(loadingAd.Transform, "LoadingAdBar", 0f);
-        Parent(adBar).Place(Anchor.Center, new Vector2(0, 30), new Vector2(520, 26));
-        Parent(adBar).Owner.GetComponent<Image>()!.Color = UiPalette.PanelLight;
-        var adPer = UiFactory.CreateLabel(loadingAd.Transform, "LoadingAdPercent", "0%", 34, UiPalette.Text, bold: true);
-        adPer.RectTransform.Place(Anchor.Center, new Vector2(0, -30), new Vector2(300, 50));
-        loadingAd.Owner.SetActive(false);
-
-        var loading = UiFactory.CreateFullScreen(root, "LoadingPanel", UiPalette.Header);
-        var bar = UiFactory.CreateBar(loading.Transform, "LoadingBar", 0f);
-        Parent(bar).Place(Anchor.Center, new Vector2(0, 60), new Vector2(620, 28));
-        Parent(bar).Owner.GetComponent<Image>()!.Color = UiPalette.PanelLight;
-        var per = UiFactory.CreateLabel(loading.Transform, "LoadingPercent", "0%", 40, UiPalette.Text, bold: true);
-        per.RectTransform.Place(Anchor.Center, new Vector2(0, 0), new Vector2(300, 60));
-        var title = UiFactory.CreateLabel(loading.Transform, "LoadingTitle", "LOADING", 56, UiPalette.Accent, bold: true);
-        title.RectTransform.Place(Anchor.Center, new Vector2(0, -90), new Vector2(600, 80));
-
-        var fade = UiFactory.CreateFullScreen(root, "FadeImage", Rgba.Black, blocksPointer: false);
-        fade.Owner.SetActive(false);
-        // The next-ride overlay writes into the loading label, which lives on the loading screen; show
-        // it on the overlay too by sharing the label's place.
-        loading.Owner.SetActive(false);
+        var (loadingAd, adBar, adPer) = LoadingOverlay(root);
+        var (loading, bar, per) = LoadingScreen(root);
+        var fade = MissionPanelKit.Fade(root);
 
         return new RideHud
         {
@@ -191,7 +174,7 @@ public sealed class RideHud
             Camera = driving[DrivingButton.Camera],
             Pause = pause,
             Info = info,
-            Pedals = driving.Only(DrivingButtons.Pedals),
+            Pedals = driving.Held(DrivingButtons.Pedals),
             Success = success,
             Task = task,
             Failed = failed,
@@ -204,103 +187,17 @@ public sealed class RideHud
             WatchVideo = watch,
             CrashToast = crash.Owner,
             Fade = fade,
-            Loading = loading.Owner,
+            Loading = loading,
             LoadingPercent = per,
             LoadingBar = bar,
-            LoadingAd = loadingAd.Owner,
+            LoadingAd = loadingAd,
             LoadingAdPercent = adPer,
             LoadingAdBar = adBar,
             Buttons = buttons,
         };
     }
 
-    private static RectTransform Parent(Image fill) => fill.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!;
-
-    private static Label StatLine(Transform parent, string name, string caption, Rgba colour, float top)
-    {
-        var cap = UiFactory.CreateLabel(parent, name + "Caption", caption, 24, UiPalette.TextMuted, TextAlign.Left, bold: true);
-        cap.RectTransform.Stretch(16, top, 150, 96 - top - 36);
-        var value = UiFactory.CreateLabel(parent, name, "0", 32, colour, TextAlign.Right, bold: true);
-        value.RectTransform.Stretch(80, top - 2, 16, 96 - top - 38);
-        return value;
-    }
-
-    private static Button Small(Transform parent, Dictionary<string, Button> buttons, string name, string caption, Vector2 at)
-    {
-        var b = UiFactory.CreateButton(parent, name, caption, ButtonStyle.Icon, fontSize: 30);
-        b.GetComponent<RectTransform>()!.Place(Anchor.TopRight, at, new Vector2(66, 66), Anchor.TopRight);
-        buttons[name] = b;
-        return b;
-    }
-
-    internal static SceneObject Card(Transform root, string name, string title, out Transform body, float height = 420)
-    {
-        var backdrop = UiFactory.CreateFullScreen(root, name, UiPalette.Backdrop);
-        var card = UiFactory.CreatePanel(backdrop.Transform, "Card");
-        card.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(620, height));
-        var header = UiFactory.CreatePanel(card.Transform, "Header", UiPalette.Header);
-        header.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(620, 80), Anchor.Top);
-        UiFactory.CreateLabel(header.Transform, "Title", title, 40, UiPalette.Accent, bold: true);
-        var content = UiFactory.CreateRect(card.Transform, "Body");
-        content.Stretch(20, 100, 20, 20);
-        body = content.Transform;
-        backdrop.Owner.SetActive(false);
-        return backdrop.Owner;
-    }
-
-    internal static Label Text(Transform body, string name, string text, float size, float top)
-    {
-        var label = UiFactory.CreateLabel(body, name, text, size, UiPalette.Text);
-        label.RectTransform.Place(Anchor.Top, new Vector2(0, top), new Vector2(560, 120), Anchor.Top);
-        label.Wrap = true;
-        return label;
-    }
-
-    internal static void Row(Transform body, Dictionary<string, Button> buttons, float top, params (string Name, string Caption, ButtonStyle Style)[] items)
-    {
-        float width = items.Length == 1 ? 300 : 250;
-        float gap = 20;
-        float total = items.Length * width + (items.Length - 1) * gap;
-        for (int i = 0; i < items.Length; i++)
-        {
-            var b = UiFactory.CreateButton(body, items[i].Name, items[i].Caption, items[i].Style, fontSize: 26);
-            b.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-total / 2 + width / 2 + i * (width + gap), top), new Vector2(width, 72), Anchor.Top);
-            buttons[items[i].Name] = b;
-        }
-    }
-
-    private static ResultPanel Result(Transform root, Dictionary<string, Button> buttons, string name, string title, string nextName, string nextCaption)
-    {
-        var panel = Card(root, name, title, out var body);
-        Label Line(string caption, float top, Rgba colour)
-        {
-            var cap = UiFactory.CreateLabel(body, caption + "Caption", caption, 28, UiPalette.TextMuted, TextAlign.Left);
-            cap.RectTransform.Place(Anchor.Top, new Vector2(-110, top), new Vector2(300, 44), Anchor.Top);
-            var value = UiFactory.CreateLabel(body, caption + "Value", " ", 40, colour, TextAlign.Right, bold: true);
-            value.RectTransform.Place(Anchor.Top, new Vector2(120, top), new Vector2(240, 48), Anchor.Top);
-            return value;
-        }
-        var fare = Line("Fare", 0, UiPalette.Money);
-        var bonus = Line("Bonus", 54, UiPalette.Star);
-        var prefix = name == "LevelCompletePanel" ? "" : "Task";
-        var triple = UiFactory.CreateButton(body, prefix + "TripleFareButton", "", ButtonStyle.Positive, fontSize: 24);
-        triple.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-140, 124), new Vector2(250, 72), Anchor.Top);
-        var tripleCaption = UiFactory.CreateLabel(triple.Transform, "TripleCaption", "VIDEO  x3", 18, UiPalette.Text);
-        tripleCaption.RectTransform.Stretch(8, 6, 8, 40);
-        var tripleText = UiFactory.CreateLabel(triple.Transform, "TripleText", " ", 28, UiPalette.Text, bold: true);
-        tripleText.RectTransform.Stretch(8, 28, 8, 6);
-        buttons[triple.Name] = triple;
-        var next = UiFactory.CreateButton(body, nextName, nextCaption, ButtonStyle.Primary, fontSize: 26);
-        next.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(140, 124), new Vector2(250, 72), Anchor.Top);
-        buttons[next.Name] = next;
-        if (name == "LevelCompletePanel")
-        {
-            var home = UiFactory.CreateButton(body, "SuccessHomeButton", "HOME", ButtonStyle.Secondary, fontSize: 22);
-            home.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, 214), new Vector2(200, 60), Anchor.Top);
-            buttons[home.Name] = home;
-        }
-        return new ResultPanel(panel, fare, bonus, tripleText);
-    }
+    private static ResultPanel Panel(ResultCardUi card) => new(card.Panel, card.Fare, card.Bonus, card.Triple);
 }
 
 /// <summary>Hides its object a while after it is shown (the crash notice).</summary>

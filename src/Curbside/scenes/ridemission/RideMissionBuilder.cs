@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Common;
 using Curbside.Missions;
 using Curbside.Passengers;
 using Curbside.Platform.Audio;
@@ -58,7 +59,7 @@ public static class RideMissionBuilder
         mapCameraObj.SetActive(false);
 
         // GPS line.
-        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.Line };
         var line = gpsObj.AddComponent(new LineRenderer { Width = content.gpsLineWidth, Color = Rgba.Hex(content.gpsLineColour) });
         var gps = gpsObj.AddComponent(new GpsHandler { lineRenderer = line, roads = site.Roads });
         gpsObj.SetActive(false);
@@ -159,6 +160,9 @@ public static class RideMissionBuilder
             gameVehicles = vehicles,
             gameDriver = driverObj,
             vehicleStartPosition = Transforms(site.StartMarkers),
+            // The glowing seat marker belongs to the walking start: a start in the car hides it.
+            vehicleStartPositionObject = seatMarker,
+            environment = site.Environment,
             vehicleStandingPositions = Transforms(site.ParkedPlaces),
             vehicleCamera = chase,
             vehicleControls = controls,
@@ -203,7 +207,7 @@ public static class RideMissionBuilder
         });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
-        missionObj.AddComponent(new RideMissionSync { Controls = driving, Passengers = passengers, SeatMarker = seatMarker, Hud = hud });
+        missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
         RideMissionControls.Bind(hud, manager, refueling, timer);
         return new RideMissionObjects
         {
@@ -232,42 +236,57 @@ public static class RideMissionBuilder
     }
 }
 
-/// <summary>Keeps the scene's helpers on the vehicle in use: the driving controls, the passenger manager's vehicle, the seat marker.</summary>
+/// <summary>
+/// Keeps the scene's helpers on the vehicle in use as the mission announces it: the passenger manager's
+/// vehicle and the seat marker beside the chosen vehicle's door while the driver walks to it.
+/// </summary>
 public sealed class RideMissionSync : Component
 {
-    public DrivingControls? Controls { get; set; }
+    public Manager? Mission { get; set; }
     public PassengerManager? Passengers { get; set; }
     public SceneObject? SeatMarker { get; set; }
-    public RideHud? Hud { get; set; }
 
-    protected override void Update()
+    private SceneObject? _vehicle;
+
+    /// <summary>True while the autoplay steers; the on-screen controls then leave the vehicle's input alone.</summary>
+    public bool AutoDriving
     {
-        var manager = Manager.Instance;
-        if (manager == null)
+        get => Mission?.OnScreenControls.AutoDriving ?? false;
+        set
         {
-            return;
-        }
-        var vehicle = manager.Vehicle;
-        if (Controls != null && Controls.Vehicle != manager.vehicleController && !AutoDriving)
-        {
-            Controls.Vehicle = manager.vehicleController;
-        }
-        if (Passengers != null && vehicle != null)
-        {
-            Passengers.vehicleCurrentPosition = vehicle;
-        }
-        if (SeatMarker != null && SeatMarker.ActiveSelf && vehicle != null)
-        {
-            var seat = RideWorldBuilder.FindChild(vehicle, Driver.SeatName(GameConstants.selectedVehicle));
-            if (seat != null)
+            if (Mission != null)
             {
-                SeatMarker.Transform.Position = new Vector3(seat.Position.X, SeatMarker.Transform.LocalScale.Y / 2f, seat.Position.Z);
+                Mission.OnScreenControls.AutoDriving = value;
             }
         }
     }
 
-    /// <summary>True while the autoplay steers; the on-screen controls then leave the vehicle's input alone.</summary>
-    public bool AutoDriving { get; set; }
+    protected override void Awake() => Mission?.FollowVehicleInUse(OnVehicleChanged);
+
+    protected override void OnDestroy() => Mission?.UnfollowVehicleInUse(OnVehicleChanged);
+
+    private void OnVehicleChanged(MissionVehicle vehicle)
+    {
+        _vehicle = vehicle.Object;
+        if (Passengers != null && _vehicle != null)
+        {
+            Passengers.vehicleCurrentPosition = _vehicle;
+        }
+    }
+
+    protected override void Update()
+    {
+        // The marker stands by the seat of the vehicle the driver walks to, which a physics settle may still move.
+        if (SeatMarker == null || !SeatMarker.ActiveSelf || _vehicle == null)
+        {
+            return;
+        }
+        var seat = RideWorldBuilder.FindChild(_vehicle, Driver.SeatName(GameConstants.selectedVehicle));
+        if (seat != null)
+        {
+            SeatMarker.Transform.Position = new Vector3(seat.Position.X, SeatMarker.Transform.LocalScale.Y / 2f, seat.Position.Z);
+        }
+    }
 }
 
 /// <summary>A gentle pulse of an image's brightness: the low-fuel gauge.</summary>

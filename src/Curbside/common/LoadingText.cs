@@ -1,4 +1,4 @@
-namespace Curbside.Frontend;
+namespace Curbside.Common;
 
 /// <summary>Loading-bar percentages as labels show them: the fill × 100 rounded half to even, then "%". Cached, so bars do not allocate.</summary>
 public static class LoadingText
@@ -9,6 +9,19 @@ public static class LoadingText
     {
         int value = (int)Math.Round(Math.Clamp(fill, 0f, 1f) * 100f, MidpointRounding.ToEven);
         return _percent[value];
+    }
+
+    /// <summary>A bar's fill and its label; either may be missing.</summary>
+    public static void Show(Platform.UI.Image? bar, Platform.UI.Label? label, float fill)
+    {
+        if (bar != null)
+        {
+            bar.FillAmount = fill;
+        }
+        if (label != null)
+        {
+            label.Text = Percent(fill);
+        }
     }
 
     private static string[] Make()

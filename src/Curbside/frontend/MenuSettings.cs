@@ -1,0 +1,82 @@
+using Curbside.Ads;
+using Curbside.Platform.Core;
+using Curbside.Platform.UI;
+using Curbside.State;
+
+namespace Curbside.Frontend;
+
+/// <summary>
+/// The menu's settings panel (music, sound and vibration switches, shown with the menu's on and off
+/// sprites) and its links out (more games, rate us, privacy), whose addresses come from the ad settings.
+/// </summary>
+internal sealed class MenuSettings(Main menu)
+{
+    public void Open()
+    {
+        menu.settings?.SetActive(true);
+        ShowMusic();
+        ShowSound();
+        ShowVibration();
+    }
+
+    public void Close()
+    {
+        Store.Flush();
+        menu.settings?.SetActive(false);
+    }
+
+    public void SwitchMusic()
+    {
+        SettingHandler.Instance.ChangeMusicSetting();
+        ShowMusic();
+    }
+
+    public void SwitchSound()
+    {
+        SettingHandler.Instance.ChangeSoundSetting();
+        ShowSound();
+    }
+
+    public void SwitchVibration()
+    {
+        SettingHandler.Instance.ChangeVibrationSetting();
+        ShowVibration();
+    }
+
+    public static void OpenMoreGames() => OpenLink(AdsManager.Instance?.Settings.MoreGames);
+
+    public static void OpenRateUs() => OpenLink(AdsManager.Instance?.RateUsLink);
+
+    public static void OpenPrivacyPolicy() => OpenLink(AdsManager.Instance?.Settings.PrivacyPolicy);
+
+    private static void OpenLink(string? address)
+    {
+        if (string.IsNullOrEmpty(address) || !App.OpenUrl(address))
+        {
+            Log.Warn($"The link '{address}' could not be opened.");
+        }
+    }
+
+    private void ShowMusic()
+    {
+        ShowSwitch(menu.music, SettingHandler.Instance.GetMusicState());
+        Log.Debug("Change music");
+    }
+
+    private void ShowSound() => ShowSwitch(menu.sound, SettingHandler.Instance.GetSoundState());
+
+    private void ShowVibration()
+    {
+        bool on = SettingHandler.Instance.GetVibrationState();
+        Store.SetString(StoredKeys.vibration, on ? StoredKeys.On : StoredKeys.Off);
+        ShowSwitch(menu.vibration, on);
+    }
+
+    private void ShowSwitch(Button? button, bool on)
+    {
+        if (button?.TargetGraphic is Image image)
+        {
+            image.Sprite = on ? menu.sprOn : menu.sprOff;
+        }
+    }
+}
