@@ -132,6 +132,14 @@ public static class MissionPanelKit
         return fade;
     }
 
+    /// <summary>The HUD's top-left panel: the money, and under it a count with its caption (rides, parked levels).</summary>
+    public static (Label Money, Label Count) Stats(Transform root, string countName, string countCaption)
+    {
+        var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.9f));
+        stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, 96), Anchor.TopLeft);
+        return (StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10), StatLine(stats.Transform, countName, countCaption, UiPalette.Accent, 52));
+    }
+
     /// <summary>A caption and its value on a HUD stat panel 96 high.</summary>
     public static Label StatLine(Transform parent, string name, string caption, Rgba colour, float top)
     {

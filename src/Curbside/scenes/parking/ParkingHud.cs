@@ -38,10 +38,7 @@ public sealed class ParkingHud
         var root = canvas.Transform;
         var buttons = new Dictionary<string, Button>();
 
-        var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.9f));
-        stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, 96), Anchor.TopLeft);
-        var money = MissionPanelKit.StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10);
-        var parked = MissionPanelKit.StatLine(stats.Transform, "ParkedText", "Parked", UiPalette.Accent, 52);
+        var (money, parked) = MissionPanelKit.Stats(root, "ParkedText", "Parked");
         var more = UiFactory.CreateButton(root, "MoreCashButton", "+", ButtonStyle.Positive, fontSize: 34);
         more.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(280, 34), new Vector2(62, 62), Anchor.TopLeft);
         buttons[more.Name] = more;
