@@ -172,6 +172,7 @@ public sealed partial class ParkingManager : Component
         totalRides = Store.GetInt(StoredKeys.CompletedParkingRides);
         totalNumberOfRides?.SetNumber(totalRides);
         currentCash = MissionRewards.ShowMoney(currency);
+        MusicBase.instance?.Play(VehicleIndex % 2);
         SetLevelObstacles();
         vehicleController?.StartEngine();
         ReportEvent(GameStatus.Start);
