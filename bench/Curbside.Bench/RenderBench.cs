@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Diagnostics;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Bench;
 
@@ -143,7 +142,7 @@ public static class RenderBench
             CullingMask = Layers.Everything,
             DrawSky = false,
         });
-        var view = new SceneObject("Minimap").AddComponent(new MinimapView { Source = map });
+        var view = new SceneObject("Minimap").AddComponent(new MinimapView { Source = map, MarkerColor = Rgba.Hex("#FF5A3C") });
         var line = new SceneObject("GPS Line") { Layer = Layers.Line }.AddComponent<LineRenderer>();
         line.SetPositions(new[] { new Vector3(-Pitch / 2f, 0, 10), new Vector3(-Pitch / 2f, 0, -Pitch * 4.5f), new Vector3(Pitch * 3, 0, -Pitch * 4.5f) });
         return (main, map, view);

@@ -7,7 +7,6 @@ public static class AutoplaySetup
 {
     public static void Attach(Engine engine, LaunchOptions options)
     {
-        RunWatcher.Reset();
         if (!options.Autoplay && options.Until == null)
         {
             return;

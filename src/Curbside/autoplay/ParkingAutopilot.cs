@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Parking;
 using Curbside.Platform.Core;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 
 namespace Curbside.Autoplay;
 

@@ -82,14 +82,8 @@ public sealed class RunWatcher : Component
     private bool _taskWasShown;
 
     /// <summary>The outcome, once the run ended: exit code and the line to print.</summary>
-    public static int? ExitCode { get; private set; }
-    public static string Message { get; private set; } = "";
-
-    public static void Reset()
-    {
-        ExitCode = null;
-        Message = "";
-    }
+    public static int? ExitCode { get => GameRun.Current.AutoplayExitCode; private set => GameRun.Current.AutoplayExitCode = value; }
+    public static string Message { get => GameRun.Current.AutoplayMessage; private set => GameRun.Current.AutoplayMessage = value; }
 
     protected override void Update()
     {

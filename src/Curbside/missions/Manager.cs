@@ -5,8 +5,8 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Missions;
 
@@ -29,7 +29,7 @@ public sealed partial class Manager : Component
         Restart = 4,
     }
 
-    public static Manager? Instance;
+    public static Manager? Instance { get => GameRun.Current.Manager; set => GameRun.Current.Manager = value; }
 
     // Designer-set references.
     public SceneObject[] gameVehicles = [];

@@ -2,8 +2,8 @@ using System.Collections;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Missions;
 

@@ -2,11 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Curbside.Ads;
 using Curbside.Common;
-using Curbside.Missions;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering;
 using Curbside.Platform.Vehicles;
 using Curbside.State;
 

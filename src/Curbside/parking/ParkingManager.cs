@@ -28,7 +28,7 @@ public sealed partial class ParkingManager : Component
         Restart = 4,
     }
 
-    public static ParkingManager? Instance;
+    public static ParkingManager? Instance { get => GameRun.Current.ParkingManager; set => GameRun.Current.ParkingManager = value; }
 
     public const float RespawnDrag = 10f;
     public const float RespawnSettleSeconds = 1f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Scenes;
+using Curbside.State;
 using KitController = Curbside.Platform.Vehicles.VehicleController;
 
 namespace Curbside.Parking;
@@ -17,7 +18,7 @@ public sealed class VehicleController : Component
     public const string FinishPointTag = Tags.FinishPoint;
     public const float HeldDrag = 5f;
 
-    public static VehicleController? Instance;
+    public static VehicleController? Instance { get => GameRun.Current.ParkingVehicle; set => GameRun.Current.ParkingVehicle = value; }
 
     public Rigidbody? body;
     public KitController? carController;

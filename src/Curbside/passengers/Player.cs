@@ -5,8 +5,8 @@ using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Passengers;
 
@@ -21,7 +21,7 @@ public sealed class Player : Component
     /// <summary>Below this reading (km/h) a pedestrian or car is only brushed.</summary>
     public const float KnockDownSpeedKmh = 15f;
 
-    public static Player? Instance;
+    public static Player? Instance { get => GameRun.Current.Player; set => GameRun.Current.Player = value; }
 
     [OptionalReference("found at the start step")]
     public Rigidbody? vehicleBody;
@@ -38,7 +38,7 @@ public sealed class Player : Component
     public bool fuelTrigger;
 
     /// <summary>Called by the chase level when the target is rammed; the chase manager sets it.</summary>
-    public static Action? ChaseTargetHit;
+    public static Action? ChaseTargetHit { get => GameRun.Current.ChaseTargetHit; set => GameRun.Current.ChaseTargetHit = value; }
 
     protected override void Start()
     {

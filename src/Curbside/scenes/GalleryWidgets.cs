@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;

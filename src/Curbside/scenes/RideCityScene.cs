@@ -1,9 +1,9 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Vehicles;

@@ -4,8 +4,6 @@ using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes;
-using Curbside.Scenes.City;
-using Curbside.Scenes.Vehicles;
 
 namespace Curbside.Tests.City;
 

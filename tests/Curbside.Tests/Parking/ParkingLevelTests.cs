@@ -4,7 +4,6 @@ using Curbside.Parking;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Scenes;
-using Curbside.State;
 
 namespace Curbside.Tests.Parking;
 

@@ -1,5 +1,4 @@
 using Curbside.Parking;
-using Curbside.Platform.Core;
 using Curbside.Platform.Services;
 using Curbside.Scenes;
 using Curbside.State;

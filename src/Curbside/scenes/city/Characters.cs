@@ -1,8 +1,8 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 
@@ -39,7 +39,7 @@ public static class Characters
             LegRight = model.LegRight,
             HipHeight = model.HipHeight,
         });
-        var animator = root.AddComponent(new Animator { Rig = rig });
+        var animator = root.AddComponent(new Animator { Rig = rig, ExtraClips = StoryPoses.Clips });
         root.Transform.SetPositionAndRotation(position, MathUtil.FromEulerDegrees(0, heading, 0));
         return new Person(root, model, rig, animator);
     }

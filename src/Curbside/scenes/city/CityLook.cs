@@ -1,7 +1,7 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Curbside.Parking;
 using Curbside.Platform.Core;
 using Curbside.Platform.Navigation;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
-using Curbside.Scenes.City;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Models;
+using static Curbside.Models.ModelBuilder;
 
 namespace Curbside.Scenes.Parking;
 

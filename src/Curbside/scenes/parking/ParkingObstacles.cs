@@ -2,8 +2,8 @@ using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Models;
+using static Curbside.Models.ModelBuilder;
 
 namespace Curbside.Scenes.Parking;
 

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Curbside.Missions;
 using Curbside.Parking;
-using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
-using Curbside.Platform.UI;
+using Curbside.Models;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.RideMission;

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Curbside.Common;
 using Curbside.Missions;
+using Curbside.Models;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Vehicles;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 
 namespace Curbside.Scenes.Vehicles;

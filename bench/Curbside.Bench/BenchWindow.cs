@@ -1,7 +1,8 @@
 using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
 using Raylib_cs;
 
-namespace Curbside.Platform.Rendering.Diagnostics;
+namespace Curbside.Bench;
 
 /// <summary>
 /// An uncapped window for measuring draw cost: the game's renderer frame by frame, or the same shapes

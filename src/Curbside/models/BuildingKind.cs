@@ -1,4 +1,4 @@
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 public enum BuildingKind
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Core;
 
-namespace Curbside.Platform.Rendering.Models;
+using Curbside.Platform.Rendering;
+
+namespace Curbside.Models;
 
 /// <summary>Small helpers the model builders share: a child object with a shape, placed in its parent.</summary>
 public static class ModelBuilder

@@ -1,4 +1,6 @@
-namespace Curbside.Platform.Rendering.Models;
+using Curbside.Platform.Rendering;
+
+namespace Curbside.Models;
 
 /// <summary>The game's bright low-poly palette, and shared plain materials so draws group by material.</summary>
 public static class ModelPalette
@@ -10,7 +12,6 @@ public static class ModelPalette
     public static readonly Rgba Glass = Rgba.Hex("#2C3E57");
     public static readonly Rgba Tyre = Rgba.Hex("#22252B");
     public static readonly Rgba Rim = Rgba.Hex("#C9CED6");
-    public static readonly Rgba Chrome = Rgba.Hex("#DDE2E8");
     public static readonly Rgba Headlight = Rgba.Hex("#FFF6D8");
     public static readonly Rgba Taillight = Rgba.Hex("#E8343A");
     public static readonly Rgba Asphalt = Rgba.Hex("#43474F");

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
-using Curbside.Platform.Tests.Support;
+using Curbside.Tests.Support;
 
-namespace Curbside.Platform.Tests.Rendering;
+namespace Curbside.Tests.Models;
 
 public class ModelTests
 {
@@ -22,7 +22,7 @@ public class ModelTests
     [MemberData(nameof(Kinds))]
     public void Every_vehicle_has_named_wheels_that_turn_their_parts_windows_and_lights(VehicleKind kind)
     {
-        using var t = new TestEngine();
+        using var game = new GameTestHost();
         var root = VehicleModels.Build(kind);
         var model = root.GetComponent<VehicleModel>()!;
 
@@ -53,7 +53,7 @@ public class ModelTests
     [Fact]
     public void Vehicle_kinds_differ_in_size_and_colour()
     {
-        using var t = new TestEngine();
+        using var game = new GameTestHost();
         var seen = new HashSet<(float, float, Rgba)>();
         foreach (var kind in Enum.GetValues<VehicleKind>())
         {
@@ -65,7 +65,7 @@ public class ModelTests
     [Fact]
     public void A_vehicle_copy_gets_its_own_wheels()
     {
-        using var t = new TestEngine();
+        using var game = new GameTestHost();
         var template = VehicleModels.Build(VehicleKind.Hatchback);
         var copy = World.Instantiate(template);
         var wheels = copy.GetComponent<VehicleModel>()!.Wheels;
@@ -75,7 +75,7 @@ public class ModelTests
     [Fact]
     public void A_figure_has_six_joints_that_poses_turn()
     {
-        using var t = new TestEngine();
+        using var game = new GameTestHost();
         var person = PersonModels.Build(PersonLook.Variety(0));
         var model = person.GetComponent<PersonModel>()!;
         var joints = new[] { model.Head, model.Torso, model.ArmLeft, model.ArmRight, model.LegLeft, model.LegRight };
@@ -108,7 +108,7 @@ public class ModelTests
     [Fact]
     public void Props_and_markers_build_drawable_parts()
     {
-        using var t = new TestEngine();
+        using var game = new GameTestHost();
         var props = new[]
         {
             PropModels.StreetLamp(), PropModels.TrafficCone(), PropModels.Barrier(), PropModels.FuelStation(),

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Platform.Rendering;
+using static Curbside.Models.ModelBuilder;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 /// <summary>Road pieces running along Z, top at y = 0.05, with lane markings and raised sidewalks.</summary>
 public static class RoadModels

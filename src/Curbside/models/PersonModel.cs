@@ -1,6 +1,6 @@
 using Curbside.Platform.Core;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 public enum PersonPose
 {

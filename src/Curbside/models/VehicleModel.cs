@@ -1,6 +1,7 @@
 using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 /// <summary>On the root of a built vehicle: its parts by role, so driving code can spin wheels and switch lights.</summary>
 public sealed class VehicleModel : Component
@@ -16,7 +17,9 @@ public sealed class VehicleModel : Component
     public Material? HeadlightMaterial { get; set; }
     public Material? TaillightMaterial { get; set; }
     /// <summary>Siren lamps of a police car; null on other kinds.</summary>
+    [OptionalReference("only police cars carry sirens")]
     public SceneObject? SirenRed { get; set; }
+    [OptionalReference("only police cars carry sirens")]
     public SceneObject? SirenBlue { get; set; }
     /// <summary>The scrolling track material of a tracked vehicle; null on wheeled kinds.</summary>
     public Material? TrackMaterial { get; set; }

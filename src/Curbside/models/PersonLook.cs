@@ -1,4 +1,6 @@
-namespace Curbside.Platform.Rendering.Models;
+using Curbside.Platform.Rendering;
+
+namespace Curbside.Models;
 
 public enum HairStyle
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
 using static Curbside.Platform.UI.PixelPainter;
 
-namespace Curbside.Platform.UI;
+namespace Curbside.Passengers;
 
 /// <summary>
 /// Passenger portraits painted in code: women and men with different skin, faces, hair and clothes.
@@ -58,7 +59,7 @@ public static class Portraits
         }
         else
         {
-            PaintHairMale(p, style, head, headW, headH, hair, skin);
+            PaintHairMale(p, style, head, headW, headH, hair);
         }
         if (index % 4 == 3)
         {
@@ -140,7 +141,7 @@ public static class Portraits
         }
     }
 
-    private static void PaintHairMale(PixelPainter p, int style, Vector2 head, float w, float h, Rgba hair, Rgba skin)
+    private static void PaintHairMale(PixelPainter p, int style, Vector2 head, float w, float h, Rgba hair)
     {
         Distance cap = Intersect(Ellipse(head + new Vector2(0, -4), new(w + 2, h + 1)), q => q.Y - (head.Y - h * (style == 2 ? 0.5f : 0.3f)));
         switch (style)

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Platform.Rendering;
+using static Curbside.Models.ModelBuilder;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 /// <summary>Builds buildings standing on y = 0 and centred on the object; windows are drawn by the wall material.</summary>
 public static class BuildingModels
@@ -69,7 +70,7 @@ public static class BuildingModels
                 Part("Roof", t, Shape.Box, new Vector3(0, h + 0.15f, 0), new Vector3(w + 0.2f, 0.3f, d + 0.2f), roof);
                 break;
         }
-        Part("Door", t, Shape.Box, new Vector3(0, 1.1f, -d / 2f - 0.03f), new Vector3(1.4f, 2.2f, 0.08f), Rgba.Hex("#4A3426"));
+        Part("Entrance", t, Shape.Box, new Vector3(0, 1.1f, -d / 2f - 0.03f), new Vector3(1.4f, 2.2f, 0.08f), Rgba.Hex("#4A3426"));
         return root;
     }
 }

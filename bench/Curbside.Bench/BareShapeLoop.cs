@@ -1,8 +1,9 @@
 using System.Numerics;
+using Curbside.Platform.Rendering;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
-namespace Curbside.Platform.Rendering.Diagnostics;
+namespace Curbside.Bench;
 
 /// <summary>
 /// The baseline: every shape of a scene, captured once, drawn each frame with raylib's default material,

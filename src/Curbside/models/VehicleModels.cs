@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Platform.Rendering;
+using static Curbside.Models.ModelBuilder;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 /// <summary>
 /// Builds low-poly vehicles facing -Z with the wheels on the ground at y = 0. Each kind has its own silhouette;
@@ -52,7 +53,7 @@ public static class VehicleModels
 
     private static void BuildWheeled(VehicleKind kind, Transform root, Proportions p, Parts parts)
     {
-        var body = parts.Body(root, p.Color);
+        var body = parts.Body(p.Color);
         float bodyY = p.Clearance + p.BodyHeight / 2f;
         Part("Body", root, Curbside.Platform.Rendering.Shape.Box, new Vector3(0, bodyY, 0), new Vector3(p.Width, p.BodyHeight, p.Length), body);
         float top = p.Clearance + p.BodyHeight;
@@ -119,7 +120,7 @@ public static class VehicleModels
 
     private static void BuildTracked(Transform root, Proportions p, Parts parts)
     {
-        var body = parts.Body(root, p.Color);
+        var body = parts.Body(p.Color);
         float trackWidth = 0.7f, trackHeight = 1.0f;
         var tread = new Material(ModelPalette.DarkMetal) { Name = "Tracks", Pattern = SurfacePattern.Treads, PatternColor = Rgba.Hex("#17191D") };
         parts.TrackMaterial = tread;
@@ -157,7 +158,7 @@ public static class VehicleModels
         public Material? TrackMaterial;
         private Material? _head, _tail;
 
-        public Material Body(Transform root, Rgba color) => model.BodyMaterial ?? ModelPalette.Plain(color);
+        public Material Body(Rgba color) => model.BodyMaterial ?? ModelPalette.Plain(color);
 
         public void Window(MeshRenderer r) => _windows.Add(r);
 

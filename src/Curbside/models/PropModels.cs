@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using static Curbside.Platform.Rendering.Models.ModelBuilder;
+using Curbside.Platform.Rendering;
+using static Curbside.Models.ModelBuilder;
 
-namespace Curbside.Platform.Rendering.Models;
+namespace Curbside.Models;
 
 /// <summary>Street furniture and mission markers, standing on y = 0.</summary>
 public static class PropModels
