@@ -61,6 +61,34 @@ public sealed class ParkingLayoutTests
     }
 
     [Fact]
+    public void Bad_lot_numbers_still_give_a_playable_level()
+    {
+        var bad = new ParkingContent
+        {
+            bayWidth = -3f,
+            bayDepth = float.NaN,
+            baysPerRow = 1000,
+            rowPairs = 0,
+            candidateBays = [[9, 99], null!, [0]],
+            openBays = [[-1, 2]],
+            starts = [null!, new ParkingStart { lane = "roof", along = float.NaN }],
+            obstacleTemplates = [new ObstacleTemplate { name = "Odd", model = "Bus", colour = "not a colour" }, null!],
+        };
+        var plan = ParkingLotPlan.Plan(bad);
+        Assert.NotEmpty(plan.BaysOf(BayUse.Candidate));
+        Assert.All(plan.Starts, s => Assert.True(float.IsFinite(s.Position.X) && float.IsFinite(s.Position.Z)));
+        using var game = new GameTestHost(engine =>
+        {
+            GameConstants.SelectedMode = SceneNames.Parking;
+            engine.Scenes.Register("ParkingBad", () => ParkingScene.Build(bad));
+        }, scene: "ParkingBad");
+        game.Host.StepFrames(2);
+        var m = ParkingManager.Instance!;
+        Assert.Contains(m.FinalParkingObjectPoints, p => p.Position == m.FinalParkingObject!.Transform.Position);
+        Assert.True(m.vehicleController!.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Layouts_vary_from_level_to_level()
     {
         var spots = new HashSet<Vector3>();

@@ -45,15 +45,42 @@ public sealed record ParkingContent
 
     public static ParkingContent Load() => WithDefaults(GameContent.Load("parking.json", static () => new ParkingContent()));
 
-    /// <summary>Fills lists a file left empty, so that a lot always has a spot, a start and an obstacle.</summary>
-    public static ParkingContent WithDefaults(ParkingContent c) => c with
+    /// <summary>
+    /// Makes a file's numbers playable: sizes held within sensible ranges, bays outside the lot and empty
+    /// entries dropped, and lists left empty filled, so that a lot always has a spot, a start and an obstacle.
+    /// </summary>
+    public static ParkingContent WithDefaults(ParkingContent c)
     {
-        baysPerRow = Math.Max(2, c.baysPerRow),
-        rowPairs = Math.Max(1, c.rowPairs),
-        candidateBays = c.candidateBays.Length > 0 ? c.candidateBays : [[0, 1], [1, 2], [0, c.baysPerRow / 2]],
-        starts = c.starts.Length > 0 ? c.starts : [new ParkingStart()],
-        obstacleTemplates = c.obstacleTemplates.Length > 0 ? c.obstacleTemplates : [new ObstacleTemplate { name = "ParkedCar", model = "TaxiSedan", colour = "#F2F2EE" }],
-    };
+        int perRow = Math.Clamp(c.baysPerRow, 3, 40);
+        int pairs = Math.Clamp(c.rowPairs, 1, 6);
+        var candidates = InLot(c.candidateBays, pairs * 2, perRow);
+        return c with
+        {
+            bayWidth = Within(c.bayWidth, 2.6f, 8f, 3.3f),
+            bayDepth = Within(c.bayDepth, 5f, 12f, 5.8f),
+            aisleWidth = Within(c.aisleWidth, 6f, 20f, 8f),
+            entryWidth = Within(c.entryWidth, 6f, 30f, 10f),
+            sideAisleWidth = Within(c.sideAisleWidth, 6f, 20f, 8f),
+            islandWidth = Within(c.islandWidth, 0.5f, 6f, 1.6f),
+            verge = Within(c.verge, 0.5f, 10f, 2f),
+            finishZoneWidth = Within(c.finishZoneWidth, 0.3f, 3f, 1.2f),
+            finishZoneDepth = Within(c.finishZoneDepth, 0.3f, 3f, 1.2f),
+            baysPerRow = perRow,
+            rowPairs = pairs,
+            candidateBays = candidates.Length > 0 ? candidates : [[0, 1], [1, perRow - 2], [0, perRow / 2]],
+            openBays = InLot(c.openBays, pairs * 2, perRow),
+            starts = c.starts?.Where(st => st != null).ToArray() is { Length: > 0 } starts ? starts : [new ParkingStart()],
+            obstacleTemplates = c.obstacleTemplates?.Where(t => t != null).ToArray() is { Length: > 0 } templates
+                ? templates
+                : [new ObstacleTemplate { name = "ParkedCar", model = "TaxiSedan", colour = "#F2F2EE" }],
+        };
+    }
+
+    private static int[][] InLot(int[][]? bays, int rows, int perRow) =>
+        bays?.Where(b => b is { Length: 2 } && b[0] >= 0 && b[0] < rows && b[1] >= 0 && b[1] < perRow).ToArray() ?? [];
+
+    private static float Within(float value, float min, float max, float fallback) =>
+        float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
 }
 
 /// <summary>

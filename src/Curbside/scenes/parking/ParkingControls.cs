@@ -12,6 +12,12 @@ public static class ParkingControls
 
         On("PauseButton", manager.LevelPause);
         On("ResumeButton", manager.Resume);
+        // Giving up leaves the pause for the failed panel, with its restart, home and skip.
+        On("GiveUpButton", () =>
+        {
+            hud.PausePanel.SetActive(false);
+            manager.LevelFailed();
+        });
         On("PauseRestartButton", manager.Restart);
         On("PauseHomeButton", manager.Home);
         On("NextButton", manager.Next);

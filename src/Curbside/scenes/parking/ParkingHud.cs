@@ -82,9 +82,10 @@ public sealed class ParkingHud
         MissionPanelKit.Text(failedBody, "FailedText", "Try the level again?", 30, 10);
         MissionPanelKit.Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         MissionPanelKit.Row(failedBody, buttons, 220, ("FailedSkipButton", "SKIP  (AD)", ButtonStyle.Positive));
-        var pausePanel = MissionPanelKit.Card(root, "LevelPausePanel", "PAUSED", out var pauseBody, 330);
+        var pausePanel = MissionPanelKit.Card(root, "LevelPausePanel", "PAUSED", out var pauseBody, 420);
         MissionPanelKit.Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive));
         MissionPanelKit.Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
+        MissionPanelKit.Row(pauseBody, buttons, 190, ("GiveUpButton", "GIVE UP", ButtonStyle.Negative));
         var watch = MissionPanelKit.Card(root, "WatchVideoPanel", "FREE CASH", out var watchBody, 340);
         MissionPanelKit.Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
         MissionPanelKit.Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));

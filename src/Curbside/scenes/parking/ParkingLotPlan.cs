@@ -120,7 +120,7 @@ public sealed class ParkingLotPlan
     /// <summary>A start on its aisle, facing the aisle's one way.</summary>
     private static Placement StartOf(ParkingStart start, float[] aisles, float sideX)
     {
-        float t = Math.Clamp(start.along, 0f, 1f);
+        float t = float.IsFinite(start.along) ? Math.Clamp(start.along, 0f, 1f) : 0.5f;
         float z = aisles[0] + (aisles[^1] - aisles[0]) * t;
         return start.lane switch
         {
