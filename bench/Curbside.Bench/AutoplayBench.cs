@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Curbside.Autoplay;
+using Curbside.Platform.Core;
 using Curbside.Platform.Hosting;
 using Curbside.Scenes;
+using Curbside.Scenes.RideMission;
 using Curbside.State;
 
 namespace Curbside.Bench;
@@ -9,8 +11,10 @@ namespace Curbside.Bench;
 /// <summary>
 /// The headless autoplay from a fresh data folder: for each full ride (from the ride scene's start to
 /// the stored count going up) the game seconds it took, the game seconds run per real second and the
-/// managed bytes allocated per ride frame. `autoplay N` runs N rides (3 unless told); `autoplay-parking N`
-/// parks N times (3 unless told), each level from its scene's start to the stored count going up.
+/// managed bytes allocated per ride frame, and the crash fines the autoplay paid on the way (each
+/// knock-down of a pedestrian or a traffic car). `autoplay N` runs N rides (3 unless told);
+/// `autoplay-parking N` parks N times (3 unless told), each level from its scene's start to the stored
+/// count going up.
 /// </summary>
 public static class AutoplayBench
 {
@@ -39,6 +43,8 @@ public static class AutoplayBench
             long rideFrames = 0;
             var ride = new Stopwatch();
             bool inRide = false;
+            RideMissionObjects? watched = null;
+            var fines = new FineCounter.Tally();
             long rideBytes = 0;
             long quietFrames = 0;
             while (!engine.App.QuitRequested && frames < 60 * 60 * 60)
@@ -46,6 +52,11 @@ public static class AutoplayBench
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.StepFrame();
                 frames++;
+                if (RideMissionScenes.Current is { } mission && mission != watched && mission.Manager.IsAlive())
+                {
+                    watched = mission;
+                    mission.Hud.CrashToast.AddComponent(new FineCounter { Counts = fines });
+                }
                 if (inRide && GC.GetAllocatedBytesForCurrentThread() == before)
                 {
                     quietFrames++;
@@ -57,6 +68,7 @@ public static class AutoplayBench
                     rideFrames = 0;
                     quietFrames = 0;
                     rideBytes = GC.GetAllocatedBytesForCurrentThread();
+                    fines.Count = 0;
                     ride.Restart();
                 }
                 if (inRide)
@@ -70,7 +82,7 @@ public static class AutoplayBench
                     ride.Stop();
                     double game = rideFrames * FrameTime;
                     long perFrame = (GC.GetAllocatedBytesForCurrentThread() - rideBytes) / Math.Max(rideFrames, 1);
-                    Console.WriteLine($"{noun} {done}: {game,6:F1} game s in {ride.Elapsed.TotalSeconds,6:F2} real s = {game / ride.Elapsed.TotalSeconds,6:F1}x real time, {perFrame} bytes allocated per frame, {100.0 * quietFrames / Math.Max(rideFrames, 1):F0}% of frames allocating nothing");
+                    Console.WriteLine($"{noun} {done}: {game,6:F1} game s in {ride.Elapsed.TotalSeconds,6:F2} real s = {game / ride.Elapsed.TotalSeconds,6:F1}x real time, {perFrame} bytes allocated per frame, {100.0 * quietFrames / Math.Max(rideFrames, 1):F0}% of frames allocating nothing, {fines.Count} crash fines");
                     inRide = false;
                 }
             }
@@ -84,5 +96,18 @@ public static class AutoplayBench
                 Directory.Delete(dir, recursive: true);
             }
         }
+    }
+
+    /// <summary>Counts the crash notices: each fine shows the notice afresh.</summary>
+    private sealed class FineCounter : Component
+    {
+        public sealed class Tally
+        {
+            public int Count;
+        }
+
+        public Tally Counts { get; init; } = new();
+
+        protected internal override void OnEnable() => Counts.Count++;
     }
 }

@@ -32,5 +32,6 @@ public static class SceneCatalog
                 scenes.Register(mode, () => ModePlaceholderScene.Build(mode));
             }
         }
+        scenes.Register(ControlsTestScene.SceneName, ControlsTestScene.Build);
     }
 }

@@ -51,6 +51,7 @@ public sealed class GameRun
     public GameAudios? GameAudios;
     public AdsManager? AdsManager;
     public CityNavigation? CityNavigation;
+    public Curbside.Missions.Cosmetics.SirenLight? SirenLight;
     public Parking.ParkingManager? ParkingManager;
     public Parking.VehicleController? ParkingVehicle;
 
@@ -70,6 +71,8 @@ public sealed class GameRun
     public int GarageVehicleIndex;
     public UpgradeSystem? Upgrades;
     public SpawnManagerData SpawnData = new();
+    /// <summary>False while the player stands in a street agent's stop zone (StopAI.RotateTyre).</summary>
+    public bool RotateTyre = true;
 
     /// <summary>The ad settings of this run: read from the content folder on first use; tests may replace them.</summary>
     public AdsContent? AdsContent;
