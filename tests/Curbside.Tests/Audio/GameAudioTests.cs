@@ -6,6 +6,7 @@ using Curbside.Scenes;
 using Curbside.Scenes.RideMission;
 using Curbside.State;
 using Curbside.Tests.Missions;
+using Curbside.Tests.Parking;
 using Curbside.Tests.Support;
 
 namespace Curbside.Tests.Audio;
@@ -110,6 +111,26 @@ public sealed class GameAudioTests
             rig.Step(0.5f);
             var sounding = World.FindObjectsOfType<VehicleController>(includeHidden: true)
                 .Where(v => v.EngineSound != null && backend.IsSounding(v.EngineSound))
+                .ToArray();
+            Assert.Equal([rig.Manager.vehicleController!], sounding);
+        }
+        finally
+        {
+            AudioListener.Backend = new SilentAudioBackend();
+        }
+    }
+
+    [Fact]
+    public void A_parking_level_hears_only_the_engine_of_the_vehicle_in_use()
+    {
+        using var rig = new ParkingRig(vehicle: 2);
+        var backend = new MixerAudioBackend();
+        try
+        {
+            backend.Attach(rig.Game.Engine);
+            rig.Step(0.5f);
+            var sounding = World.FindObjectsOfType<VehicleController>(includeHidden: true)
+                .Where(v => v.EngineSound != null && backend.IsSounding(v.EngineSound) && v.EngineSound.IsActiveAndEnabled)
                 .ToArray();
             Assert.Equal([rig.Manager.vehicleController!], sounding);
         }
