@@ -11,13 +11,13 @@ public static class GameSounds
 {
     // Each clip's own level in decibels, set so that at the volume the game plays it at (in brackets) it lands
     // at a loudness of the mix (measured with `mix-clips` of the bench, see the README): music −18 LUFS, the
-    // engine −21, horns −17, jingles −18, crashes and the scream −20, the chime −20; the click peaks near −11 dBFS.
+    // engine −21, horns −17, jingles −18, crashes and the scream −20, the chime −20; the click peaks near −13 dBFS on panels, under the music's peaks.
     private const float DowntownGainDb = 13.5f; // (0.15)
     private const float NightShiftGainDb = 13.8f; // (0.15)
     private const float EngineGainDb = 2.5f; // (0.3 to 0.35)
     private const float HornLoopGainDb = -5.9f; // (0.6, held in free driving)
     private const float HornGainDb = 2.5f; // (0.25)
-    private const float ClickGainDb = 0f; // (0.4 on panels, 1 on the menus' own buttons)
+    private const float ClickGainDb = -2f; // (0.4 on panels, 1 on the menus' own buttons)
     private const float CompleteGainDb = 9.9f; // (0.25)
     private const float FailGainDb = 3.3f; // (0.25)
     private const float CrashMetalGainDb = 12.9f; // (0.2)
