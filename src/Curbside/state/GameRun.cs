@@ -3,7 +3,6 @@ using Curbside.Frontend;
 using Curbside.Missions;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
-using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.RideMission;
 
@@ -53,6 +52,8 @@ public sealed class GameRun
     public AdsManager? AdsManager;
     public CityNavigation? CityNavigation;
     public Curbside.Missions.Cosmetics.SirenLight? SirenLight;
+    public Parking.ParkingManager? ParkingManager;
+    public Parking.VehicleController? ParkingVehicle;
 
     /// <summary>The instance and the "initialized" flag of each kind of persistent singleton.</summary>
     public readonly Dictionary<Type, Component?> PersistentSingletons = new();
@@ -94,9 +95,6 @@ public sealed class GameRun
 
     /// <summary>The ride mission last built in this run, for the autoplay.</summary>
     public RideMissionObjects? RideMission;
-
-    /// <summary>The vehicles of a scene that has no ride manager (the parking level sets it).</summary>
-    public Func<int, VehicleController?>? OtherVehicles;
 
     /// <summary>Called by the chase level when the target is rammed; the chase manager sets it.</summary>
     public Action? ChaseTargetHit;

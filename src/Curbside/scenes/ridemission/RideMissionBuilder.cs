@@ -239,7 +239,8 @@ public static class RideMissionBuilder
             DrivingControls = controls,
             WalkControls = hud.WalkControls,
             PausePanel = hud.PausePanel,
-            Manager = manager,
+            Pause = manager.GamePause,
+            Resume = manager.GameResume,
         });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
