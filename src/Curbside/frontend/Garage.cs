@@ -137,6 +137,8 @@ public sealed class Garage : Component
         vehicleIndex = index;
         var detail = Detail(index);
         vehPrice = detail.vehPrice;
+        // Every vehicle's bars count the upgrades stored for it, not only the first vehicle's.
+        RefreshFigures();
         RefreshUpgradePanel();
         vehLockStatus = detail.unlock;
         if (vehicleTitle != null)
