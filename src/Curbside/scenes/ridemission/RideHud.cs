@@ -38,6 +38,7 @@ public sealed class RideHud
     public required ResultPanel Success { get; init; }
     public required ResultPanel Task { get; init; }
     public required SceneObject Failed { get; init; }
+    public required Label FailedText { get; init; }
     public required SceneObject PausePanel { get; init; }
     public required SceneObject InfoPanel { get; init; }
     public required Label InfoText { get; init; }
@@ -122,7 +123,7 @@ public sealed class RideHud
         var success = Panel(Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", "TripleFareButton", "NextRideButton", "NEXT RIDE", "SuccessHomeButton"));
         var task = Panel(Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "TaskTripleFareButton", "NextTaskButton", "CONTINUE"));
         var failed = Card(root, "FailedPanel", "RIDE FAILED", out var failedBody, 440);
-        Text(failedBody, "FailedText", "The ride is over.", 30, 10);
+        var failedText = Text(failedBody, "FailedText", Missions.Manager.FailureText(""), 30, 10);
         Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         Row(failedBody, buttons, 220, ("SkipButton", "SKIP  (AD)", ButtonStyle.Positive));
         var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody, 330);
@@ -174,6 +175,7 @@ public sealed class RideHud
             Success = success,
             Task = task,
             Failed = failed,
+            FailedText = failedText,
             PausePanel = pausePanel,
             InfoPanel = infoPanel,
             InfoText = infoText,

@@ -173,6 +173,7 @@ public static class RideMissionBuilder
             pausePanel = hud.PausePanel,
             infoPanel = hud.InfoPanel,
             failedPanel = hud.Failed,
+            failedText = hud.FailedText,
             fuelRefillPanel = hud.FuelRefill,
             reviveTimerPanel = hud.ReviveTimer,
             respawnButton = hud.Respawn,
