@@ -44,12 +44,12 @@ public sealed class DrivingButtons
         var t = root.Transform;
         var all = new Dictionary<DrivingButton, Button>
         {
-            [DrivingButton.SteerLeft] = Round(t, names, "SteerLeftButton", "<", Anchor.BottomLeft, new Vector2(30, -30), 110),
-            [DrivingButton.SteerRight] = Round(t, names, "SteerRightButton", ">", Anchor.BottomLeft, new Vector2(160, -30), 110),
-            [DrivingButton.Brake] = Round(t, names, "BrakeButton", "BRAKE", Anchor.BottomRight, new Vector2(-380, -30), 100),
-            [DrivingButton.Throttle] = Round(t, names, "ThrottleButton", "GAS", Anchor.BottomRight, new Vector2(-266, -30), 100),
-            [DrivingButton.Handbrake] = Round(t, names, "HandbrakeButton", "H", Anchor.BottomRight, new Vector2(-266, -150), 70),
-            [DrivingButton.Nitro] = Round(t, names, "NitroButton", "NOS", Anchor.BottomRight, new Vector2(-350, -150), 70),
+            [DrivingButton.SteerLeft] = Round(t, names, "SteerLeftButton", "<", Anchor.BottomLeft, new Vector2(30, -30 - ScreenLayout.BannerBand), 110),
+            [DrivingButton.SteerRight] = Round(t, names, "SteerRightButton", ">", Anchor.BottomLeft, new Vector2(160, -30 - ScreenLayout.BannerBand), 110),
+            [DrivingButton.Brake] = Round(t, names, "BrakeButton", "BRAKE", Anchor.BottomRight, new Vector2(-380, -30 - ScreenLayout.BannerBand), 100),
+            [DrivingButton.Throttle] = Round(t, names, "ThrottleButton", "GAS", Anchor.BottomRight, new Vector2(-266, -30 - ScreenLayout.BannerBand), 100),
+            [DrivingButton.Handbrake] = Round(t, names, "HandbrakeButton", "H", Anchor.BottomRight, new Vector2(-266, -150 - ScreenLayout.BannerBand), 70),
+            [DrivingButton.Nitro] = Round(t, names, "NitroButton", "NOS", Anchor.BottomRight, new Vector2(-350, -150 - ScreenLayout.BannerBand), 70),
             [DrivingButton.Horn] = Round(t, names, "HornButton", "HORN", Anchor.Right, new Vector2(-20, 30), 70),
             [DrivingButton.Respawn] = Round(t, names, "RespawnButton", "RESET", Anchor.Right, new Vector2(-20, -60), 70),
             [DrivingButton.Camera] = Round(t, names, "CameraButton", "CAM", Anchor.Right, new Vector2(-20, 120), 70),

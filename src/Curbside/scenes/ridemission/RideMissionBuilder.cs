@@ -234,6 +234,7 @@ public static class RideMissionBuilder
                 });
             }
         }
+        KeyHelp.Build(hud.VehicleCanvas.Transform);
         hud.Canvas.Owner.AddComponent(new HudNavigation
         {
             Canvas = hud.Canvas,
