@@ -235,6 +235,14 @@ public static class RideMissionBuilder
             }
         }
         KeyHelp.Build(hud.VehicleCanvas.Transform);
+        var (distancePanel, distanceText) = RouteGuide.BuildDistance(hud.VehicleCanvas.Transform);
+        hud.Canvas.Owner.AddComponent(new RouteGuide
+        {
+            Gps = gps,
+            Arrow = RouteGuide.BuildArrow(Rgba.Hex(content.gpsLineColour)),
+            DistancePanel = distancePanel,
+            Distance = distanceText,
+        });
         hud.Canvas.Owner.AddComponent(new HudNavigation
         {
             Canvas = hud.Canvas,
