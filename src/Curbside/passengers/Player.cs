@@ -192,13 +192,24 @@ public sealed class Player : Component
         {
             handler.KnockDown();
         }
+        else if (Manager.Instance is { } manager)
+        {
+            if (pedestrian)
+            {
+                manager.ScreamSound();
+            }
+            else
+            {
+                manager.CrashSound();
+            }
+        }
         else if (pedestrian)
         {
-            Manager.Instance?.ScreamSound();
+            Chase.ChaseModeManager.Instance?.ScreamSound();
         }
         else
         {
-            Manager.Instance?.CrashSound();
+            Chase.ChaseModeManager.Instance?.CrashSound();
         }
     }
 

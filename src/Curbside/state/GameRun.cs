@@ -52,6 +52,9 @@ public sealed class GameRun
     public GameAudios? GameAudios;
     public AdsManager? AdsManager;
     public CityNavigation? CityNavigation;
+    public Chase.CutsceneManager? CutsceneManager;
+    public Chase.ChaseModeManager? ChaseModeManager;
+    public Chase.ChaseLevelManager? ChaseLevelManager;
 
     /// <summary>The instance and the "initialized" flag of each kind of persistent singleton.</summary>
     public readonly Dictionary<Type, Component?> PersistentSingletons = new();
@@ -91,6 +94,9 @@ public sealed class GameRun
 
     /// <summary>The ride mission last built in this run, for the autoplay.</summary>
     public RideMissionObjects? RideMission;
+
+    /// <summary>The chase level last built in this run, for the autoplay.</summary>
+    public Scenes.Chase.ChaseLevelObjects? ChaseLevel;
 
     /// <summary>The vehicles of a scene that has no ride manager (the parking level sets it).</summary>
     public Func<int, VehicleController?>? OtherVehicles;
