@@ -22,7 +22,13 @@ public sealed class AutoplayDirector : Component
         [SceneNames.OpenWorldNight] = ["CloseCoinsBtn", "QuitNoBtn", "WatchNightAdBtn", "OpenWorldUnlockBtn", "nightModeLockBtn", "NightBtn", "OpenWorldBtn", "PlayBtn"],
         [SceneNames.FreeMode] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "FreeModeUnlockBtn", "FreeModeBtn", "PlayBtn"],
         [SceneNames.CareerDayScene] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "Level_1", "CareerBtn", "PlayBtn"],
+        [SceneNames.Cutscenes] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", NextChaseLevel, "ChaseStoryBtn", "PlayBtn"],
     };
+
+    /// <summary>In a menu order: the level button of the chase story's next level, the story's levels being won in order.</summary>
+    private const string NextChaseLevel = "NextChaseLevel";
+
+    private static readonly string[] ChaseLevelButtons = ["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"];
 
     public static IEnumerable<string> Modes => MenuOrders.Keys;
 
@@ -42,6 +48,7 @@ public sealed class AutoplayDirector : Component
     } = DefaultMode;
 
     private readonly RideAutopilot _ride = new();
+    private readonly ChaseAutopilot _chase = new();
     private ClickRequest? _pending;
     private float _pause;
 
@@ -79,6 +86,7 @@ public sealed class AutoplayDirector : Component
         if (services.AdScreen.IsShowing)
         {
             _ride.Hold();
+            _chase.Hold();
             // A rewarded ad is watched to its end, or it pays nothing (the unlocks and refills would never come).
             if (services.AdScreen.RewardSecondsLeft > 0f)
             {
@@ -119,7 +127,7 @@ public sealed class AutoplayDirector : Component
             case SceneNames.Main:
                 foreach (var name in _menuOrder)
                 {
-                    if (TryClick(name))
+                    if (TryClick(name == NextChaseLevel ? ChaseLevelButtons[Math.Clamp(Store.GetInt(State.StoredKeys.CM_Levels), 0, ChaseLevelButtons.Length - 1)] : name))
                     {
                         break;
                     }
@@ -130,6 +138,12 @@ public sealed class AutoplayDirector : Component
                 break;
             case SceneNames.CareerDayScene or SceneNames.OpenWorldDay or SceneNames.OpenWorldNight or SceneNames.FreeMode:
                 _ride.Step(this);
+                break;
+            case SceneNames.Cutscenes:
+                _chase.StepIntro(this);
+                break;
+            case SceneNames.Chasing:
+                _chase.StepChase(this);
                 break;
         }
     }

@@ -81,7 +81,7 @@ public sealed class ChaseHud
         crash.Owner.AddComponent(new HideAfter { Seconds = 1.6f });
         crash.Owner.SetActive(false);
 
-        var skip = UiFactory.CreateButton(root, "SkipCutsceneButton", "SKIP  \u25B6", ButtonStyle.Secondary, fontSize: 26);
+        var skip = UiFactory.CreateButton(root, "SkipCutsceneButton", "SKIP  >>", ButtonStyle.Secondary, fontSize: 26);
         skip.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 66), Anchor.BottomRight);
         buttons[skip.Name] = skip;
         skip.Owner.SetActive(false);

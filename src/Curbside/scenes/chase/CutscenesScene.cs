@@ -52,7 +52,7 @@ public static class CutscenesScene
         bottom.RectTransform.SizeDelta = new Vector2(0, 70);
         var title = UiFactory.CreateLabel(canvas, "StoryTitle", "", 30, UiPalette.Text, bold: true);
         title.RectTransform.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(1000, 40), Anchor.Bottom);
-        var skip = UiFactory.CreateButton(canvas, SkipButtonName, "SKIP  \u25B6", ButtonStyle.Secondary, fontSize: 26);
+        var skip = UiFactory.CreateButton(canvas, SkipButtonName, "SKIP  >>", ButtonStyle.Secondary, fontSize: 26);
         skip.GetComponent<RectTransform>()!.Place(Anchor.TopRight, new Vector2(-24, 84), new Vector2(190, 62), Anchor.TopRight);
         skip.Owner.SetActive(false);
 

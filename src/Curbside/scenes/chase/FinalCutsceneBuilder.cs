@@ -38,8 +38,8 @@ public static class FinalCutsceneBuilder
         float seconds = content.finalCutsceneSeconds;
         var shots = new[]
         {
-            Static.Shot(stage, "FinalWide", focus.Transform, new Vector3(9f, 4f, 6f), new Vector3(-7f, 5f, 4f), seconds * 0.4f, 55f),
-            Static.Shot(stage, "FinalArrest", focus.Transform, new Vector3(7f, 1.7f, -13f), new Vector3(5f, 1.5f, -10f), seconds * 0.35f, 45f, 0.9f),
+            Static.Shot(stage, "FinalWide", focus.Transform, new Vector3(-7f, 4f, 6f), new Vector3(-7f, 5f, 4f), seconds * 0.4f, 55f),
+            Static.Shot(stage, "FinalArrest", focus.Transform, new Vector3(-5f, 1.7f, -13f), new Vector3(-3f, 1.5f, -10f), seconds * 0.35f, 45f, 0.9f),
             Static.Shot(stage, "FinalHigh", focus.Transform, new Vector3(-4f, 14f, 10f), new Vector3(-2f, 18f, 14f), seconds * 0.3f, 55f, 0f),
         };
         root.AddComponent(new StageAtCatch());

@@ -59,10 +59,10 @@ public static class StoryScenes
         Drive(stage, car, 8.8f);
         var shots = new[]
         {
-            Cast.Shot(stage, "Street", girl.Root.Transform, new Vector3(9f, 2f, 12f), new Vector3(8f, 2.2f, 4f), 4.5f),
-            Cast.Shot(stage, "Grab", kidnapper.Root.Transform, new Vector3(8f, 1.6f, -0.5f), new Vector3(7f, 1.7f, -5f), 3.8f, 42f),
+            Cast.Shot(stage, "Street", girl.Root.Transform, new Vector3(-4f, 2f, 12f), new Vector3(-3f, 2.2f, 4f), 4.5f),
+            Cast.Shot(stage, "Grab", kidnapper.Root.Transform, new Vector3(-3f, 1.6f, -0.5f), new Vector3(-2f, 1.7f, -5f), 3.8f, 42f),
             Cast.Shot(stage, "CarFront", car.Transform, new Vector3(3.5f, 0.8f, -17f), new Vector3(3f, 1f, -15f), 3.2f, 45f, 0.6f),
-            Cast.Shot(stage, "Away", car.Transform, new Vector3(8f, 8f, -4f), new Vector3(6f, 10f, -26f), 3.5f, 50f, 0.5f),
+            Cast.Shot(stage, "Away", car.Transform, new Vector3(-3f, 8f, -4f), new Vector3(-1f, 10f, -26f), 3.5f, 50f, 0.5f),
         };
         return ("Downtown, 9:40 pm.  She never saw him coming.", shots, [0f, 4.5f, 8.3f, 11.5f]);
     }
@@ -92,7 +92,7 @@ public static class StoryScenes
         Drive(stage, car, 8f);
         var shots = new[]
         {
-            Cast.Shot(stage, "Walk", kid.Root.Transform, new Vector3(8.5f, 1.5f, 9f), new Vector3(8f, 1.6f, 3f), 4.8f, 48f, 0.7f),
+            Cast.Shot(stage, "Walk", kid.Root.Transform, new Vector3(-3.5f, 1.5f, 9f), new Vector3(-3f, 1.6f, 3f), 4.8f, 48f, 0.7f),
             Cast.Shot(stage, "Taken", kidnapper.Root.Transform, new Vector3(1f, 1.4f, -8f), new Vector3(0.5f, 1.6f, -6.5f), 3f, 42f),
             Cast.Shot(stage, "Mother", mother.Root.Transform, new Vector3(2f, 1.6f, 9f), new Vector3(2.5f, 1.7f, 8f), 2.5f, 40f, 1.5f),
             Cast.Shot(stage, "Away", car.Transform, new Vector3(-5f, 6f, -2f), new Vector3(-4f, 9f, -24f), 4f, 50f, 0.5f),
@@ -123,9 +123,9 @@ public static class StoryScenes
         Drive(stage, car, 9.7f);
         var shots = new[]
         {
-            Cast.Shot(stage, "Approach", thief.Root.Transform, new Vector3(8f, 1.7f, 10f), new Vector3(7.5f, 1.8f, 3f), 5.5f, 45f),
+            Cast.Shot(stage, "Approach", thief.Root.Transform, new Vector3(-3f, 1.7f, 10f), new Vector3(-2.5f, 1.8f, 3f), 5.5f, 45f),
             Cast.Shot(stage, "Snatch", victim.Root.Transform, new Vector3(1.2f, 1.5f, -1f), new Vector3(1.5f, 1.6f, -2f), 3f, 40f),
-            Cast.Shot(stage, "Run", thief.Root.Transform, new Vector3(8f, 3f, -4f), new Vector3(7f, 3.5f, -12f), 2f, 50f),
+            Cast.Shot(stage, "Run", thief.Root.Transform, new Vector3(-3f, 3f, -4f), new Vector3(-2f, 3.5f, -12f), 2f, 50f),
             Cast.Shot(stage, "Away", car.Transform, new Vector3(0.5f, 0.9f, -45f), new Vector3(0.5f, 1.2f, -50f), 3f, 45f, 0.5f),
         };
         return ("Main Street, rush hour.  A gun, a bag, and a fast car.", shots, [0f, 5.2f, 8.2f, 10f]);
@@ -164,7 +164,7 @@ public static class StoryScenes
         {
             Cast.Shot(stage, "Bank", lookout.Root.Transform, new Vector3(-1f, 1.6f, 2f), new Vector3(-0.5f, 1.8f, -1f), 5f, 48f),
             Cast.Shot(stage, "Escape", car.Transform, new Vector3(-4f, 1.2f, -16f), new Vector3(-5f, 1.4f, -19f), 4f, 50f, 0.6f),
-            Cast.Shot(stage, "Crash", truck.Transform, new Vector3(6f, 2.2f, -34f), new Vector3(5f, 2.6f, -32f), 4f, 45f, 0.8f),
+            Cast.Shot(stage, "Crash", truck.Transform, new Vector3(-1f, 2.2f, -34f), new Vector3(5f, 2.6f, -32f), 4f, 45f, 0.8f),
             Cast.Shot(stage, "Away", car.Transform, new Vector3(4f, 12f, -22f), new Vector3(3f, 14f, -40f), 3f, 55f, 0f),
         };
         return ("First National Bank, noon.  The alarm is still ringing.", shots, [0f, 5.2f, 9.2f, 13f]);
@@ -199,7 +199,7 @@ public static class StoryScenes
             Cast.Shot(stage, "Lookout", gunman.Root.Transform, new Vector3(1f, 1.5f, -2f), new Vector3(1.5f, 1.6f, -3f), 3f, 45f),
             Cast.Shot(stage, "Arrival", policeA.Transform, new Vector3(5f, 1.2f, -2f), new Vector3(5.5f, 1.6f, 0f), 4f, 50f, 0.8f),
             Cast.Shot(stage, "Standoff", caught.Transform, new Vector3(1.5f, 2f, 3f), new Vector3(1f, 2.2f, 1f), 3.5f, 48f, 1f),
-            Cast.Shot(stage, "Away", car.Transform, new Vector3(7f, 7f, -10f), new Vector3(5f, 9f, -28f), 4.5f, 50f, 0.5f),
+            Cast.Shot(stage, "Away", car.Transform, new Vector3(-2f, 7f, -10f), new Vector3(5f, 9f, -28f), 4.5f, 50f, 0.5f),
         };
         return ("Harbour Road.  The police arrive, one car short.", shots, [0f, 3f, 7f, 10.5f]);
     }
