@@ -20,7 +20,7 @@ public static class StoryCast
     public static readonly Rgba Jacket = Rgba.Hex("#22252B");
     public static readonly Rgba PoliceShirt = Rgba.Hex("#2B4C9B");
 
-    /// <summary>A figure on the stage; with a tag it gets a kinematic body and a capsule that trigger volumes meet.</summary>
+    /// <summary>A figure on the stage; with a tag it gets a kinematic body and a solid capsule, which trigger volumes meet.</summary>
     public static Person Person(Transform stage, string name, PersonLook look, Vector3 at, float heading, string? tag = null, bool walks = false)
     {
         var person = Characters.MakePerson(look, name, Vector3.Zero, 0f);
@@ -30,7 +30,7 @@ public static class StoryCast
         {
             person.Root.Tag = tag;
             person.Root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-            person.Root.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
+            person.Root.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
         }
         return person;
     }
@@ -41,7 +41,7 @@ public static class StoryCast
     /// <summary>A police officer in uniform.</summary>
     public static PersonLook Officer(int k) => PersonLook.Variety(k * 2 + 3) with { Top = PoliceShirt, Bottom = Rgba.Hex("#1D2A4A") };
 
-    /// <summary>A trigger volume on a character, reaching <paramref name="reach"/> around it; it meets the bodies that walk in.</summary>
+    /// <summary>A trigger volume on a character, reaching <paramref name="reach"/> around it; it meets the solid shapes that come in.</summary>
     public static void Reach(SceneObject character, float reach) =>
         character.AddComponent(new SphereCollider { IsTrigger = true, Radius = reach, Center = new Vector3(0, 0.9f, 0) });
 

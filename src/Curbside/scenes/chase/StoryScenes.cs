@@ -105,7 +105,7 @@ public static class StoryScenes
         // The victim stands still with her own volumes; the thief walks up with his.
         var victim = Cast.Person(stage, "Victim", PersonLook.Variety(10), new Vector3(Pavement, 0, -3f), 90f);
         victim.Root.Tag = Tags.Snatch;
-        victim.Root.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
+        victim.Root.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
         Cast.Reach(victim.Root, 1.2f);
         var herBag = Cast.Bag(victim.Root.Transform, new Vector3(0.32f, 0.95f, 0f), shown: true);
         var thief = Cast.Person(stage, "Thief", Cast.Gangster(2), new Vector3(Pavement, 0, 5f), 0f, Tags.Thief, walks: true);
