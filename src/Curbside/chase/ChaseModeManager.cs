@@ -13,7 +13,7 @@ namespace Curbside.Chase;
 /// analytics, and the win and fail sequences. One per "Chasing" scene; its level's
 /// <see cref="ChaseLevelManager"/> sets up the gangster, the player and the GPS.
 /// </summary>
-public sealed partial class ChaseModeManager : Component
+public sealed partial class ChaseModeManager : Component, Missions.StreetLife.IKnockDownCharges
 {
     public const string InfoMessage = "Go get the Vehicle before its too late.";
     public const string EventFormat = "Career_Level_{0}_{1}";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Chase;
 using Curbside.Missions;
+using Curbside.Missions.StreetLife;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
@@ -48,11 +49,6 @@ public static class ChasingScene
         var hud = ChaseHud.Build();
         var chase = city.ChaseCamera;
 
-        // Traffic moves from the start; the chase is through a living city.
-        foreach (var car in city.TrafficCars)
-        {
-            car.Enabled = true;
-        }
 
         var vehicles = new SceneObject[city.Vehicles.Length];
         var controllers = new VehicleController[vehicles.Length];
@@ -63,7 +59,6 @@ public static class ChasingScene
             controllers[i] = city.Vehicles[i].Controller;
             controllers[i].Enabled = true;
         }
-        SpeedHandler.OtherVehicles = i => i >= 0 && i < controllers.Length ? controllers[i] : null;
         var selected = city.Selected;
         chase.Target = new CameraTarget(selected.Controller);
         selected.Controller.StartEngine();
@@ -133,6 +128,14 @@ public static class ChasingScene
             rideReward = content.rideReward,
         });
         timeline.Ended += manager.ShowLevelCompletePanel;
+        // The street's pedestrians and traffic pay the chase for a knock-down.
+        foreach (var agent in (Movement[])[.. city.StreetLife.Cars, .. city.StreetLife.People])
+        {
+            if (agent.Owner.GetComponent<Dead>() is { } dead)
+            {
+                dead.chaseCharges = manager;
+            }
+        }
         managerObject.AddComponent(new ChaseRespawn { plan = city.City.Plan, manager = manager, chaseCamera = chase });
         hud.Distance.Owner.AddComponent(new TargetDistance { label = hud.Distance, manager = manager });
         ChaseControls.Bind(hud, manager, controls, managerObject.GetComponent<ChaseRespawn>()!);

@@ -31,10 +31,6 @@ public static class CutscenesScene
         {
             vehicle.Root.SetActive(false);
         }
-        foreach (var car in city.TrafficCars)
-        {
-            car.Enabled = true;
-        }
         city.MapCamera.Owner.SetActive(false);
         city.Minimap.Owner.SetActive(false);
         city.ChaseCamera.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Chase;
+using Curbside.Missions.Cosmetics;
 using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
@@ -59,7 +60,7 @@ public static class StoryCast
         Put(root, stage, at + new Vector3(0, 0.05f, 0), heading);
         if (kind == VehicleKind.PoliceCar && vehicleModel.SirenRed != null && vehicleModel.SirenBlue != null)
         {
-            root.AddComponent(new Curbside.Chase.Story.PoliceLights { red = vehicleModel.SirenRed, blue = vehicleModel.SirenBlue });
+            root.AddComponent(new SirenLight { sirenLightRed = vehicleModel.SirenRed, sirenLightBlue = vehicleModel.SirenBlue });
         }
         var driver = root.AddComponent(new AiDriver { CruiseSpeedKmh = cruiseKmh, CornerSpeedKmh = 18f, ReachDistance = 3f });
         driver.Enabled = false;
@@ -73,7 +74,7 @@ public static class StoryCast
         var vehicleModel = model.GetComponent<VehicleModel>()!;
         if (kind == VehicleKind.PoliceCar && vehicleModel.SirenRed != null && vehicleModel.SirenBlue != null)
         {
-            model.AddComponent(new Curbside.Chase.Story.PoliceLights { red = vehicleModel.SirenRed, blue = vehicleModel.SirenBlue });
+            model.AddComponent(new SirenLight { sirenLightRed = vehicleModel.SirenRed, sirenLightBlue = vehicleModel.SirenBlue });
         }
         Put(model, stage, at, heading);
         return model;
