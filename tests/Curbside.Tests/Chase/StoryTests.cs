@@ -36,9 +36,9 @@ public sealed class StoryTests
     /// <summary>Each story acts on the real scene: its characters meet through their volumes and raise the flags the viewer sees.</summary>
     [Theory]
     [InlineData(0, "Kidnapper", StoryFlags.Kidnap, 7f)]
-    [InlineData(0, "Girl", StoryFlags.Getkidnap, 7f)]
+    [InlineData(0, "GirlOnFoot", StoryFlags.Getkidnap, 7f)]
     [InlineData(1, "Kidnapper", StoryFlags.Kidnaped, 7.5f)]
-    [InlineData(2, "Thief", StoryFlags.Run, 9f)]
+    [InlineData(2, "Snatcher", StoryFlags.Run, 9f)]
     [InlineData(2, "Victim", StoryFlags.Afraid, 9f)]
     [InlineData(2, "ShopperA", StoryFlags.Run, 9f)]
     [InlineData(3, "Lookout", StoryFlags.LookAround, 1f)]

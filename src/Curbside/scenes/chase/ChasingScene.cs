@@ -95,7 +95,7 @@ public static class ChasingScene
         listener.SetActive(false);
 
         var controls = hud.DrivingControls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Held), Vehicle = selected.Controller });
-        hud.Speed.Owner.AddComponent(new SpeedHandler { textSpeed = hud.Speed });
+        hud.Speed.Owner.AddComponent(new SpeedHandler { textSpeed = hud.Speed, vehicleController = selected.Controller });
         var managerObject = new SceneObject("ChaseModeManager");
         var manager = managerObject.AddComponent(new ChaseModeManager
         {

@@ -47,7 +47,7 @@ public static class StoryScenes
         var hold = Hold(kidnapper.Root, new Vector3(0, 0, -0.45f));
         kidnapper.Root.AddComponent(new Kidnaper { girlPos = hold });
         Cast.Reach(kidnapper.Root, 1.1f);
-        var girl = Cast.Person(stage, "Girl", PersonLook.Variety(4), new Vector3(Pavement - 0.2f, 0, 4.5f), 0f, Tags.Girl, walks: true);
+        var girl = Cast.Person(stage, "GirlOnFoot", PersonLook.Variety(4), new Vector3(Pavement - 0.2f, 0, 4.5f), 0f, Tags.Girl, walks: true);
         girl.Root.AddComponent<Girl>();
         girl.Animator.SetBool(StoryFlags.Walk, true);
         var runnerA = Cast.Person(stage, "BystanderA", PersonLook.Variety(9), new Vector3(Pavement + 0.5f, 0, -12f), 180f, walks: true);
@@ -73,7 +73,7 @@ public static class StoryScenes
         var hold = Hold(kidnapper.Root, new Vector3(0.1f, 0.5f, -0.45f));
         kidnapper.Root.AddComponent(new Kidnaper { girlPos = hold });
         Cast.Reach(kidnapper.Root, 1.0f);
-        var kid = Cast.Person(stage, "Kid", PersonLook.Variety(7), new Vector3(Pavement - 0.4f, 0, 3.5f), 0f, Tags.Kid, walks: true);
+        var kid = Cast.Person(stage, "KidOnFoot", PersonLook.Variety(7), new Vector3(Pavement - 0.4f, 0, 3.5f), 0f, Tags.Kid, walks: true);
         kid.Root.Transform.LocalScale = new Vector3(0.62f);
         kid.Animator.SetBool(StoryFlags.Walk, true);
         var mother = Cast.Person(stage, "Mother", PersonLook.Variety(2), new Vector3(Pavement + 0.6f, 0, 5.5f), 0f, walks: true);
@@ -108,7 +108,7 @@ public static class StoryScenes
         victim.Root.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
         Cast.Reach(victim.Root, 1.2f);
         var herBag = Cast.Bag(victim.Root.Transform, new Vector3(0.32f, 0.95f, 0f), shown: true);
-        var thief = Cast.Person(stage, "Thief", Cast.Gangster(2), new Vector3(Pavement, 0, 5f), 0f, Tags.Thief, walks: true);
+        var thief = Cast.Person(stage, "Snatcher", Cast.Gangster(2), new Vector3(Pavement, 0, 5f), 0f, Tags.Thief, walks: true);
         thief.Animator.SetBool(StoryFlags.PistolWalk, true);
         var gun = Cast.Gun(thief.Root.Transform, new Vector3(0.25f, 1.25f, -0.5f));
         var stolen = Cast.Bag(thief.Root.Transform, new Vector3(0.3f, 0.95f, 0f), shown: false);
@@ -124,7 +124,7 @@ public static class StoryScenes
         var shots = new[]
         {
             Cast.Shot(stage, "Approach", thief.Root.Transform, new Vector3(-3f, 1.7f, 10f), new Vector3(-2.5f, 1.8f, 3f), 5.5f, 45f),
-            Cast.Shot(stage, "Snatch", victim.Root.Transform, new Vector3(1.2f, 1.5f, -1f), new Vector3(1.5f, 1.6f, -2f), 3f, 40f),
+            Cast.Shot(stage, "TheSnatch", victim.Root.Transform, new Vector3(1.2f, 1.5f, -1f), new Vector3(1.5f, 1.6f, -2f), 3f, 40f),
             Cast.Shot(stage, "Run", thief.Root.Transform, new Vector3(-3f, 3f, -4f), new Vector3(-2f, 3.5f, -12f), 2f, 50f),
             Cast.Shot(stage, "Away", car.Transform, new Vector3(0.5f, 0.9f, -45f), new Vector3(0.5f, 1.2f, -50f), 3f, 45f, 0.5f),
         };
