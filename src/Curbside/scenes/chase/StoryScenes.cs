@@ -233,7 +233,7 @@ public static class StoryScenes
     /// <summary>The getaway car (and any other story car) driving off at a moment.</summary>
     private static void Drive(Transform stage, AiDriver car, float at, params AiDriver[] others)
     {
-        var go = Beat(stage, "Drive", at);
+        var go = Beat(stage, "DriveOff", at);
         go.AddComponent(new EnableAIControls { drivers = [car, .. others] });
     }
 }
