@@ -81,6 +81,31 @@ public sealed class GarageTests
         Assert.Equal(promised, garage.Record.handling, 3);
     }
 
+    [Theory]
+    // vehicle in use, its own unlocked | shown first
+    [InlineData(2, true, 2)]
+    [InlineData(2, false, 0)]
+    [InlineData(99, true, -1)]
+    public void The_garage_opens_on_the_vehicle_in_use_when_the_player_has_it(int inUse, bool owned, int shown)
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection, before: () => GameConstants.selectedVehicle = inUse, seed: s =>
+        {
+            if (owned)
+            {
+                foreach (var vehicle in Scenes.VehicleCatalog.Load().vehicles)
+                {
+                    s.SetString(vehicle.name, Curbside.Frontend.VehicleLockingDetail.Owned);
+                }
+            }
+        });
+        var garage = FrontendRig.Garage;
+        int expected = shown < 0 ? garage.gameVehicle.Length - 1 : shown;
+        Assert.Equal(expected, Curbside.Frontend.Garage.vehicleIndex);
+        Assert.True(garage.gameVehicle[expected].ActiveSelf);
+        Assert.Equal(expected > 0, garage.prev!.Owner.ActiveSelf);
+        Assert.Equal(expected < garage.gameVehicle.Length - 1, garage.next!.Owner.ActiveSelf);
+    }
+
     [Fact]
     public void Each_vehicle_put_on_the_turntable_lands_with_one_thump()
     {
