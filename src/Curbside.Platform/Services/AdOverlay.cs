@@ -12,6 +12,7 @@ namespace Curbside.Platform.Services;
 /// button, the consent dialog, the no-internet notice and the toast. A full-screen layer takes every
 /// pointer hit, so the game behind takes no input while it is up.
 /// </summary>
+[RunsWhileSuspended]
 public sealed class AdOverlay : Component
 {
     public const int SortOrder = 10_000;

@@ -44,8 +44,15 @@ public sealed partial class AdsManager : Component
     public Action? OnMediationBannerLoaded { get; private set; }
     public Action? OnMediationBannerFailed { get; private set; }
 
-    /// <summary>The pending reward: set when a reward is asked for, run and cleared by <see cref="InvokeReward"/>.</summary>
-    public Action? OnRewardComplete;
+    /// <summary>The rewards asked for and the ads shown for them.</summary>
+    public AdRewards Rewards { get; } = new();
+
+    /// <summary>The reward asked for whose ad has not shown yet; once one shows, the reward is bound to it.</summary>
+    public Action? OnRewardComplete
+    {
+        get => Rewards.Asked;
+        set => Rewards.Asked = value;
+    }
 
     public static OnAdnetworkInit? OnPrimaryInitSuccess;
     public static OnAdnetworkInit? OnMediationInitSuccess;
@@ -69,7 +76,9 @@ public sealed partial class AdsManager : Component
     public bool HasAnyRewarded =>
         MediationHasRewarded(false) || PrimaryHasRewarded(false) || MediationHasInterstitial(false) || PrimaryHasInterstitial(false);
 
-    public AdFormat InterstitialType => OnRewardComplete != null ? AdFormat.RewardedInt : AdFormat.Interstitial;
+    /// <summary>The interstitial on show (or asked for) stands in for a rewarded ad.</summary>
+    public AdFormat InterstitialType =>
+        OnRewardComplete != null || Rewards.IsBound(PlatformServices.Current.AdScreen.Current) ? AdFormat.RewardedInt : AdFormat.Interstitial;
 
     public MediationBannerPosition MediationBannerPos => BannerPos switch
     {
@@ -127,7 +136,7 @@ public sealed partial class AdsManager : Component
         if (GameClock > InterstitialTimer && PrimaryHasInterstitial(true))
         {
             ExtendInterstitialTime();
-            // A reward left over from an earlier request does not ride on an ad shown without one.
+            // A reward asked for earlier and never shown does not ride on an ad shown without one.
             OnRewardComplete = null;
             PrimaryNetwork!.ShowInterstitial();
         }
@@ -140,7 +149,7 @@ public sealed partial class AdsManager : Component
         if (!AdsRemoved && PrimaryHasInterstitial(true))
         {
             ExtendInterstitialTime();
-            PrimaryNetwork!.ShowInterstitial();
+            Rewards.BindTo(PrimaryNetwork!.ShowInterstitial());
         }
     }
 
@@ -158,18 +167,19 @@ public sealed partial class AdsManager : Component
         if (MediationHasRewarded(true))
         {
             ExtendInterstitialTime();
-            MediationNetwork!.ShowRewarded();
+            Rewards.BindTo(MediationNetwork!.ShowRewarded());
             return;
         }
         if (PrimaryHasRewarded(true))
         {
             ExtendInterstitialTime();
-            PrimaryNetwork!.ShowRewarded();
+            Rewards.BindTo(PrimaryNetwork!.ShowRewarded());
             return;
         }
         ShowInterstitial(UserReward, placementName);
     }
 
+    /// <summary>Pays the reward asked for and not yet bound to an ad (a stand-in network that pays at once).</summary>
     public void InvokeReward()
     {
         var reward = OnRewardComplete;
@@ -178,10 +188,10 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>
-    /// A rewarded ad closed. If it paid, the reward has already run and been cleared; if it was closed
-    /// early, the promised reward is forfeited so that no later ad can pay it.
+    /// A rewarded ad closed. If it paid, its reward has already run; if it was closed early, the reward
+    /// promised on it is forfeited so that no later ad can pay it.
     /// </summary>
-    public void OnRewardedClosed() => OnRewardComplete = null;
+    public void OnRewardedClosed(ShownAd ad) => Rewards.Forfeit(ad);
 
     public void ExtendInterstitialTime() => InterstitialTimer = GameClock + InterstitialDelay;
 
@@ -282,12 +292,12 @@ public sealed partial class AdsManager : Component
         ExtendInterstitialTime();
         if (MediationHasInterstitial(true))
         {
-            MediationNetwork!.ShowInterstitial();
+            Rewards.BindTo(MediationNetwork!.ShowInterstitial());
             return;
         }
         if (PrimaryHasInterstitial(true))
         {
-            PrimaryNetwork!.ShowInterstitial();
+            Rewards.BindTo(PrimaryNetwork!.ShowInterstitial());
         }
     }
 }

@@ -10,6 +10,7 @@ namespace Curbside.Autoplay;
 /// garage into the chosen ride mode (the open world by day unless told; locked modes are unlocked by video) and hands the rides to the
 /// <see cref="RideAutopilot"/>. Every choice is a click by name through the UI.
 /// </summary>
+[RunsWhileSuspended]
 public sealed class AutoplayDirector : Component
 {
     public const float ClickPause = 0.25f;

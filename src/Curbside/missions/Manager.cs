@@ -59,6 +59,8 @@ public sealed partial class Manager : Component
     public Label? taskRewardText;
     public Label? taskBonusRewardText;
     public Label? taskDoubleRewardText;
+    public SceneObject? doubleRewardButton;
+    public SceneObject? taskDoubleRewardButton;
     public Label? infoText;
     public Label? totalNumberOfRides;
     public SceneObject? loading;

@@ -185,6 +185,8 @@ public static class RideMissionBuilder
             taskRewardText = hud.Task.Fare,
             taskBonusRewardText = hud.Task.Bonus,
             taskDoubleRewardText = hud.Task.Triple,
+            doubleRewardButton = hud.Success.TripleButton,
+            taskDoubleRewardButton = hud.Task.TripleButton,
             infoText = hud.InfoText,
             totalNumberOfRides = hud.Rides,
             loading = hud.Loading,
