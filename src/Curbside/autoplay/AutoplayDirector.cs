@@ -43,6 +43,9 @@ public sealed class AutoplayDirector : Component
     } = DefaultMode;
 
     private readonly RideAutopilot _ride = new();
+
+    /// <summary>The fares taken and the money spent in this run.</summary>
+    public RunLedger Ledger { get; set; } = new();
     private ClickRequest? _pending;
     private float _pause;
 

@@ -24,6 +24,9 @@ public sealed class RideAutopilot
     private float _sinceReplan;
     private float _slow;
     private RideMissionObjects? _mission;
+    private int? _pendingFare;
+    private int _choice = -1;
+    private readonly List<int> _shown = new();
 
     /// <summary>Lets go of the controls while something covers the game.</summary>
     public void Hold()
@@ -56,6 +59,12 @@ public sealed class RideAutopilot
             mission.Controls.Vehicle = null;
         }
         if (hud.Loading.ActiveInHierarchy || hud.LoadingAd.ActiveInHierarchy)
+        {
+            Hold();
+            return;
+        }
+        NoteAcceptedFare(director, manager);
+        if (ChooseRide(director, manager))
         {
             Hold();
             return;
@@ -97,6 +106,70 @@ public sealed class RideAutopilot
         panel.Panel.ActiveInHierarchy && panel.Fare.Text == Text(manager.rideReward) && panel.Bonus.Text == Text(manager.bonusReward);
 
     private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The ride requests as a player answers them: the tutorial's button when it shows, otherwise, once the
+    /// list is revealed, one of the shown requests (which one follows the run's seed).
+    /// </summary>
+    private bool ChooseRide(AutoplayDirector director, Manager manager)
+    {
+        var offers = manager.rideSelection;
+        if (offers == null || !offers.ridesPanel.ActiveInHierarchy)
+        {
+            return false;
+        }
+        if (offers.tutorialPanel.ActiveInHierarchy)
+        {
+            if (director.TryClick(RideOffersBuilder.TutorialAccept))
+            {
+                _pendingFare = offers.ridesFare[0];
+            }
+            return true;
+        }
+        if (offers.skipRide || director.Busy)
+        {
+            return true;
+        }
+        var shown = _shown;
+        shown.Clear();
+        foreach (var child in offers.parentObject.Transform.Children)
+        {
+            int index = Array.IndexOf(offers.allRides, child.Owner);
+            if (index >= 0 && child.Owner.ActiveSelf)
+            {
+                shown.Add(index);
+            }
+        }
+        if (shown.Count < offers.VisibleCount)
+        {
+            return true;
+        }
+        if (_choice < 0 || _choice >= shown.Count)
+        {
+            _choice = GameRandom.Range(0, shown.Count);
+        }
+        int entry = shown[_choice];
+        if (director.TryClick(RideOffersBuilder.AcceptPrefix + entry))
+        {
+            _pendingFare = offers.ridesFare[entry];
+        }
+        return true;
+    }
+
+    /// <summary>Once the requests have closed after a TAKE, the fare the ride will pay goes into the run's ledger.</summary>
+    private void NoteAcceptedFare(AutoplayDirector director, Manager manager)
+    {
+        if (_pendingFare is not int fare || director.Busy || (manager.rideSelection?.ridesPanel.ActiveInHierarchy ?? false))
+        {
+            return;
+        }
+        if (manager.rideReward == fare)
+        {
+            director.Ledger.AcceptedFares.Add(fare);
+        }
+        _pendingFare = null;
+        _choice = -1;
+    }
 
     private static bool ClickPanels(AutoplayDirector director, RideHud hud, Manager manager)
     {

@@ -173,7 +173,7 @@ public sealed partial class Manager
     public void RemoveCrashCash()
     {
         crashToast?.SetActive(false);
-        MoneyManager.instance?.SubtractMoney(CrashFine);
+        MoneyManager.instance?.SubtractMoney(CrashFine, MoneyReasons.CrashFine);
         RefreshCash();
         crashToast?.SetActive(true);
     }
@@ -279,6 +279,6 @@ public sealed partial class Manager
         failedPanel?.SetActive(false);
         SetCanControl(true);
         FollowVehicle();
-        PassengerManager.Instance?.SelectRide(0);
+        OfferRides(0);
     }
 }

@@ -61,8 +61,18 @@ public sealed class MissionRig : IDisposable
         }
     }
 
-    /// <summary>The shown pickup point, if any.</summary>
+    /// <summary>The shown pickup point, if any; ride requests on screen are first answered by taking the top one's kind.</summary>
     public PassengersPosition? ShownPickup()
+    {
+        if (Manager.Instance?.rideSelection is { } offers && offers.ridesPanel.ActiveSelf)
+        {
+            Manager.Instance.AcceptRideOffer(0);
+        }
+        return ShownPickupWithoutAnswering();
+    }
+
+    /// <summary>The shown pickup point, if any, leaving ride requests on screen alone.</summary>
+    public PassengersPosition? ShownPickupWithoutAnswering()
     {
         foreach (var p in World.FindObjectsOfType<PassengersPosition>())
         {

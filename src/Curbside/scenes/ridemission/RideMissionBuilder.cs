@@ -211,6 +211,10 @@ public static class RideMissionBuilder
         driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
         RideMissionControls.Bind(hud, manager, refueling, timer);
+        if (!isCareer)
+        {
+            manager.rideSelection = RideOffersBuilder.Build(hud.Canvas.Transform, hud.Buttons, manager, fares);
+        }
         return new RideMissionObjects
         {
             Manager = manager,
