@@ -10,10 +10,13 @@ namespace Curbside.Ads;
 /// </summary>
 public sealed class AdRewards
 {
-    private readonly List<(ShownAd Ad, Action Reward)> _bound = new();
+    private readonly List<(ShownAd Ad, Action Reward, Action? Forfeited)> _bound = new();
 
     /// <summary>The reward of the request being made, before an ad shows for it.</summary>
     public Action? Asked { get; set; }
+
+    /// <summary>What the request's caller does when its ad closes without paying (given back its controls, say).</summary>
+    public Action? AskedForfeit { get; set; }
 
     /// <summary>How many shown ads still hold a reward.</summary>
     public int BoundCount => _bound.Count;
@@ -27,8 +30,9 @@ public sealed class AdRewards
         {
             return;
         }
-        _bound.Add((ad, Asked));
+        _bound.Add((ad, Asked, AskedForfeit));
         Asked = null;
+        AskedForfeit = null;
     }
 
     /// <summary>Pays the reward bound to this ad, once.</summary>
@@ -50,7 +54,9 @@ public sealed class AdRewards
         int i = IndexOf(ad);
         if (i >= 0)
         {
+            var forfeited = _bound[i].Forfeited;
             _bound.RemoveAt(i);
+            forfeited?.Invoke();
         }
     }
 

@@ -155,28 +155,38 @@ public sealed partial class AdsManager : Component
 
     // ---- rewarded ----
 
-    public void ShowRewarded(Action UserReward, string placementName)
+    public void ShowRewarded(Action UserReward, string placementName) => ShowRewarded(UserReward, placementName, null);
+
+    /// <summary>
+    /// A rewarded ad for <paramref name="UserReward"/>; <paramref name="closedWithoutReward"/> runs if the ad
+    /// shown for it closes unearned. Returns whether an ad (or an interstitial in its place) showed for it.
+    /// </summary>
+    public bool ShowRewarded(Action UserReward, string placementName, Action? closedWithoutReward)
     {
         if (!App.IsNetworkReachable)
         {
             PlatformServices.Current.Toast.Show(NoInternetToast, ToastLength.Long);
-            return;
+            return false;
         }
         OnRewardComplete = UserReward;
+        Rewards.AskedForfeit = closedWithoutReward;
         RecordPlacement(placementName);
         if (MediationHasRewarded(true))
         {
             ExtendInterstitialTime();
             Rewards.BindTo(MediationNetwork!.ShowRewarded());
-            return;
         }
-        if (PrimaryHasRewarded(true))
+        else if (PrimaryHasRewarded(true))
         {
             ExtendInterstitialTime();
             Rewards.BindTo(PrimaryNetwork!.ShowRewarded());
-            return;
         }
-        ShowInterstitial(UserReward, placementName);
+        else
+        {
+            ShowInterstitial(UserReward, placementName);
+        }
+        Rewards.AskedForfeit = null;
+        return OnRewardComplete == null;
     }
 
     /// <summary>Pays the reward asked for and not yet bound to an ad (a stand-in network that pays at once).</summary>

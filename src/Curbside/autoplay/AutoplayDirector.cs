@@ -72,6 +72,23 @@ public sealed class AutoplayDirector : Component
 
     public bool Busy => _pending != null || _pause > 0;
 
+    private ShownAd? _seenAd;
+
+    /// <summary>A boost's video counts once, when it shows.</summary>
+    private void CountBoost(PlatformServices services)
+    {
+        var ad = services.AdScreen.Current;
+        if (ad == null || ad == _seenAd)
+        {
+            return;
+        }
+        _seenAd = ad;
+        if (services.Analytics.CurrentPlacement.Contains("_Boost_", StringComparison.Ordinal))
+        {
+            Ledger.BoostsTaken++;
+        }
+    }
+
     protected override void Update()
     {
         _pause -= Time.UnscaledDeltaTime;
@@ -82,6 +99,7 @@ public sealed class AutoplayDirector : Component
         var services = PlatformServices.Current;
         if (services.AdScreen.IsShowing)
         {
+            CountBoost(services);
             _ride.Hold();
             // A rewarded ad is watched to its end, or it pays nothing (the unlocks and refills would never come).
             if (services.AdScreen.RewardSecondsLeft > 0f)

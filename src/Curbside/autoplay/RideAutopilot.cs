@@ -17,6 +17,8 @@ public sealed class RideAutopilot
     public const float ReplanSeconds = 2f;
     public const float StuckSeconds = 8f;
     public const float StuckSpeedKmh = 3f;
+    public const int BoostEveryRides = 3;
+    public const float BoostDetourMetres = 250f;
 
     private readonly List<Vector3> _corners = new();
     private AiDriver? _ai;
@@ -25,6 +27,8 @@ public sealed class RideAutopilot
     private float _slow;
     private RideMissionObjects? _mission;
     private int? _pendingFare;
+    private Transform? _detourFor;
+    private Curbside.Passengers.Offers.RewardedBoost? _detour;
     private int _choice = -1;
     private readonly List<int> _shown = new();
 
@@ -69,7 +73,7 @@ public sealed class RideAutopilot
             Hold();
             return;
         }
-        if (ClickPanels(director, hud, manager))
+        if (ClickPanels(director, hud, manager) || ClickOffers(director, mission.Offers))
         {
             Hold();
             return;
@@ -209,6 +213,18 @@ public sealed class RideAutopilot
         return false;
     }
 
+    /// <summary>The coin offer is declined and another parked vehicle is not taken: the autoplay drives the one it chose.</summary>
+    private static bool ClickOffers(AutoplayDirector director, RideRewardedOffers offers)
+    {
+        var coins = offers.CoinOffer;
+        if (coins.rewardedScenarioPanel.ActiveInHierarchy && coins.Answered)
+        {
+            return false; // declined; it hides in a moment, and the ride goes on meanwhile
+        }
+        return Click(director, coins.rewardedScenarioPanel, RideRewardedOffersBuilder.CoinOfferCloseButton)
+            || Click(director, offers.Vehicles.rewardedPanelToUseVehicle, RideRewardedOffersBuilder.CloseVehicleOfferButton);
+    }
+
     private static bool Click(AutoplayDirector director, Platform.Core.SceneObject panel, string button)
     {
         if (!panel.ActiveInHierarchy)
@@ -259,6 +275,10 @@ public sealed class RideAutopilot
     {
         var controller = manager.vehicleController;
         var target = mission.Gps.Target;
+        if (target != null && controller != null)
+        {
+            target = BoostDetour(mission, controller.Transform.Position, target);
+        }
         bool driving = controller != null && controller.Enabled && controller.CanControl && controller.EngineRunning
             && mission.Hud.DrivingControls.ActiveInHierarchy && target != null && mission.Gps.Owner.ActiveInHierarchy;
         if (!driving)
@@ -285,6 +305,37 @@ public sealed class RideAutopilot
             manager.Respawnvehicle();
             _routeTarget = null;
         }
+    }
+
+    /// <summary>
+    /// Now and then (a seeded one ride in three) the route first runs through the nearest boost pickup on
+    /// show, as a player who fancies a boost would; the pickup stops the car and offers its video.
+    /// </summary>
+    private Transform BoostDetour(RideMissionObjects mission, Vector3 from, Transform gpsTarget)
+    {
+        if (gpsTarget != _detourFor)
+        {
+            _detourFor = gpsTarget;
+            _detour = null;
+            if (GameRandom.Range(0, BoostEveryRides) == 0)
+            {
+                float best = BoostDetourMetres * BoostDetourMetres;
+                foreach (var boost in mission.Offers.Boosts)
+                {
+                    float d = Vector3.DistanceSquared(boost.Transform.Position, from);
+                    if (boost.Owner.ActiveInHierarchy && !boost.isTriggered && d < best)
+                    {
+                        best = d;
+                        _detour = boost;
+                    }
+                }
+            }
+        }
+        if (_detour != null && (!_detour.Owner.ActiveInHierarchy || _detour.isTriggered))
+        {
+            _detour = null;
+        }
+        return _detour != null ? _detour.Transform : gpsTarget;
     }
 
     private void Plan(RideMissionObjects mission, Vector3 from, Transform target)
