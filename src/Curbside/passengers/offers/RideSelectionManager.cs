@@ -82,6 +82,8 @@ public sealed class RideSelectionManager : Component
 
     public void StartRideBar()
     {
+        // Opened again while open: one bar, one reveal.
+        StopAllRoutines();
         ParkAll();
         Shuffle(ridesFare);
         Shuffle(iconSpritesFemale);

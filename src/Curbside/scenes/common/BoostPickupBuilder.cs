@@ -59,9 +59,16 @@ public static class BoostPickupBuilder
     /// <summary>One pickup at a place, answered by <paramref name="host"/> (a component that is an <see cref="IBoostHost"/>).</summary>
     public static RewardedBoost Build(BoostType type, Vector3 position, Component host, float size = 4f)
     {
+        var root = BuildLook(type, position, size);
+        root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size, 2.5f, size), Center = new Vector3(0, 1.25f, 0) });
+        return root.AddComponent(new RewardedBoost { boostType = type, host = host });
+    }
+
+    /// <summary>The pickup's look alone: the ring and the turning sign.</summary>
+    public static SceneObject BuildLook(BoostType type, Vector3 position, float size = 4f)
+    {
         var root = new SceneObject(NamePrefix + type);
         root.Transform.Position = position;
-        root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size, 2.5f, size), Center = new Vector3(0, 1.25f, 0) });
         var colour = ColourOf(type);
 
         var ring = Part(root, "Ring", Shape.Cylinder, colour.WithAlpha(0.55f), new Vector3(0, 0.03f, 0), new Vector3(size * 0.8f, 0.06f, size * 0.8f));
@@ -93,7 +100,7 @@ public static class BoostPickupBuilder
                 Part(sign, "Shine", Shape.Sphere, Rgba.White, new Vector3(-0.25f, 0.3f, 0.45f), new Vector3(0.25f, 0.25f, 0.25f));
                 break;
         }
-        return root.AddComponent(new RewardedBoost { boostType = type, host = host });
+        return root;
     }
 
     /// <summary>The pickups of a road network's placements; a lane beyond the network wraps round, so no placement is lost.</summary>

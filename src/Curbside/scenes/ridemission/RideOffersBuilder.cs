@@ -23,7 +23,10 @@ public static class RideOffersBuilder
     {
         var holder = UiFactory.CreateRect(hudRoot, "RideOffers").Stretch().Owner;
         var panel = UiFactory.CreatePanel(holder.Transform, "RideOffersPanel", UiPalette.Panel.WithAlpha(0.95f));
-        panel.RectTransform.Place(Anchor.Right, new Vector2(-20, 10), new Vector2(440, 470), Anchor.Right);
+        // As tall as the entries shown at once, clear of the gauges below it.
+        int shown = Math.Clamp(fares.rideFares.Length / 2 - 2, 1, Math.Max(1, fares.rideFares.Length));
+        float height = Math.Min(540, 76 + shown * (EntryHeight + 10) + 2);
+        panel.RectTransform.Place(Anchor.TopRight, new Vector2(-20, 140), new Vector2(440, height), Anchor.TopRight);
         var header = UiFactory.CreatePanel(panel.Transform, "Header", UiPalette.Header);
         header.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(440, 64), Anchor.Top);
         UiFactory.CreateLabel(header.Transform, "Title", "RIDE REQUESTS", 32, UiPalette.Accent, bold: true);
