@@ -9,7 +9,7 @@ namespace Curbside;
 public static class GameContent
 {
     /// <summary>The folder the content files are read from; tests may point it elsewhere.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Folder { get; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     public static T Load<T>(string fileName, Func<T> defaults) where T : class
     {

@@ -10,16 +10,18 @@ public static class GameLauncher
     /// <summary>The scene a plain launch opens.</summary>
     public const string FirstScene = SceneNames.Boot;
 
+    /// <summary>A new engine with a fresh run: every value that lives for the run starts from its initial state here.</summary>
     public static Engine Create(LaunchOptions options)
     {
-        GameStatics.ResetForLaunch();
         var engine = new Engine(new EngineOptions
         {
-            DataDirectory = Path.GetFullPath(options.DataDirectory ?? AppServices.DefaultDataDirectory()),
+            DataDirectory = Path.GetFullPath(options.DataDirectory ?? GameIdentity.DefaultDataDirectory()),
+            AppName = GameIdentity.Title,
             Seed = options.Seed,
             Headless = options.Headless,
             Offline = options.Offline,
         });
+        engine.SetLocal(new GameRun());
         SceneCatalog.RegisterAll(engine.Scenes);
         return engine;
     }

@@ -7,7 +7,6 @@ public static class AutoplaySetup
 {
     public static void Attach(Engine engine, LaunchOptions options)
     {
-        RunWatcher.Reset();
         if (!options.Autoplay && options.Until == null)
         {
             return;
@@ -23,7 +22,7 @@ public static class AutoplaySetup
             {
                 var obj = new SceneObject("RunWatcher");
                 World.KeepAcrossLoads(obj);
-                obj.AddComponent(new RunWatcher { Goal = options.Until, Ledger = ledger, Settled = RideAutopilot.ResultShown, TaskShown = RideAutopilot.TaskResultShown });
+                obj.AddComponent(new RunWatcher { Goal = options.Until, Ledger = ledger, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown });
             }
         }
     }

@@ -5,8 +5,8 @@ using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.Platform.Input;
 using Curbside.Platform.UI;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Frontend;
 

@@ -5,8 +5,8 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Missions;
 
@@ -29,7 +29,7 @@ public sealed partial class Manager : Component, Curbside.Passengers.Offers.IBoo
         Restart = 4,
     }
 
-    public static Manager? Instance;
+    public static Manager? Instance { get => GameRun.Current.Manager; set => GameRun.Current.Manager = value; }
 
     // Designer-set references.
     public SceneObject[] gameVehicles = [];
@@ -71,6 +71,9 @@ public sealed partial class Manager : Component, Curbside.Passengers.Offers.IBoo
     public Image? loadingAdBarFiller;
     public SceneObject? watchVideoPanel;
     public SceneObject? crashToast;
+    /// <summary>The story that closes a career level, when the scene has one; it ends the level itself.</summary>
+    [OptionalReference("only career levels close with a story")]
+    public SceneObject? storyPanel;
     public SceneObject[] propsChangeVehicle = [];
     public GpsHandler? gpsHandler;
     public SceneObject? mapCamera;

@@ -2,8 +2,8 @@ using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Passengers;
 
@@ -14,7 +14,7 @@ public sealed class Driver : Component
 {
     public const int SeatVolumes = 6;
 
-    public static Driver? Instance;
+    public static Driver? Instance { get => GameRun.Current.Driver; set => GameRun.Current.Driver = value; }
 
     public SceneObject vehicleCamera = null!;
     public SceneObject vehicleCanvas = null!;

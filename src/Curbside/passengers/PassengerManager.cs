@@ -12,9 +12,9 @@ public sealed class PassengerManager : Component
     public const int PickupChoices = 5;
     public const int CareerPickups = 10;
 
-    public static PassengerManager? Instance;
+    public static PassengerManager? Instance { get => GameRun.Current.PassengerManager; set => GameRun.Current.PassengerManager = value; }
     /// <summary>The pickup index drawn last, on either side and at either fare.</summary>
-    public static int previousRide = -1;
+    public static int previousRide { get => GameRun.Current.PreviousRide; set => GameRun.Current.PreviousRide = value; }
 
     public SceneObject parentPassenger = null!;
     public SceneObject[] passengersFemale = [];

@@ -5,8 +5,8 @@ using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Vehicles;
-using Curbside.State;
 using Curbside.Scenes;
+using Curbside.State;
 
 namespace Curbside.Passengers;
 
@@ -21,7 +21,7 @@ public sealed class Player : Component
     /// <summary>Below this reading (km/h) a pedestrian or car is only brushed.</summary>
     public const float KnockDownSpeedKmh = 15f;
 
-    public static Player? Instance;
+    public static Player? Instance { get => GameRun.Current.Player; set => GameRun.Current.Player = value; }
 
     [OptionalReference("found at the start step")]
     public Rigidbody? vehicleBody;
@@ -38,7 +38,7 @@ public sealed class Player : Component
     public bool fuelTrigger;
 
     /// <summary>Called by the chase level when the target is rammed; the chase manager sets it.</summary>
-    public static Action? ChaseTargetHit;
+    public static Action? ChaseTargetHit { get => GameRun.Current.ChaseTargetHit; set => GameRun.Current.ChaseTargetHit = value; }
 
     protected override void Start()
     {
@@ -76,7 +76,9 @@ public sealed class Player : Component
             case Tags.Pedestrian when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 2.3f, upForce: force, pedestrian: true);
                 break;
-            case Tags.TrafficCar when Speed > KnockDownSpeedKmh:
+            // Only the car's hit volume counts: the vehicle's own door and seat volumes meet the car's
+            // body too, when it merely passes close by.
+            case Tags.TrafficCar when other.IsTrigger && Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 3.7f, upForce: force + 70f, pedestrian: false);
                 break;
         }
@@ -187,7 +189,8 @@ public sealed class Player : Component
         }
         agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(PassengerAnimation.Dead, true);
         Push(agent, forwardFactor, upForce);
-        var handler = agent.GetComponent<IKnockDown>();
+        // A car's hit volume is a child of the car, which handles its own knock-down.
+        var handler = agent.GetComponentInParent<IKnockDown>();
         if (handler != null)
         {
             handler.KnockDown();

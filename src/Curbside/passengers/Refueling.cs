@@ -15,7 +15,7 @@ public sealed class Refueling : Component
     public const float WarningFill = 0.35f;
 
     /// <summary>Fuel is being used; a consumption routine ends at its next check once this is false.</summary>
-    public static bool ConsumingFuel;
+    public static bool ConsumingFuel { get => GameRun.Current.ConsumingFuel; set => GameRun.Current.ConsumingFuel = value; }
 
     public int fuelAmount = SpawnManagerData.FullTank;
     public int remainingFuel;

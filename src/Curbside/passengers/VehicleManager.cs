@@ -7,7 +7,7 @@ namespace Curbside.Passengers;
 /// <summary>Lets the walking driver take one of the other parked vehicles for a rewarded video.</summary>
 public sealed class VehicleManager : Component
 {
-    public static VehicleManager? Instance;
+    public static VehicleManager? Instance { get => GameRun.Current.VehicleManager; set => GameRun.Current.VehicleManager = value; }
 
     public SceneObject[] vehicleBlockers = [];
     public SceneObject rewardedPanelToUseVehicle = null!;

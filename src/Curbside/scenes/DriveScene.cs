@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Vehicles;

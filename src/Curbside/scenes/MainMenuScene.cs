@@ -1,11 +1,10 @@
 using System.Numerics;
 using Curbside.Frontend;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Scenes.Frontend;
-using Curbside.State;
 
 namespace Curbside.Scenes;
 

@@ -6,6 +6,7 @@ using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.UI;
 
+[Collection(NativeDeviceCollection.Name)]
 public class WindowedUiTests
 {
     /// <summary>Draws panels, a radial fill of a sprite and text in a real window; skipped without a display.</summary>
@@ -29,7 +30,7 @@ public class WindowedUiTests
         // A hidden panel over everything must not draw.
         UiFactory.CreatePanel(canvas.Transform, "Hidden", Rgba.Hex("#00FF00")).Owner.SetActive(false);
         long drawAllocated = -1;
-        using (var host = new DesktopHost(t.Engine, "ui test"))
+        using (var host = new DesktopHost(t.Engine, "ui test", inputSettingsPath: null))
         {
             host.Run(10, null);
             using var ui = new UiRenderer();

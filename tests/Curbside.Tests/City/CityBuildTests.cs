@@ -1,8 +1,8 @@
 using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Scenes;
-using Curbside.Platform.Hosting;
 using Curbside.Scenes.City;
+using Curbside.Tests.Support;
 
 namespace Curbside.Tests.City;
 
@@ -11,10 +11,9 @@ public class CityBuildTests
     [Fact]
     public void The_built_city_has_tagged_stations_hidden_ride_points_and_routes_between_them()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "curbside-city-" + Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { DataDirectory = dir, Headless = true, Seed = 3 });
-        engine.Log.Output = TextWriter.Null;
-        var host = new HeadlessHost(engine);
+        using var test = new TestEngine(seed: 3);
+        var engine = test.Engine;
+        var host = test.Host;
         CityObjects? city = null;
         engine.Scenes.Register("City", () => city = CityBuilder.Build(CityPlanner.Plan(new CitySettings()), night: false));
         engine.Scenes.LoadNow("City");
@@ -32,6 +31,5 @@ public class CityBuildTests
         Assert.True(city.Navigation.Roads.FindPath(from, to, corners));
         Assert.True(corners.Count >= 2);
         Assert.True(Vector3.Distance(corners[^1], to) < city.Plan.Settings.roadWidth);
-        Directory.Delete(dir, recursive: true);
     }
 }

@@ -5,7 +5,6 @@ using Curbside.Platform.UI;
 using Curbside.Scenes;
 using Curbside.State;
 using Curbside.Tests.Support;
-using Xunit;
 using Xunit.Sdk;
 
 namespace Curbside.Tests.Frontend;

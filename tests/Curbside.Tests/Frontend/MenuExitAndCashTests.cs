@@ -4,7 +4,6 @@ using Curbside.Platform.UI;
 using Curbside.Scenes;
 using Curbside.State;
 using Curbside.Tests.Support;
-using Xunit;
 
 namespace Curbside.Tests.Frontend;
 

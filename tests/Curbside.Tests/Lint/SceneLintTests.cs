@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Tests.Support;

@@ -1,4 +1,3 @@
-using Curbside.Ads;
 using Curbside.Missions;
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;

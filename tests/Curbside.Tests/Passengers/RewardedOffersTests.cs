@@ -162,7 +162,47 @@ public sealed class RewardedOffersTests
         boost.OnTriggerEnter(player);
         Assert.Equal(videoReady ? ["stop", "video " + type] : ["stop", "no video"], level.Calls);
         Assert.False(boost.Owner.ActiveSelf);
-        Assert.Equal(videoReady ? null : RewardedBoost.NoVideoToast, rig.Services.Toast.Visible ? rig.Services.Toast.Text : null);
+        Assert.Equal(videoReady ? null : RewardedBoost.NoVideoToast, Toast.Instance().Current);
+    }
+
+    [Theory]
+    [InlineData(BoostType.VehicleSpeed)]
+    [InlineData(BoostType.VehicleChange)]
+    [InlineData(BoostType.VehicleWash)]
+    public void In_the_parking_lot_a_pickup_holds_the_car_for_its_video_and_the_car_drives_on(BoostType type)
+    {
+        using var rig = new Parking.ParkingRig(before: _ => MissionAds.Instant());
+        AdsManager.Instance!.PrimaryNetwork!.Initialize();
+        AdsManager.Instance.MediationNetwork!.Initialize();
+        rig.StepUntil(() => AdsManager.Instance.HasRewarded, 5, "the networks load");
+        var pickups = World.FindObjectsOfType<RewardedBoost>(includeHidden: true);
+        Assert.NotEmpty(pickups);
+        var boost = pickups.FirstOrDefault(b => b.boostType == type) ?? pickups[0];
+        boost.boostType = type;
+        foreach (var other in pickups)
+        {
+            other.Owner.SetActive(other == boost);
+        }
+        var car = rig.Manager.vehicleController!;
+        float topSpeed = car.MaxSpeedKmh;
+        int vehicle = rig.Manager.VehicleIndex;
+
+        car.GetComponent<Rigidbody>()!.Teleport(boost.Transform.Position + new Vector3(0, 0.1f, 0), Quaternion.Identity);
+        rig.Step(0.1f);
+        Assert.False(car.CanControl);
+        Assert.Equal($"Parking_Boost_{type}", AnalyticsReporter.CurrentPlacement);
+        rig.StepUntil(() => MissionAds.Screen.RewardSecondsLeft <= 0f && MissionAds.Screen.CanClose, 10, "the video runs");
+        Assert.True(MissionAds.Screen.Close());
+        rig.StepUntil(() => !App.Suspended, 2, "the game resumes");
+        rig.Step(Parking.ParkingRig.SwapWait);
+
+        var now = rig.Manager.vehicleController!;
+        Assert.True(now.CanControl, "the car drives on");
+        Assert.Equal(type == BoostType.VehicleChange, rig.Manager.VehicleIndex != vehicle);
+        if (type != BoostType.VehicleChange)
+        {
+            Assert.Equal(type == BoostType.VehicleSpeed ? topSpeed + 20f : topSpeed, now.MaxSpeedKmh, 1);
+        }
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Missions;
 using Curbside.Passengers.Offers;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;

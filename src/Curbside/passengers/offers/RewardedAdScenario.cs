@@ -2,6 +2,7 @@ using System.Collections;
 using Curbside.Ads;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
+using Curbside.State;
 
 namespace Curbside.Passengers.Offers;
 
@@ -15,7 +16,7 @@ public sealed class RewardedAdScenario : Component
     public const float HideAfterSeconds = 0.75f;
     public const string DeclinedPlacement = "_OpenMode_Coins";
 
-    public static RewardedAdScenario? Instance;
+    public static RewardedAdScenario? Instance { get => GameRun.Current.RewardedAdScenario; set => GameRun.Current.RewardedAdScenario = value; }
 
     public SceneObject rewardedScenarioPanel = null!;
     public Routine? RewardedPanelShow;

@@ -1,7 +1,7 @@
 using Curbside.Ads;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Services;
+using Curbside.Platform.UI;
 using Curbside.Scenes;
 using Curbside.State;
 
@@ -46,7 +46,7 @@ public sealed class RewardedBoost : Component
         }
         else
         {
-            PlatformServices.Current.Toast.Show(NoVideoToast, ToastLength.Long);
+            Toast.Show(NoVideoToast, ToastLength.Long);
             level.NoVideoForBoost();
         }
         Owner.SetActive(false);

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 
@@ -39,7 +39,7 @@ public static class Characters
             LegRight = model.LegRight,
             HipHeight = model.HipHeight,
         });
-        var animator = root.AddComponent(new Animator { Rig = rig });
+        var animator = root.AddComponent(new Animator { Rig = rig, ExtraClips = StoryPoses.Clips });
         root.Transform.SetPositionAndRotation(position, MathUtil.FromEulerDegrees(0, heading, 0));
         return new Person(root, model, rig, animator);
     }
@@ -54,7 +54,7 @@ public static class Characters
         var root = person.Root;
         root.Tag = Tags.Pedestrian;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.3f, Height = 1.75f, Center = new Vector3(0, 0.88f, 0) });
+        root.AddComponent(new CapsuleCollider { IsTrigger = true, IgnoresStatic = true, Radius = 0.3f, Height = 1.75f, Center = new Vector3(0, 0.88f, 0) });
         return person;
     }
 }

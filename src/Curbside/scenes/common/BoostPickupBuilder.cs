@@ -32,10 +32,17 @@ public sealed record BoostContent
         new() { boostType = BoostType.VehicleWash, lane = 26, along = 0.5f },
     ];
 
+    /// <summary>The parking lot's pickups, on its aisles.</summary>
+    public BoostPlacement[] parking { get; init; } =
+    [
+        new() { boostType = BoostType.VehicleSpeed, lane = 1, along = 0.5f },
+        new() { boostType = BoostType.VehicleChange, lane = 5, along = 0.5f },
+    ];
+
     public static BoostContent Load()
     {
         var content = GameContent.Load("boosts.json", static () => new BoostContent());
-        return content.rideCity == null ? content with { rideCity = [] } : content;
+        return content with { rideCity = content.rideCity ?? [], parking = content.parking ?? [] };
     }
 }
 

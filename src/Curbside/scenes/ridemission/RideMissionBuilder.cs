@@ -1,13 +1,12 @@
 using System.Numerics;
 using Curbside.Common;
 using Curbside.Missions;
+using Curbside.Models;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Vehicles;
@@ -208,6 +207,9 @@ public static class RideMissionBuilder
             driverCamera = driverCamera,
             diverAnim = seated.GetComponent<Animator>(),
             rideReward = fares.defaultFare,
+            storyPanel = isCareer && career.levelStories.Length > 0
+                ? StoryPanel.Build(hud.Canvas.Transform, career.levelStories[Math.Max(0, GameConstants.SelectedLevel) % career.levelStories.Length], hud.Fade.Owner).Owner
+                : null,
         });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;

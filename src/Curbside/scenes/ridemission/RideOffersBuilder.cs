@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curbside.Missions;
+using Curbside.Passengers;
 using Curbside.Passengers.Offers;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
-using Curbside.Scenes.Common;
 
 namespace Curbside.Scenes.RideMission;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Curbside.Missions;
+using Curbside.Models;
 using Curbside.Passengers;
-using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Vehicles;
