@@ -131,7 +131,14 @@ public sealed partial class ParkingManager
 
     public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => AddCashReward(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForDoubleCoins(string placementName) => MoneyOffer.Ask(DoubleReward, placementName);
+    /// <summary>The triple reward's video; once the open card's triple is paid there is nothing left to watch for.</summary>
+    public void RewardedAdForDoubleCoins(string placementName)
+    {
+        if (_rewards.TripleOffered)
+        {
+            MoneyOffer.Ask(DoubleReward, placementName);
+        }
+    }
 
     /// <summary>The skip offer: its reward restarts with a fresh layout, and the skipped level does not count.</summary>
     public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(Restart, placementName);

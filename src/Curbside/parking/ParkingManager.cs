@@ -55,6 +55,7 @@ public sealed partial class ParkingManager : Component, Passengers.Offers.IBoost
     public Label? levelRewardText;
     public Label? bonusRewardText;
     public Label? doubleRewardText;
+    public SceneObject? doubleRewardButton;
     public Label? totalNumberOfRides;
     public SceneObject? loading;
     public Label? loadingPer;

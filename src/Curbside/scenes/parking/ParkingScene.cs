@@ -120,6 +120,7 @@ public static class ParkingScene
             levelRewardText = hud.Success.Fare,
             bonusRewardText = hud.Success.Bonus,
             doubleRewardText = hud.Success.Triple,
+            doubleRewardButton = hud.Success.TripleButton,
             totalNumberOfRides = hud.Parked,
             loading = hud.Loading,
             loadingPer = hud.LoadingPercent,
