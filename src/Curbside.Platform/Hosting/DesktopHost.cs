@@ -48,6 +48,9 @@ public sealed class DesktopHost : IDisposable
         RaylibAudioBackend.Open(engine);
     }
 
+    /// <summary>The 3D renderer of the window, for tests that count its work.</summary>
+    internal WorldRenderer? World => _world;
+
     /// <summary>True when a display is there to open a window on.</summary>
     public static bool DisplayAvailable =>
         !OperatingSystem.IsLinux()
