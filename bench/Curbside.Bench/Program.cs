@@ -5,9 +5,11 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["streetlife"] = StreetLifeBench.Run,
     ["render"] = RenderBench.Run,
     ["city"] = CityRenderBench.Run,
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
+    ["autoplay-parking"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 3, parking: true),
 };
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
 {

@@ -69,6 +69,9 @@ public sealed partial class Manager : Component
     public Image? loadingAdBarFiller;
     public SceneObject? watchVideoPanel;
     public SceneObject? crashToast;
+    /// <summary>The story that closes a career level, when the scene has one; it ends the level itself.</summary>
+    [OptionalReference("only career levels close with a story")]
+    public SceneObject? storyPanel;
     public SceneObject[] propsChangeVehicle = [];
     public GpsHandler? gpsHandler;
     public SceneObject? mapCamera;

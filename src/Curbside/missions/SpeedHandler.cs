@@ -19,9 +19,6 @@ public sealed class SpeedHandler : Component
     public float speed;
     public float speedCheck;
 
-    /// <summary>The vehicles of a scene that has no ride manager (the parking level sets it).</summary>
-    public static Func<int, VehicleController?>? OtherVehicles { get => GameRun.Current.OtherVehicles; set => GameRun.Current.OtherVehicles = value; }
-
     private int _shown = int.MinValue;
 
     protected override void Start()
@@ -36,7 +33,7 @@ public sealed class SpeedHandler : Component
     {
         if (sceneName == SceneNames.Parking)
         {
-            vehicleController = OtherVehicles?.Invoke(number);
+            vehicleController = Curbside.Parking.ParkingManager.Instance?.VehicleAt(number);
             return;
         }
         var vehicles = Manager.Instance?.gameVehicles;

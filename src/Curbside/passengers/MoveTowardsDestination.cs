@@ -62,7 +62,14 @@ public sealed class MoveTowardsDestination : Component
         arrived = true;
         Transform.SetParent(PassengerManager.Instance?.parentPassenger?.Transform, keepWorldPlacement: true);
         Manager.Instance?.FadeImage(true);
-        Manager.Instance?.LevelSuccess();
+        if (Manager.Instance?.storyPanel is { } story)
+        {
+            story.SetActive(true);
+        }
+        else
+        {
+            Manager.Instance?.LevelSuccess();
+        }
         Enabled = false;
         capsuleCollider ??= GetComponent<CapsuleCollider>();
         if (capsuleCollider != null)

@@ -76,7 +76,9 @@ public sealed class Player : Component
             case Tags.Pedestrian when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 2.3f, upForce: force, pedestrian: true);
                 break;
-            case Tags.TrafficCar when Speed > KnockDownSpeedKmh:
+            // Only the car's hit volume counts: the vehicle's own door and seat volumes meet the car's
+            // body too, when it merely passes close by.
+            case Tags.TrafficCar when other.IsTrigger && Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 3.7f, upForce: force + 70f, pedestrian: false);
                 break;
         }
@@ -187,7 +189,8 @@ public sealed class Player : Component
         }
         agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(PassengerAnimation.Dead, true);
         Push(agent, forwardFactor, upForce);
-        var handler = agent.GetComponent<IKnockDown>();
+        // A car's hit volume is a child of the car, which handles its own knock-down.
+        var handler = agent.GetComponentInParent<IKnockDown>();
         if (handler != null)
         {
             handler.KnockDown();

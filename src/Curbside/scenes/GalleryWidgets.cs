@@ -89,13 +89,8 @@ public static class GalleryWidgets
         BuildIcons(root);
         BuildPortraits(root);
 
-        var long1 = UiFactory.CreatePanel(root, "TextCard");
-        long1.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(400, 200));
-        var wrapped = UiFactory.CreateLabel(long1.Transform, "WrappedText",
-            "Long texts wrap inside their card. Pick up the passenger at the corner and drop her at the station before the clock runs out.", 22,
-            UiPalette.TextMuted, TextAlign.TopLeft);
-        wrapped.Wrap = true;
-        wrapped.RectTransform.Stretch(20, 18, 20, 18);
+        // The story card types its text as a level's closing story does, and starts again once it hides.
+        root.Owner.AddComponent(new GalleryStoryLoop { Parent = root });
     }
 
     private static void BuildIcons(Transform root)
@@ -146,5 +141,41 @@ public static class GalleryWidgets
             name.RectTransform.Place(Anchor.Bottom, new Vector2(0, 22), new Vector2(66, 20), new Vector2(0.5f, 1));
             name.ShrinkToFit = true;
         }
+    }
+}
+
+/// <summary>Keeps a typewriter story card going in the gallery: a fresh card whenever the last one hid itself.</summary>
+public sealed class GalleryStoryLoop : Component
+{
+    public const string Story = "Long texts wrap inside their card. Pick up the passenger at the corner and drop her at the station before the clock runs out.";
+
+    public Transform? Parent { get; set; }
+    private SceneObject? _card;
+
+    protected override void Update()
+    {
+        if (Parent == null || (_card != null && _card.ActiveSelf))
+        {
+            return;
+        }
+        if (_card != null)
+        {
+            World.Destroy(_card);
+        }
+        _card = Build(Parent);
+    }
+
+    private static SceneObject Build(Transform root)
+    {
+        var card = UiFactory.CreatePanel(root, "TextCard");
+        card.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(400, 200));
+        var wrapped = UiFactory.CreateLabel(card.Transform, "WrappedText", " ", 22, UiPalette.TextMuted, TextAlign.TopLeft);
+        wrapped.Wrap = true;
+        wrapped.RectTransform.Stretch(20, 18, 20, 58);
+        var skip = UiFactory.CreateButton(card.Transform, "SkipStoryButton", "SKIP", ButtonStyle.Secondary, fontSize: 20);
+        skip.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-16, -12), new Vector2(110, 40), pivot: new Vector2(1, 1));
+        var typer = card.Owner.AddComponent(new Curbside.Missions.Dialogue.TypeWriterEffect { infoText = wrapped, successStory = Story, skipButton = skip.Owner });
+        skip.OnClick.AddPersistentListener(typer.SkipTexrt);
+        return card.Owner;
     }
 }

@@ -21,6 +21,8 @@ public static class Tags
     public const string Passenger = "Passenger";
     /// <summary>The barrier before a parked vehicle that is taken by video.</summary>
     public const string Blocker = "Blocker";
+    /// <summary>The finish zone on a parking level's spot.</summary>
+    public const string FinishPoint = "FinishPoint";
     /// <summary>The vehicle to catch in a chase.</summary>
     public const string Target = "Target";
 }

@@ -3,7 +3,6 @@ using Curbside.Frontend;
 using Curbside.Missions;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
-using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.RideMission;
 
@@ -52,6 +51,9 @@ public sealed class GameRun
     public GameAudios? GameAudios;
     public AdsManager? AdsManager;
     public CityNavigation? CityNavigation;
+    public Curbside.Missions.Cosmetics.SirenLight? SirenLight;
+    public Parking.ParkingManager? ParkingManager;
+    public Parking.VehicleController? ParkingVehicle;
 
     /// <summary>The instance and the "initialized" flag of each kind of persistent singleton.</summary>
     public readonly Dictionary<Type, Component?> PersistentSingletons = new();
@@ -69,6 +71,8 @@ public sealed class GameRun
     public int GarageVehicleIndex;
     public UpgradeSystem? Upgrades;
     public SpawnManagerData SpawnData = new();
+    /// <summary>False while the player stands in a street agent's stop zone (StopAI.RotateTyre).</summary>
+    public bool RotateTyre = true;
 
     /// <summary>The ad settings of this run: read from the content folder on first use; tests may replace them.</summary>
     public AdsContent? AdsContent;
@@ -91,9 +95,6 @@ public sealed class GameRun
 
     /// <summary>The ride mission last built in this run, for the autoplay.</summary>
     public RideMissionObjects? RideMission;
-
-    /// <summary>The vehicles of a scene that has no ride manager (the parking level sets it).</summary>
-    public Func<int, VehicleController?>? OtherVehicles;
 
     /// <summary>Called by the chase level when the target is rammed; the chase manager sets it.</summary>
     public Action? ChaseTargetHit;

@@ -13,12 +13,13 @@ public sealed class AutoplayTests
     [InlineData("rides=1", 1, null, null)]
     [InlineData("seconds=90", null, 90f, null)]
     [InlineData("seconds=2.5", null, 2.5f, null)]
-    [InlineData("tasks=2", null, null, 2)]
-    public void Goals_parse_into_rides_tasks_or_seconds(string text, int? rides, float? seconds, int? tasks)
+    [InlineData("tasks=2", null, null, 2, null)]
+    [InlineData("parking=2", null, null, null, 2)]
+    public void Goals_parse_into_rides_tasks_parking_levels_or_seconds(string text, int? rides, float? seconds, int? tasks, int? parking = null)
     {
         var (goal, error) = RunGoal.Parse(text);
         Assert.Null(error);
-        Assert.Equal(new RunGoal(rides, seconds) { Tasks = tasks }, goal);
+        Assert.Equal(new RunGoal(rides, seconds) { Tasks = tasks, Parking = parking }, goal);
     }
 
     [Theory]
@@ -32,6 +33,7 @@ public sealed class AutoplayTests
     [InlineData("seconds=NaN")]
     [InlineData("laps=3")]
     [InlineData("tasks=0")]
+    [InlineData("parking=0")]
     public void Bad_goals_give_the_usage(string? text)
     {
         var (goal, error) = RunGoal.Parse(text);
@@ -52,7 +54,7 @@ public sealed class AutoplayTests
 
         var (career, _) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "CareerDayScene"]);
         Assert.Equal("CareerDayScene", career!.AutoplayMode);
-        var (bad, why) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "Parking"]);
+        var (bad, why) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "Cutscenes"]);
         Assert.Null(bad);
         Assert.Contains("OpenWorldNight", why);
     }

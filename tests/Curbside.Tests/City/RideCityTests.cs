@@ -64,8 +64,15 @@ public class RideCityTests
             Check(Vector3.Distance(Flat(parked[k].Root.Transform.Position), Flat(place)) < 0.5f, $"{parked[k].Root.Name} is not on parked place {k}");
         }
         Check(Vector3.Distance(Flat(city.Selected.Root.Transform.Position), Flat(city.City.StartMarkers[0].Transform.Position)) < 0.5f, "the chosen vehicle is not on the start marker");
-        Check(city.Pedestrians.All(path => path.Length > 0 && path.All(p => p.Root.Tag == Tags.Pedestrian)), "a pavement path has no tagged people");
-        Check(city.TrafficCars.All(c => c.Owner.Tag == Tags.TrafficCar && !c.Enabled), "a traffic car is untagged or already driving");
+        Check(city.StreetLife.People.Length > 0 && city.StreetLife.People.All(p => p.Owner.Tag == Tags.Pedestrian), "a pedestrian is untagged");
+        Check(city.StreetLife.Cars.Length > 0 && city.StreetLife.Cars.All(c => c.Owner.Tag == Tags.TrafficCar), "a traffic car is untagged");
+        foreach (var zone in city.StreetLife.Zones)
+        {
+            int n = zone.aIPlayers.Length;
+            Check(n > 0 && zone.waypoints.Length == n && zone.aIPlayersTransform.Length == n && zone.spawnPoints.Length == n && zone.movements.Length == n, $"{zone.Name}'s agent lists differ in length");
+            Check(zone.waypoints.All(w => w != null && w.points.Length > 0) && zone.spawnPoints.All(s => s != null), $"{zone.Name} has an agent without a path or a spawn point");
+            Check(zone.aIPlayers.All(m => m.GetComponent<Curbside.Missions.StreetLife.Dead>() is { Enabled: false } && m.Transform.Find("StopZone") != null), $"{zone.Name} has an agent without its knock-down or stop volume");
+        }
         Check(city.ChaseCamera.Target?.PlayerVehicle == city.Selected.Controller, "the chase camera follows another vehicle");
         Check(city.ChaseCamera.Distance == city.Selected.Camera.Distance, "the chase camera ignores the vehicle's framing");
         Check(!city.Driver.Root.ActiveSelf && !city.DriverCamera.Owner.ActiveSelf, "the walking driver is shown from the start");

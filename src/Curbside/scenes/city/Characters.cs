@@ -54,7 +54,7 @@ public static class Characters
         var root = person.Root;
         root.Tag = Tags.Pedestrian;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.3f, Height = 1.75f, Center = new Vector3(0, 0.88f, 0) });
+        root.AddComponent(new CapsuleCollider { IsTrigger = true, IgnoresStatic = true, Radius = 0.3f, Height = 1.75f, Center = new Vector3(0, 0.88f, 0) });
         return person;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Missions.Cosmetics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
@@ -7,7 +8,7 @@ namespace Curbside.Scenes.City;
 
 /// <summary>
 /// Builds the ride city's objects from its plan: ground and buildings with colliders, roads, fuel
-/// stations tagged "Fuel", the hidden ride points with their drop points, markers and agent paths.
+/// stations tagged "Fuel", the hidden ride points with their drop points and markers.
 /// Looks come from <see cref="CityLook"/>.
 /// </summary>
 public static class CityBuilder
@@ -98,6 +99,12 @@ public static class CityBuilder
         SceneObject[] Points(RidePoint[] rides) => rides.Select(r => RidePointObjects(ridesRoot, r, dropOf, look)).ToArray();
 
         var markers = Child(root, "Markers", Vector3.Zero);
+        // The lamps light up by night as a scene event of the city.
+        var emission = root.AddComponent(new EmissionManager { redMaterial = [look.LampMaterial] });
+        if (night)
+        {
+            emission.EnableRedEmission();
+        }
         var navigation = root.AddComponent(new CityNavigation { Roads = CityNavigation.BuildNetwork(plan) });
         return new CityObjects
         {
@@ -115,8 +122,6 @@ public static class CityBuilder
             ParkedPlaces = plan.ParkedPlaces.Select((p, k) => Place(markers, $"Parked{k}", p)).ToArray(),
             Respawn = Place(markers, "RespawnPoint", plan.Respawn),
             FuelStations = fuel,
-            PedestrianPaths = plan.PedestrianPaths.Select(p => AgentPathObject(root, p)).ToArray(),
-            TrafficPaths = plan.TrafficPaths.Select(p => AgentPathObject(root, p)).ToArray(),
             Navigation = navigation,
         };
     }
@@ -126,6 +131,7 @@ public static class CityBuilder
     {
         var pickup = CheckPoint(parent, ride.Name, ride.Stop, ride.Kerb);
         look.PickupMarker(pickup);
+        pickup.AddComponent(new OpenDoor { anim = CityLook.Shelter(pickup.Transform.Find("PassengerPlace")!.Owner) });
         pickup.SetActive(false);
         var drop = CheckPoint(parent, ride.Name + "Drop", ride.DropStop, ride.DropKerb);
         look.DropMarker(drop);
@@ -157,18 +163,6 @@ public static class CityBuilder
                 yield return (plan.Junctions[j * nx + i] + plan.Junctions[(j + 1) * nx + i + 1]) * 0.5f;
             }
         }
-    }
-
-    private static SceneObject AgentPathObject(SceneObject parent, AgentPath path)
-    {
-        var obj = Child(parent, path.Name, path.ZoneCentre);
-        for (int i = 0; i < path.Points.Length; i++)
-        {
-            Child(obj, $"Point{i}", path.Points[i]);
-        }
-        var zone = Child(obj, "Zone", path.ZoneCentre);
-        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = path.ZoneSize });
-        return obj;
     }
 
     private static SceneObject Place(SceneObject parent, string name, Placement placement)

@@ -203,6 +203,9 @@ public static class RideMissionBuilder
             driverCamera = driverCamera,
             diverAnim = seated.GetComponent<Animator>(),
             rideReward = fares.defaultFare,
+            storyPanel = isCareer && career.levelStories.Length > 0
+                ? StoryPanel.Build(hud.Canvas.Transform, career.levelStories[Math.Max(0, GameConstants.SelectedLevel) % career.levelStories.Length], hud.Fade.Owner).Owner
+                : null,
         });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
