@@ -40,6 +40,7 @@ public static class CityRenderBench
         var baked = new float[Frames];
         var placed = new float[Frames];
         long bakedBytes = 0, placedBytes = 0;
+        double bakedCpu = 0, placedCpu = 0;
         for (int i = 0; i < 2 * (Warmup + Frames); i++)
         {
             bool bake = i % 2 == 0;
@@ -47,20 +48,24 @@ public static class CityRenderBench
             engine.Step(1f / 60f);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            double cpu = ProcessCpuClock.Milliseconds();
             window.GameFrame(engine);
             int k = i / 2 - Warmup;
             if (k >= 0)
             {
                 float ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                cpu = ProcessCpuClock.Milliseconds() - cpu;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 (bake ? baked : placed)[k] = ms;
                 if (bake)
                 {
                     bakedBytes += bytes;
+                    bakedCpu += cpu;
                 }
                 else
                 {
                     placedBytes += bytes;
+                    placedCpu += cpu;
                 }
             }
         }
@@ -69,6 +74,21 @@ public static class CityRenderBench
         Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), {window.LastDrawCount} meshes in {window.LastBatchCount} draw calls");
         Console.WriteLine($"  static city on the GPU:  {a.Describe()}");
         Console.WriteLine($"  placed every frame:      {b.Describe()}");
-        Console.WriteLine($"  ratio on-GPU/placed: median {a.MedianMs / b.MedianMs:F2}, p99 {a.P99Ms / b.P99Ms:F2}");
+        Console.WriteLine($"  CPU of all threads a frame: on the GPU {bakedCpu / Frames:F1} ms, placed {placedCpu / Frames:F1} ms");
+        Console.WriteLine($"  ratio on-GPU/placed: median {a.MedianMs / b.MedianMs:F2}, p99 {a.P99Ms / b.P99Ms:F2}, CPU {bakedCpu / placedCpu:F2}");
+        Console.WriteLine($"  load average: {LoadAverage()}");
+    }
+
+    /// <summary>The machine's load over the last minute, as the figures should be read beside it.</summary>
+    public static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }

@@ -9,27 +9,26 @@ namespace Curbside.Platform.Rendering;
 internal ref struct MaterialPass
 {
     private readonly LitShader[] _programs;
-    private readonly int _programBase;
     private readonly Matrix4x4 _viewProjection;
     private readonly float _emissionStrength;
     private LitShader? _bound;
     private Material? _material;
 
-    public MaterialPass(LitShader[] programs, int programBase, Matrix4x4 viewProjection, float emissionStrength)
+    /// <param name="programs">One per pattern, then the same again with the lamps.</param>
+    public MaterialPass(LitShader[] programs, Matrix4x4 viewProjection, float emissionStrength)
     {
         _programs = programs;
-        _programBase = programBase;
         _viewProjection = viewProjection;
         _emissionStrength = emissionStrength;
     }
 
     public int Draws { get; private set; }
 
-    /// <summary>Makes the material current for the next draw call.</summary>
-    public void Use(Material material)
+    /// <summary>Makes the material current for the next draw call, with or without the lamps.</summary>
+    public void Use(Material material, bool lamps)
     {
         Draws++;
-        var program = _programs[_programBase + (int)material.Pattern];
+        var program = _programs[(lamps ? _programs.Length / 2 : 0) + (int)material.Pattern];
         if (!ReferenceEquals(program, _bound))
         {
             _bound = program;

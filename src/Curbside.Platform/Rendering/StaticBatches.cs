@@ -3,40 +3,27 @@ using System.Runtime.InteropServices;
 
 namespace Curbside.Platform.Rendering;
 
-/// <summary>A run of one material's vertices inside a static chunk's buffer.</summary>
-internal readonly record struct StaticRange(StaticChunk Chunk, Material Material, long SortKey, int First, int Count);
-
-/// <summary>The static renderers of one square of the world on one layer, placed once in one GPU buffer.</summary>
-internal sealed class StaticChunk : IDisposable
-{
-    public StaticChunk(int layer, int capacity)
-    {
-        Layer = layer;
-        Buffer = new BatchBuffer(Math.Max(3, capacity));
-    }
-
-    public int Layer { get; }
-    public BatchBuffer Buffer { get; }
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; }
-    public int Meshes { get; set; }
-    public List<StaticRange> Ranges { get; } = new();
-
-    public void Dispose() => Buffer.Dispose();
-}
+/// <summary>A run of one material's vertices inside a static buffer, drawn in one call.</summary>
+/// <param name="Lit">Some lamp reaches it: drawn with the program that adds the lamps.</param>
+internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, bool Lit);
 
 /// <summary>
-/// Keeps the static renderers on the GPU: grouped into squares of the world per layer, each square one
-/// buffer of world-space vertices with one range per material. The buffers are built when the set of static
-/// renderers changes or one of them is shown, hidden or recoloured, and reused every other frame; a camera
-/// culls whole squares. Static renderers that blend are left to the per-frame path, which sorts them last.
+/// Keeps the static renderers on the GPU: one buffer of world-space vertices per layer, ordered by material
+/// and, within a material, by square of the world. A camera culls whole squares, and the runs of one material
+/// in neighbouring visible squares are drawn as one call, so a view costs about one call per material. The
+/// buffers are built when the set of static renderers changes or one of them is shown, hidden or recoloured,
+/// and reused every other frame. Static renderers that blend are left to the per-frame path, which sorts them
+/// last.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a square of the world, in metres: a few city blocks.</summary>
     public const float CellSize = 96f;
 
-    private readonly List<StaticChunk> _chunks = new();
+    private readonly List<StaticLayer> _layers = new();
+    private readonly List<StaticCell> _cells = new();
+    private readonly List<bool> _cellSeen = new();
+    private readonly List<bool> _cellLit = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<bool> _seenVisible = new();
     private readonly List<Material> _seenMaterial = new();
@@ -45,8 +32,6 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>How many times the buffers were (re)built; a steady scene builds them once.</summary>
     public int BuildCount { get; private set; }
-
-    public int ChunkCount => _chunks.Count;
 
     /// <summary>Static renderers that blend: drawn with the moving ones.</summary>
     public List<MeshRenderer> Blended => _blended;
@@ -62,27 +47,81 @@ internal sealed class StaticBatches : IDisposable
         _builtVersion = set.StaticVersion;
     }
 
-    /// <summary>The material ranges of the squares the camera sees, in drawing order.</summary>
-    public void Collect(Camera camera, float aspect, float maxDistance, List<StaticRange> ranges, out int meshes)
+    /// <summary>
+    /// The material runs of the squares the camera sees, in drawing order; counts their meshes. A run is lit
+    /// when one of the lamps reaches its square: the lamps add nothing past their range, so the rest is drawn
+    /// by the cheaper program without them and looks the same.
+    /// </summary>
+    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes)
     {
         ranges.Clear();
         meshes = 0;
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
         var eye = camera.Transform.Position;
-        foreach (var chunk in _chunks)
+        for (int i = 0; i < _cells.Count; i++)
         {
-            if (!camera.Sees(chunk.Layer) || !frustum.Intersects(chunk.Center, chunk.Radius))
+            var cell = _cells[i];
+            bool seen = camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius)
+                && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
+            _cellSeen[i] = seen;
+            _cellLit[i] = seen && Reaches(lamps, cell);
+            meshes += seen ? cell.Meshes : 0;
+        }
+        foreach (var layer in _layers)
+        {
+            foreach (var block in layer.Blocks)
             {
-                continue;
+                int first = 0, count = 0;
+                bool lit = false;
+                foreach (var part in block.Parts)
+                {
+                    if (!_cellSeen[part.Cell])
+                    {
+                        continue;
+                    }
+                    bool partLit = _cellLit[part.Cell];
+                    if (count > 0 && (first + count != part.First || partLit != lit))
+                    {
+                        ranges.Add(Range(layer, block, first, count, lit));
+                        count = 0;
+                    }
+                    if (count == 0)
+                    {
+                        first = part.First;
+                        lit = partLit;
+                    }
+                    count += part.Count;
+                }
+                if (count > 0)
+                {
+                    ranges.Add(Range(layer, block, first, count, lit));
+                }
             }
-            if (!camera.Orthographic && Vector3.Distance(chunk.Center, eye) - chunk.Radius > maxDistance)
-            {
-                continue;
-            }
-            ranges.AddRange(chunk.Ranges);
-            meshes += chunk.Meshes;
         }
         CollectionsMarshal.AsSpan(ranges).Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
+    }
+
+    // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last.
+    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, bool lit) =>
+        new(layer.Buffer, block.Material, block.SortKey | (lit ? 1L << 62 : 0L), first, count, lit);
+
+    private static bool Reaches(List<PointLight>? lamps, StaticCell cell)
+    {
+        if (lamps == null)
+        {
+            return false;
+        }
+        var centre = cell.Center;
+        float radius = cell.Radius;
+        foreach (var lamp in lamps)
+        {
+            float reach = radius + MathF.Max(0.01f, lamp.Range);
+            if (Vector3.DistanceSquared(lamp.Transform.Position, centre) < reach * reach)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool Changed(List<MeshRenderer> renderers)
@@ -101,13 +140,16 @@ internal sealed class StaticBatches : IDisposable
     private void Build(List<MeshRenderer> renderers, MeshLibrary meshes)
     {
         BuildCount++;
-
-        DisposeChunks();
+        DisposeLayers();
+        _cells.Clear();
+        _cellSeen.Clear();
+        _cellLit.Clear();
         _blended.Clear();
         _seenVisible.Clear();
         _seenMaterial.Clear();
         _seenColor.Clear();
-        var cells = new Dictionary<(int X, int Z, int Layer), List<DrawItem>>();
+        var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
+        var byLayer = new Dictionary<int, List<(DrawItem Item, int Cell)>>();
         foreach (var r in renderers)
         {
             _seenVisible.Add(r.Visible);
@@ -124,68 +166,117 @@ internal sealed class StaticBatches : IDisposable
             }
             var world = r.Transform.LocalToWorld;
             var at = world.Translation;
-            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), r.Owner.Layer);
-            if (!cells.TryGetValue(key, out var items))
+            int layer = r.Owner.Layer;
+            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
+            if (!cellIndex.TryGetValue(key, out int cell))
             {
-                items = new List<DrawItem>();
-                cells[key] = items;
+                cell = _cells.Count;
+                cellIndex[key] = cell;
+                _cells.Add(new StaticCell(layer));
+                _cellSeen.Add(false);
+                _cellLit.Add(false);
             }
-            items.Add(new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) });
+            _cells[cell].Include(world);
+            if (!byLayer.TryGetValue(layer, out var items))
+            {
+                items = new List<(DrawItem, int)>();
+                byLayer[layer] = items;
+            }
+            var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
+            items.Add((item, cell));
         }
-        foreach (var ((_, _, layer), items) in cells)
+        foreach (var (layer, items) in byLayer)
         {
-            _chunks.Add(BuildChunk(layer, items, meshes));
+            _layers.Add(BuildLayer(layer, items, meshes));
         }
     }
 
-    private static StaticChunk BuildChunk(int layer, List<DrawItem> items, MeshLibrary meshes)
+    /// <summary>Material by material, square by square within a material, then shape and colour.</summary>
+    private static StaticLayer BuildLayer(int layer, List<(DrawItem Item, int Cell)> items, MeshLibrary meshes)
     {
-        items.Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
+        const long materialBits = ~((1L << 35) - 1);
+        items.Sort(static (a, b) =>
+        {
+            int byMaterial = (a.Item.SortKey & materialBits).CompareTo(b.Item.SortKey & materialBits);
+            return byMaterial != 0 ? byMaterial : a.Cell != b.Cell ? a.Cell.CompareTo(b.Cell) : a.Item.SortKey.CompareTo(b.Item.SortKey);
+        });
         int vertices = 0;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var item in items)
+        foreach (var (item, _) in items)
         {
             vertices += meshes.Triangles(item.Renderer.Shape).Length;
-            float radius = RenderQueue.BoundingRadius(item.World);
-            min = Vector3.Min(min, item.World.Translation - new Vector3(radius));
-            max = Vector3.Max(max, item.World.Translation + new Vector3(radius));
         }
-        var chunk = new StaticChunk(layer, vertices)
+        var result = new StaticLayer(layer, vertices);
+        result.Buffer.Begin(vertices);
+        StaticBlock? block = null;
+        foreach (var (item, cell) in items)
         {
-            Center = (min + max) / 2f,
-            Radius = Vector3.Distance(min, max) / 2f,
-            Meshes = items.Count,
-        };
-        chunk.Buffer.Begin(vertices);
-        int first = 0;
-        for (int start = 0; start < items.Count;)
-        {
-            var material = items[start].Material;
-            int end = start;
-            while (end < items.Count && ReferenceEquals(items[end].Material, material))
+            if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
-                var item = items[end];
-                chunk.Buffer.Append(meshes.Triangles(item.Renderer.Shape), item.World, item.Color);
-                end++;
+                block = new StaticBlock(item.Material, item.SortKey & materialBits);
+                result.Blocks.Add(block);
             }
-            int count = chunk.Buffer.Count - first;
-            chunk.Ranges.Add(new StaticRange(chunk, material, items[start].SortKey & ~((1L << 35) - 1), first, count));
-            first += count;
-            start = end;
+            int first = result.Buffer.Count;
+            result.Buffer.Append(meshes.Triangles(item.Renderer.Shape), item.World, item.Color);
+            block.Add(cell, first, result.Buffer.Count - first);
         }
-        chunk.Buffer.Upload();
-        return chunk;
+        result.Buffer.Upload();
+        return result;
     }
 
-    private void DisposeChunks()
+    private void DisposeLayers()
     {
-        foreach (var chunk in _chunks)
+        foreach (var layer in _layers)
         {
-            chunk.Dispose();
+            layer.Buffer.Dispose();
         }
-        _chunks.Clear();
+        _layers.Clear();
     }
 
-    public void Dispose() => DisposeChunks();
+    public void Dispose() => DisposeLayers();
+
+    /// <summary>The static vertices of one layer in one GPU buffer, as blocks of one material each.</summary>
+    private sealed class StaticLayer(int layer, int capacity)
+    {
+        public int Layer { get; } = layer;
+        public BatchBuffer Buffer { get; } = new(Math.Max(3, capacity));
+        public List<StaticBlock> Blocks { get; } = new();
+    }
+
+    /// <summary>One material's vertices, as a run per square of the world.</summary>
+    private sealed class StaticBlock(Material material, long sortKey)
+    {
+        public Material Material { get; } = material;
+        public long SortKey { get; } = sortKey;
+        public List<(int Cell, int First, int Count)> Parts { get; } = new();
+
+        public void Add(int cell, int first, int count)
+        {
+            if (Parts.Count > 0 && Parts[^1].Cell == cell)
+            {
+                var last = Parts[^1];
+                Parts[^1] = (cell, last.First, last.Count + count);
+                return;
+            }
+            Parts.Add((cell, first, count));
+        }
+    }
+
+    /// <summary>The bounds of one square's static meshes on one layer.</summary>
+    private sealed class StaticCell(int layer)
+    {
+        private Vector3 _min = new(float.PositiveInfinity), _max = new(float.NegativeInfinity);
+
+        public int Layer { get; } = layer;
+        public int Meshes { get; private set; }
+        public Vector3 Center => (_min + _max) / 2f;
+        public float Radius => Vector3.Distance(_min, _max) / 2f;
+
+        public void Include(in Matrix4x4 world)
+        {
+            float radius = RenderQueue.BoundingRadius(world);
+            _min = Vector3.Min(_min, world.Translation - new Vector3(radius));
+            _max = Vector3.Max(_max, world.Translation + new Vector3(radius));
+            Meshes++;
+        }
+    }
 }

@@ -48,6 +48,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>False places static renderers every frame like the rest (the benchmark compares both).</summary>
     internal bool BakeStatic { get; set; } = true;
 
+
     /// <summary>How often the static renderers' buffers were built; a steady scene builds them once.</summary>
     public int StaticBuildCount => _statics.BuildCount;
 
@@ -121,15 +122,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
         float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
         RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, BakeStatic ? _statics.Blended : _set.StaticRenderers);
+        var eye = camera.Transform.Position;
+        SelectLights(eye);
+        bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;
         int staticMeshes = 0;
         _staticRanges.Clear();
         if (BakeStatic)
         {
-            _statics.Collect(camera, aspect, maxDistance, _staticRanges, out staticMeshes);
+            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes);
         }
         LastDrawCount = _visible.Count + staticMeshes;
-        var eye = camera.Transform.Position;
-        SelectLights(eye);
 
         Raylib.BeginMode3D(new Camera3D { Position = eye, Target = eye + camera.Transform.Forward, Up = camera.Transform.Up, FovY = camera.FieldOfView });
         // Our own matrices, so the GPU clips exactly what the culling kept, with the camera's near and far.
@@ -150,19 +152,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         batch.Upload();
 
-        int patternCount = _programs.Length / 2;
-        int programBase = lighting.PointLightStrength > 0 && _nearLights.Count > 0 ? patternCount : 0;
-        for (int i = programBase; i < programBase + patternCount; i++)
+        // The programs with lamps are used only while lamps shine; the plain ones draw the unlit runs too.
+        int used = lamps ? _programs.Length : _programs.Length / 2;
+        for (int i = 0; i < used; i++)
         {
             _programs[i].SetScene(lighting, eye, _nearLights, camera.DrawSky);
         }
-        var pass = new MaterialPass(_programs, programBase, view * projection, lighting.EmissionStrength);
+        var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength);
         // The static city first: it is all opaque, and the moving meshes' blended ones come last below.
         foreach (var range in _staticRanges)
         {
-            if (Rlgl.EnableVertexArray(range.Chunk.Buffer.VaoId))
+            if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
             {
-                pass.Use(range.Material);
+                pass.Use(range.Material, range.Lit);
                 Rlgl.DrawVertexArray(range.First, range.Count);
             }
         }
@@ -178,7 +180,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
                     end++;
                 }
-                pass.Use(material);
+                pass.Use(material, lamps);
                 Rlgl.DrawVertexArray(first, count);
                 first += count;
                 start = end;
