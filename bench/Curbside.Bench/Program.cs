@@ -10,6 +10,8 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["city"] = CityRenderBench.Run,
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
     ["autoplay-parking"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 3, parking: true),
+    ["mix"] = () => MixBench.Run(args.Length > 1 ? args[1] : null),
+    ["mix-clips"] = MixBench.Clips,
 };
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Models;
 using static Curbside.Models.ModelBuilder;
 
 namespace Curbside.Scenes.Parking;

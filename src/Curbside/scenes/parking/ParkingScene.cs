@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curbside.Missions;
+using Curbside.Models;
 using Curbside.Parking;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Models;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.RideMission;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Curbside.Platform.Core;
 using Curbside.Models;
+using Curbside.Platform.Core;
 using static Curbside.Models.ModelBuilder;
 
 namespace Curbside.Scenes.Parking;
