@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["city"] = CityRenderBench.Run,
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
     ["autoplay-parking"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 3, parking: true),
+    ["autoplay-chase"] = () => ChaseAutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int chases) ? chases : 3),
     ["mix"] = () => MixBench.Run(args.Length > 1 ? args[1] : null),
     ["mix-clips"] = MixBench.Clips,
 };

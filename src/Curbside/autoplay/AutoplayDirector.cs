@@ -23,7 +23,13 @@ public sealed class AutoplayDirector : Component
         [SceneNames.FreeMode] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "FreeModeUnlockBtn", "FreeModeBtn", "PlayBtn"],
         [SceneNames.CareerDayScene] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "Level_1", "CareerBtn", "PlayBtn"],
         [SceneNames.Parking] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "ParkingUnlockBtn", "ParkingBtn", "PlayBtn"],
+        [SceneNames.Cutscenes] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", NextChaseLevel, "ChaseStoryBtn", "PlayBtn"],
     };
+
+    /// <summary>In a menu order: the level button of the chase story's next level, the story's levels being won in order.</summary>
+    private const string NextChaseLevel = "NextChaseLevel";
+
+    private static readonly string[] ChaseLevelButtons = ["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"];
 
     public static IEnumerable<string> Modes => MenuOrders.Keys;
 
@@ -44,6 +50,7 @@ public sealed class AutoplayDirector : Component
 
     private readonly RideAutopilot _ride = new();
     private readonly ParkingAutopilot _parking = new();
+    private readonly ChaseAutopilot _chase = new();
     private ClickRequest? _pending;
     private float _pause;
 
@@ -82,6 +89,7 @@ public sealed class AutoplayDirector : Component
         {
             _ride.Hold();
             _parking.Hold();
+            _chase.Hold();
             // A rewarded ad is watched to its end, or it pays nothing (the unlocks and refills would never come).
             if (services.AdScreen.RewardSecondsLeft > 0f)
             {
@@ -122,7 +130,7 @@ public sealed class AutoplayDirector : Component
             case SceneNames.Main:
                 foreach (var name in _menuOrder)
                 {
-                    if (TryClick(name))
+                    if (TryClick(name == NextChaseLevel ? ChaseLevelButtons[Math.Clamp(Store.GetInt(State.StoredKeys.CM_Levels), 0, ChaseLevelButtons.Length - 1)] : name))
                     {
                         break;
                     }
@@ -136,6 +144,12 @@ public sealed class AutoplayDirector : Component
                 break;
             case SceneNames.Parking:
                 _parking.Step(this);
+                break;
+            case SceneNames.Cutscenes:
+                _chase.StepIntro(this);
+                break;
+            case SceneNames.Chasing:
+                _chase.StepChase(this);
                 break;
         }
     }

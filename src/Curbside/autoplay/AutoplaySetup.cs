@@ -21,7 +21,7 @@ public static class AutoplaySetup
             {
                 var obj = new SceneObject("RunWatcher");
                 World.KeepAcrossLoads(obj);
-                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown });
+                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown, ChaseWinShown = ChaseAutopilot.WinShown });
             }
         }
     }

@@ -23,6 +23,8 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
         scenes.Register(SceneNames.DriveNight, DriveScene.BuildNight);
         scenes.Register(SceneNames.Selection, GarageScene.Build);
+        Chase.CutscenesScene.Register(scenes);
+        Chase.ChasingScene.Register(scenes);
         scenes.Register(SceneNames.MenuModesPreview, () => MainMenuScene.BuildPreview("Modes"));
         scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
         foreach (string mode in ModePlaceholderScene.Modes)

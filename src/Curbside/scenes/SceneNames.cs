@@ -20,6 +20,7 @@ public static class SceneNames
     public const string FreeMode = "FreeMode";
     public const string Parking = "Parking";
     public const string Cutscenes = "Cutscenes";
+    public const string Chasing = "Chasing";
     public const string MenuModesPreview = "MenuModesPreview";
     public const string MenuLevelsPreview = "MenuLevelsPreview";
 }

@@ -54,7 +54,7 @@ public sealed class AutoplayTests
 
         var (career, _) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "CareerDayScene"]);
         Assert.Equal("CareerDayScene", career!.AutoplayMode);
-        var (bad, why) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "Cutscenes"]);
+        var (bad, why) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "Chasing"]);
         Assert.Null(bad);
         Assert.Contains("OpenWorldNight", why);
     }
