@@ -18,7 +18,7 @@ internal readonly record struct StaticRange(BatchBuffer Buffer, Material Materia
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a square of the world, in metres: a few city blocks.</summary>
-    public const float CellSize = 96f;
+    public const float CellSize = 48f;
 
     private readonly List<StaticLayer> _layers = new();
     private readonly List<StaticCell> _cells = new();
@@ -149,7 +149,7 @@ internal sealed class StaticBatches : IDisposable
         _seenMaterial.Clear();
         _seenColor.Clear();
         var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
-        var byLayer = new Dictionary<int, List<(DrawItem Item, int Cell)>>();
+        var byLayer = new Dictionary<int, List<(DrawItem Item, int Cell, long Order)>>();
         foreach (var r in renderers)
         {
             _seenVisible.Add(r.Visible);
@@ -179,11 +179,12 @@ internal sealed class StaticBatches : IDisposable
             _cells[cell].Include(world);
             if (!byLayer.TryGetValue(layer, out var items))
             {
-                items = new List<(DrawItem, int)>();
+                items = new List<(DrawItem, int, long)>();
                 byLayer[layer] = items;
             }
             var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
-            items.Add((item, cell));
+            // Row by row across the world, so the squares a view sees lie in few unbroken runs.
+            items.Add((item, cell, ((long)key.Item2 << 32) + key.Item1));
         }
         foreach (var (layer, items) in byLayer)
         {
@@ -192,23 +193,23 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Material by material, square by square within a material, then shape and colour.</summary>
-    private static StaticLayer BuildLayer(int layer, List<(DrawItem Item, int Cell)> items, MeshLibrary meshes)
+    private static StaticLayer BuildLayer(int layer, List<(DrawItem Item, int Cell, long Order)> items, MeshLibrary meshes)
     {
         const long materialBits = ~((1L << 35) - 1);
         items.Sort(static (a, b) =>
         {
             int byMaterial = (a.Item.SortKey & materialBits).CompareTo(b.Item.SortKey & materialBits);
-            return byMaterial != 0 ? byMaterial : a.Cell != b.Cell ? a.Cell.CompareTo(b.Cell) : a.Item.SortKey.CompareTo(b.Item.SortKey);
+            return byMaterial != 0 ? byMaterial : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
         });
         int vertices = 0;
-        foreach (var (item, _) in items)
+        foreach (var (item, _, _) in items)
         {
             vertices += meshes.Triangles(item.Renderer.Shape).Length;
         }
         var result = new StaticLayer(layer, vertices);
         result.Buffer.Begin(vertices);
         StaticBlock? block = null;
-        foreach (var (item, cell) in items)
+        foreach (var (item, cell, _) in items)
         {
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
