@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
+    /// <summary>Print the frame-time report per scene at exit.</summary>
+    public bool Stats { get; init; }
     public bool ShowHelp { get; init; }
     public bool Gallery { get; init; }
     public bool Night { get; init; }
@@ -40,6 +42,8 @@ public static class CommandLine
           --data-dir DIR      keep the saved game and logs in DIR instead of the user's data folder
           --seed N            make the run's random choices repeatable
           --offline           behave as if the machine had no network connection
+          --stats             at exit, print per scene visited its build time and frame times (median, p99,
+                              worst, share over 16.7 and 33 ms) and the managed bytes allocated a frame
           --gallery           open the gallery of every model and widget
           --drive [VEHICLE]   drive around the city in a vehicle (its name or index; 0 if left out)
           --night             with --gallery or --drive: show it at night
@@ -112,6 +116,9 @@ public static class CommandLine
                         return (null, goalError);
                     }
                     options = options with { Until = goal };
+                    break;
+                case "--stats":
+                    options = options with { Stats = true };
                     break;
                 case "--offline":
                     options = options with { Offline = true };

@@ -10,6 +10,7 @@ namespace Curbside.Autoplay;
 /// garage into the chosen mode (the open world by day unless told; locked modes are unlocked by video) and hands the rides to the
 /// <see cref="RideAutopilot"/>, the parking levels to the <see cref="ParkingAutopilot"/>. Every choice is a click by name through the UI.
 /// </summary>
+[RunsWhileSuspended]
 public sealed class AutoplayDirector : Component
 {
     public const float ClickPause = 0.25f;
@@ -63,6 +64,9 @@ public sealed class AutoplayDirector : Component
     public KeyPresser Keys => _keys;
     private readonly ParkingAutopilot _parking = new();
     private readonly ChaseAutopilot _chase = new();
+
+    /// <summary>The fares taken and the money spent in this run.</summary>
+    public RunLedger Ledger { get; set; } = new();
     private ClickRequest? _pending;
     private float _pause;
 
@@ -99,6 +103,23 @@ public sealed class AutoplayDirector : Component
 
     public bool Busy => _pending != null || _pause > 0;
 
+    private ShownAd? _seenAd;
+
+    /// <summary>A boost's video counts once, when it shows.</summary>
+    private void CountBoost(PlatformServices services)
+    {
+        var ad = services.AdScreen.Current;
+        if (ad == null || ad == _seenAd)
+        {
+            return;
+        }
+        _seenAd = ad;
+        if (services.Analytics.CurrentPlacement.Contains("_Boost_", StringComparison.Ordinal))
+        {
+            Ledger.BoostsTaken++;
+        }
+    }
+
     protected override void Update()
     {
         _pause -= Time.UnscaledDeltaTime;
@@ -113,6 +134,7 @@ public sealed class AutoplayDirector : Component
         var services = PlatformServices.Current;
         if (services.AdScreen.IsShowing)
         {
+            CountBoost(services);
             _ride.Hold();
             _parking.Hold();
             _chase.Hold();

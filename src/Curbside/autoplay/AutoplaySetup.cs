@@ -11,17 +11,20 @@ public static class AutoplaySetup
         {
             return;
         }
+        var ledger = new RunLedger();
         using (engine.BeginBuild())
         {
             if (options.Autoplay)
             {
-                AutoplayDirector.Create(options.AutoplayMode).KeysOnly = options.AutoplayKeys;
+                var director = AutoplayDirector.Create(options.AutoplayMode);
+                director.Ledger = ledger;
+                director.KeysOnly = options.AutoplayKeys;
             }
             if (options.Until != null)
             {
                 var obj = new SceneObject("RunWatcher");
                 World.KeepAcrossLoads(obj);
-                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown, ChaseWinShown = ChaseAutopilot.WinShown });
+                obj.AddComponent(new RunWatcher { Goal = options.Until, Ledger = ledger, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown, ChaseWinShown = ChaseAutopilot.WinShown });
             }
         }
     }

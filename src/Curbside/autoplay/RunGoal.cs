@@ -75,6 +75,9 @@ public sealed class RunWatcher : Component
     public const float SettleSeconds = 20f;
 
     public RunGoal? Goal { get; set; }
+
+    /// <summary>The run's money, summed up after what it reached.</summary>
+    public RunLedger? Ledger { get; set; }
     public float Elapsed { get; private set; }
 
     /// <summary>True once the last counted ride's result is on screen and paid; the run ends then.</summary>
@@ -109,6 +112,7 @@ public sealed class RunWatcher : Component
         }
         // Game time as the frames give it, whatever the pause switch says.
         Elapsed += Time.UnscaledDeltaTime;
+        Ledger?.Watch(MoneyManager.instance);
         int rides = Store.GetInt(StoredKeys.CompletedRides);
         int parked = Store.GetInt(StoredKeys.CompletedParkingRides);
         bool taskShown = TaskShown != null && TaskShown();
@@ -167,11 +171,13 @@ public sealed class RunWatcher : Component
         }
     }
 
-    private static void Finish(int code, string message)
+    private void Finish(int code, string message)
     {
         ExitCode = code;
-        Message = message;
+        Message = Ledger == null ? message : message + " " + Capitalised(Ledger.Summary()) + ".";
         Store.Flush();
         App.Quit();
     }
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 }

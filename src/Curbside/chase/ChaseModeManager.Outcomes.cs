@@ -81,7 +81,7 @@ public sealed partial class ChaseModeManager
         audioListener.SetActive(true);
         levelCompletePanel.SetActive(true);
         yield return new WaitSeconds(SuccessPanelDelaySeconds);
-        _rewards.OpenCard(new ResultCard { Panel = levelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText },
+        _rewards.OpenCard(new ResultCard { Panel = levelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText, TripleOffer = doubleRewardBtn.Owner },
             FareCountStep, _panels);
         currentCash = MissionRewards.ShowMoney(currency);
         AdsManager.Instance?.ShowInterstitialDifferently("Career_OnComplete");
@@ -136,7 +136,14 @@ public sealed partial class ChaseModeManager
 
     public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => AddCashReward(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForDoubleCoins(string placementName) => MoneyOffer.Ask(DoubleReward, placementName);
+    /// <summary>The triple reward's video; once the open card's triple is paid there is nothing left to watch for.</summary>
+    public void RewardedAdForDoubleCoins(string placementName)
+    {
+        if (_rewards.TripleOffered)
+        {
+            MoneyOffer.Ask(DoubleReward, placementName);
+        }
+    }
 
     public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(Restart, placementName);
 

@@ -15,6 +15,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Main, MainMenuScene.Build);
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
+        scenes.Register(SceneNames.BoostPreview, BoostPreviewScene.Build);
         RideMission.RideMissionScenes.Register(scenes);
         Parking.ParkingScene.Register(scenes);
         scenes.Register(SceneNames.WidgetGallery, GalleryWidgets.BuildScene);

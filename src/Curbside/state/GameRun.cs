@@ -45,6 +45,7 @@ public sealed class GameRun
     public Player? Player;
     public Driver? Driver;
     public VehicleManager? VehicleManager;
+    public Passengers.Offers.RewardedAdScenario? RewardedAdScenario;
     public MoneyManager? MoneyManager;
     public MusicBase? MusicBase;
     public SoundBase? SoundBase;
