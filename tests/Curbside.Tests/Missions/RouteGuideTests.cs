@@ -27,6 +27,7 @@ public sealed class RouteGuideTests
     public void In_a_ride_the_arrow_and_the_distance_show_with_the_gps_line_and_hide_with_it()
     {
         using var rig = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 3);
+        rig.StepUntil(() => rig.ShownPickup() != null, 5, "a pickup");
         rig.Manager.EngineStart();
         rig.Step(1.5f);
         var guide = World.FindObjectOfType<RouteGuide>()!;

@@ -17,11 +17,25 @@ public sealed class HudNavigation : Component
     public required SceneObject PausePanel { get; init; }
     public required Action Pause { get; init; }
     public required Action Resume { get; init; }
+    /// <summary>Cards that can come up while driving; while one shows, the keys work it.</summary>
+    public SceneObject[] Prompts { get; init; } = [];
+
+    private bool AnyPrompt()
+    {
+        foreach (var prompt in Prompts)
+        {
+            if (prompt.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     protected override void Update()
     {
         bool driving = DrivingControls.ActiveInHierarchy;
-        Canvas.Navigable = !driving && WalkControls is not { ActiveInHierarchy: true };
+        Canvas.Navigable = (!driving && WalkControls is not { ActiveInHierarchy: true }) || AnyPrompt();
         if (!Input.GetActionDown(InputActions.Pause))
         {
             return;

@@ -247,15 +247,6 @@ public static class RideMissionBuilder
             DistancePanel = distancePanel,
             Distance = distanceText,
         });
-        hud.Canvas.Owner.AddComponent(new HudNavigation
-        {
-            Canvas = hud.Canvas,
-            DrivingControls = controls,
-            WalkControls = hud.WalkControls,
-            PausePanel = hud.PausePanel,
-            Pause = manager.GamePause,
-            Resume = manager.GameResume,
-        });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
@@ -265,6 +256,17 @@ public static class RideMissionBuilder
             manager.rideSelection = RideOffersBuilder.Build(hud.Canvas.Transform, hud.Buttons, manager, fares);
         }
         var offers = RideRewardedOffersBuilder.Build(hud, site, manager, vehicleOffer, Curbside.Scenes.Common.BoostContent.Load());
+        hud.Canvas.Owner.AddComponent(new HudNavigation
+        {
+            Canvas = hud.Canvas,
+            DrivingControls = controls,
+            WalkControls = hud.WalkControls,
+            PausePanel = hud.PausePanel,
+            Pause = manager.GamePause,
+            Resume = manager.GameResume,
+            // The offers that come up while driving take the keys while they show.
+            Prompts = [offers.CoinOffer.rewardedScenarioPanel!, offers.Vehicles.rewardedPanelToUseVehicle!],
+        });
         return new RideMissionObjects
         {
             Manager = manager,
