@@ -1,0 +1,44 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Physics;
+using Curbside.Platform.Tests.Support;
+
+namespace Curbside.Platform.Tests.Physics;
+
+public class RemovalTests
+{
+    // Without a body the two colliders stay in the world as static shapes, mapped once each in both maps.
+    [Theory]
+    [InlineData("destroy object", 0)]
+    [InlineData("hide object", 0)]
+    [InlineData("destroy colliders", 0)]
+    [InlineData("disable body", 4)]
+    [InlineData("destroy body", 4)]
+    public void ARemovedBodyLeavesNoShapeBehind(string removal, int staticShapesLeft)
+    {
+        using var t = new TestEngine();
+        PhysicsFixture.Ground();
+        t.Host.StepFrame();
+        var world = PhysicsWorld.Of(t.Engine);
+        int groundOnly = world.MappedShapeCount;
+
+        var (obj, body) = PhysicsFixture.Ball(new Vector3(0, 3, 0));
+        var child = new SceneObject("Bumper");
+        child.Transform.SetParent(obj.Transform, false);
+        child.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        t.Host.StepFrame();
+        Assert.True(world.MappedShapeCount > groundOnly);
+
+        switch (removal)
+        {
+            case "destroy object": World.Destroy(obj); break;
+            case "disable body": body.Enabled = false; break;
+            case "destroy body": World.Destroy(body); break;
+            case "hide object": obj.SetActive(false); break;
+            case "destroy colliders": World.Destroy(obj.GetComponent<SphereCollider>()); World.Destroy(child); break;
+        }
+        t.Host.StepFrame();
+        t.Host.StepFrame();
+        Assert.Equal(groundOnly + staticShapesLeft, world.MappedShapeCount);
+    }
+}
