@@ -8,6 +8,7 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
     private readonly List<IFrameSystem> _systems = new();
+    private readonly DataFolderLock _folderLock;
     private int _errorCount;
 
     public Engine(EngineOptions options)
@@ -22,7 +23,12 @@ public sealed class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Dispatcher = new MainThreadDispatcher();
         App = new AppServices(options, Log);
+        _folderLock = DataFolderLock.Take(options.DataDirectory, Log);
         Store = PersistentStore.Open(options.DataDirectory, Log, () => Time.RealTimeAsDouble);
+        if (!_folderLock.Held && !_folderLock.Refused)
+        {
+            Store.HoldSaves("another game is running on the same data folder.");
+        }
         _current = this;
     }
 
@@ -120,6 +126,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Store.Flush();
+        _folderLock.Dispose();
         foreach (var s in _systems)
         {
             (s as IDisposable)?.Dispose();

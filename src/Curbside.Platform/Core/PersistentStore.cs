@@ -7,7 +7,9 @@ namespace Curbside.Platform.Core;
 /// The key-value store of ints, floats and strings that lives with the installation.
 /// Writes are visible at once; the file <c>store.json</c> is written atomically (temporary file, flush
 /// to disk, rename) with the previous good file kept as <c>store.json.bak</c>. A damaged file is never
-/// overwritten: it is copied aside, and the store falls back to the backup or to empty.
+/// overwritten: it is moved aside, and the store falls back to the backup or to empty. When the disk
+/// refuses, the store keeps everything in memory, says why in <see cref="SaveProblem"/> and tries again
+/// a little later each time.
 /// </summary>
 public sealed class PersistentStore
 {
@@ -16,6 +18,12 @@ public sealed class PersistentStore
 
     /// <summary>Real seconds after the last change before the store writes its file by itself.</summary>
     public const double AutoFlushDelay = 2.0;
+
+    /// <summary>The longest wait between two tries while the disk refuses.</summary>
+    public const double LongestRetryDelay = 60.0;
+
+    /// <summary>A saved game larger than this is not one of ours.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
@@ -26,6 +34,10 @@ public sealed class PersistentStore
     private bool _primaryIsGood;
     private bool _dirty;
     private double _changedAt;
+    private double _retryDelay = AutoFlushDelay;
+    private byte[]? _lastGood;
+    private string? _heldBack;
+    private bool _backupWarned;
 
     private PersistentStore(string? directory, EngineLog log, Func<double> clock)
     {
@@ -37,6 +49,20 @@ public sealed class PersistentStore
     public string? FilePath => _directory == null ? null : Path.Combine(_directory, FileName);
     public int FlushCount { get; private set; }
     public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Why progress is not being saved, in words for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>What happened to the saved game on opening that the player should hear of, or null.</summary>
+    public string? OpeningNotice { get; private set; }
+
+    /// <summary>Keeps everything in memory from now on and writes nothing (another game holds the folder).</summary>
+    public void HoldSaves(string reason)
+    {
+        _heldBack = reason;
+        SaveProblem = "Progress cannot be saved: " + reason;
+        _log.Warn($"The saved game in {_directory} is not written this run: {reason}");
+    }
 
     /// <summary>A store that is never written to disk (tools and tests that want no files).</summary>
     public static PersistentStore InMemory() => new(null, new EngineLog(), static () => 0);
@@ -103,39 +129,98 @@ public sealed class PersistentStore
             _dirty = false;
             return true;
         }
+        if (_heldBack != null)
+        {
+            return false;
+        }
+        string path = Path.Combine(_directory, FileName);
+        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(_directory);
-            string path = Path.Combine(_directory, FileName);
-            string temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialize();
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (_primaryIsGood && File.Exists(path))
-            {
-                File.Copy(path, Path.Combine(_directory, BackupName), overwrite: true);
-            }
+            var bytes = Serialize();
+            WriteDurably(temp, bytes);
+            KeepBackup();
             File.Move(temp, path, overwrite: true);
+            _lastGood = bytes;
             _primaryIsGood = true;
             _dirty = false;
             FlushCount++;
+            if (SaveProblem != null)
+            {
+                _log.Info($"The saved game is written to {_directory} again.");
+                SaveProblem = null;
+            }
+            _retryDelay = AutoFlushDelay;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warn($"The saved game could not be written to {_directory}: {ex.Message}. It stays in memory and is tried again.");
+            TryDelete(temp);
+            // One warning for a run of failures; the tries slow down until the disk takes them again.
+            if (SaveProblem == null)
+            {
+                _log.Warn($"The saved game could not be written to {_directory}: {ex.Message}. It stays in memory and is tried again.");
+                SaveProblem = "Progress cannot be saved: the data folder refuses writes.";
+            }
             _changedAt = _clock();
+            _retryDelay = Math.Min(LongestRetryDelay, _retryDelay * 2);
             return false;
+        }
+    }
+
+    private static void WriteDurably(string file, byte[] bytes)
+    {
+        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Writes the last good file's bytes as the backup, as a new file (so it takes none of the old
+    /// file's modes). A backup that cannot be written is said once and does not stop the save.
+    /// </summary>
+    private void KeepBackup()
+    {
+        if (!_primaryIsGood || _lastGood == null)
+        {
+            return;
+        }
+        string backup = Path.Combine(_directory!, BackupName);
+        string temp = backup + ".tmp";
+        try
+        {
+            WriteDurably(temp, _lastGood);
+            File.Move(temp, backup, overwrite: true);
+            _backupWarned = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (!_backupWarned)
+            {
+                _backupWarned = true;
+                _log.Warn($"The backup {backup} could not be written ({ex.Message}); the saved game is written without it.");
+            }
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is replaced by the next try.
         }
     }
 
     /// <summary>Called once per frame: writes a short while after the last change.</summary>
     internal void Tick()
     {
-        if (_dirty && _clock() - _changedAt >= AutoFlushDelay)
+        if (_dirty && _heldBack == null && _clock() - _changedAt >= _retryDelay)
         {
             Flush();
         }
@@ -208,51 +293,61 @@ public sealed class PersistentStore
     {
         string path = Path.Combine(_directory!, FileName);
         string backup = Path.Combine(_directory!, BackupName);
-        if (File.Exists(path))
+        bool primaryThere = File.Exists(path) || Directory.Exists(path);
+        if (primaryThere)
         {
             if (TryRead(path, out string? problem))
             {
                 _primaryIsGood = true;
                 return;
             }
-            string kept = KeepDamagedCopy(path);
-            if (File.Exists(backup) && TryRead(backup, out _))
+            string kept = KeepDamaged(path);
+            if (TryRead(backup, out string? backupDamage))
             {
-                _log.Warn($"The saved game {path} is damaged ({problem}); it was kept as {kept} and the backup was loaded.");
+                _log.Warn($"The saved game {path} is damaged ({problem}); {kept} and the backup was loaded.");
+                OpeningNotice = "The saved game was damaged; its backup was loaded.";
             }
             else
             {
-                _log.Warn($"The saved game {path} is damaged ({problem}) and no good backup exists; it was kept as {kept} and the game starts afresh.");
+                if (File.Exists(backup) || Directory.Exists(backup))
+                {
+                    kept += $"; the backup is damaged too ({backupDamage}), {KeepDamaged(backup)}";
+                }
+                _log.Warn($"The saved game {path} is damaged ({problem}) and no good backup exists; {kept} and the game starts afresh.");
+                OpeningNotice = "The saved game was damaged and could not be restored; a new game was started.";
             }
             // The next write replaces the damaged file but must not overwrite the good backup with it.
             _primaryIsGood = false;
             _dirty = true;
             return;
         }
-        if (File.Exists(backup) && TryRead(backup, out _))
+        bool backupThere = File.Exists(backup) || Directory.Exists(backup);
+        if (!backupThere)
+        {
+            return;
+        }
+        if (TryRead(backup, out string? backupProblem))
         {
             _log.Warn($"The saved game {path} was missing; its backup was loaded.");
             _dirty = true;
+            return;
         }
+        // Nothing readable is left: keep the damaged backup out of the way of the saves to come.
+        string keptBackup = KeepDamaged(backup);
+        _log.Warn($"The saved game {path} is missing and its backup is damaged ({backupProblem}); {keptBackup} and the game starts afresh.");
+        OpeningNotice = "The saved game was missing and its backup damaged; a new game was started.";
     }
 
-    private string KeepDamagedCopy(string path)
+    /// <summary>Moves a damaged file aside; when it cannot be moved, nothing is written over it this run.</summary>
+    private string KeepDamaged(string file)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string kept = $"{path}.damaged-{stamp}";
-        for (int n = 1; File.Exists(kept); n++)
+        string? kept = BoundedFile.MoveAside(file, "damaged", out string problem);
+        if (kept != null)
         {
-            kept = $"{path}.damaged-{stamp}-{n}";
+            return $"it was kept as {kept}";
         }
-        try
-        {
-            File.Copy(path, kept);
-        }
-        catch (IOException ex)
-        {
-            _log.Warn($"The damaged saved game could not be copied aside: {ex.Message}");
-        }
-        return kept;
+        HoldSaves("the damaged saved game could not be moved aside.");
+        return $"it could not be moved aside ({problem}), so nothing is written over it";
     }
 
     /// <summary>Reads a whole file into the store, or nothing at all when any part of it is off.</summary>
@@ -261,12 +356,12 @@ public sealed class PersistentStore
         var ints = new Dictionary<string, int>();
         var floats = new Dictionary<string, float>();
         var strings = new Dictionary<string, string>();
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length == 0)
+            if (!BoundedFile.TryReadAll(file, MaxFileBytes, out bytes, out string unreadable))
             {
-                problem = "the file is empty";
+                problem = "the file cannot be read: " + unreadable;
                 return false;
             }
             // A file saved by a text editor may start with a byte order mark; the JSON reader refuses it.
@@ -303,6 +398,7 @@ public sealed class PersistentStore
         Replace(_ints, ints);
         Replace(_floats, floats);
         Replace(_strings, strings);
+        _lastGood = bytes;
         problem = null;
         return true;
     }
