@@ -238,6 +238,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>How many shapes the world still maps to their colliders (both maps).</summary>
     internal int MappedShapeCount => _shapeOwners.Count + _shapeIds.Count;
 
+    /// <summary>How many trigger volumes the world still knows of.</summary>
+    internal int KnownTriggerCount => _triggers.KnownCount;
+
     internal Collider? ColliderOf(RigidBodyShape shape) => _shapeOwners.TryGetValue(shape, out var c) ? c : null;
 
     /// <summary>The nearest enabled body at or above the object, which the collider moves with.</summary>

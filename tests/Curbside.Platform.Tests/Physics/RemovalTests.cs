@@ -41,4 +41,40 @@ public class RemovalTests
         t.Host.StepFrame();
         Assert.Equal(groundOnly + staticShapesLeft, world.MappedShapeCount);
     }
+
+    [Theory]
+    [InlineData("destroy object")]
+    [InlineData("hide object")]
+    [InlineData("turn solid")]
+    public void ARemovedTriggerIsForgottenOnceItsExitsAreOut(string removal)
+    {
+        using var t = new TestEngine();
+        PhysicsFixture.Ground();
+        var (ball, _) = PhysicsFixture.Ball(new Vector3(0, 0.5f, 0));
+        var log = ball.AddComponent<ContactLog>();
+        var zone = new SceneObject("Zone");
+        var box = zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4, 4, 4); c.IsTrigger = true; });
+        t.Host.StepSeconds(0.2f);
+        var world = PhysicsWorld.Of(t.Engine);
+        Assert.Equal(1, world.KnownTriggerCount);
+        Assert.Contains("enter Zone", log.Events);
+
+        switch (removal)
+        {
+            case "destroy object": World.Destroy(zone); break;
+            case "hide object": zone.SetActive(false); break;
+            case "turn solid": box.IsTrigger = false; break;
+        }
+        t.Host.StepSeconds(0.2f);
+        Assert.Equal(0, world.KnownTriggerCount);
+        Assert.Equal(1, log.Count("exit Zone"));
+
+        if (removal == "hide object")
+        {
+            zone.SetActive(true);
+            t.Host.StepSeconds(0.2f);
+            Assert.Equal(1, world.KnownTriggerCount);
+            Assert.Equal(2, log.Count("enter Zone"));
+        }
+    }
 }
