@@ -66,7 +66,7 @@ public sealed class RideAutopilot
             return;
         }
         Walk(mission);
-        Drive(mission, manager);
+        Drive(director, mission, manager);
     }
 
     /// <summary>True when no ride result is pending: no mission, or its result card has counted up.</summary>
@@ -182,7 +182,7 @@ public sealed class RideAutopilot
         walker.Move = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
     }
 
-    private void Drive(RideMissionObjects mission, Manager manager)
+    private void Drive(AutoplayDirector director, RideMissionObjects mission, Manager manager)
     {
         var controller = manager.vehicleController;
         var target = mission.Gps.Target;
@@ -205,11 +205,13 @@ public sealed class RideAutopilot
         {
             Plan(mission, controller!.Transform.Position, target!);
         }
-        _slow = controller!.SpeedKmh < StuckSpeedKmh ? _slow + Time.DeltaTime : 0f;
-        if (_slow >= StuckSeconds)
+        // Stuck time counts only while RESET can be pressed: the game runs far faster than real time
+        // here, and the button rests for a second of real time after each press.
+        bool canReset = !manager.RespawnResting && mission.Hud.Respawn.Interactable;
+        _slow = controller!.SpeedKmh < StuckSpeedKmh && canReset ? _slow + Time.DeltaTime : 0f;
+        if (_slow >= StuckSeconds && director.TryClick("RespawnButton"))
         {
             _slow = 0;
-            manager.Respawnvehicle();
             _routeTarget = null;
         }
     }
