@@ -25,16 +25,7 @@ public static class PhysicsBench
         var net = Build(engine);
         host.StepSeconds(3);
 
-        var times = new double[Steps];
-        long allocated = 0;
-        for (int i = 0; i < Steps; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            host.StepFrame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var times = TimeFrames(host, Steps, out long allocated);
         Report("fixed step (physics + AI)", times);
         Console.WriteLine($"  managed allocation per step: {allocated / (double)Steps:F0} bytes");
 
@@ -64,6 +55,7 @@ public static class PhysicsBench
         {
             Directory.Delete(dir, recursive: true);
         }
+        StreetLifeBench.Run();
     }
 
     private static RoadNetwork Build(Engine engine)
@@ -129,7 +121,23 @@ public static class PhysicsBench
         return net;
     }
 
-    private static void Report(string name, double[] samples)
+    /// <summary>Times that many frames one by one, adding up the managed bytes they allocate.</summary>
+    public static double[] TimeFrames(HeadlessHost host, int frames, out long allocated)
+    {
+        var times = new double[frames];
+        allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.StepFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return times;
+    }
+
+    public static void Report(string name, double[] samples)
     {
         var sorted = (double[])samples.Clone();
         Array.Sort(sorted);

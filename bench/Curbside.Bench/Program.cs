@@ -5,8 +5,10 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["streetlife"] = StreetLifeBench.Run,
     ["render"] = RenderBench.Run,
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
+    ["autoplay-parking"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 3, parking: true),
     ["soak"] = () => SoakBench.Run(SoakBench.ParseMinutes(args, 10)),
     ["kill"] = () => KillBench.Run(args.Length > 1 && int.TryParse(args[1], out int kills) ? kills : 100),
 };

@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Diagnostics;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Bench;
 
 /// <summary>
 /// A city of 400 buildings, 60 vehicles and 100 people with a minimap at 1280×720, drawn by the game's
-/// renderer and then, in the same run, by a bare loop of plain mesh calls. Needs a display (run under xvfb).
+/// renderer and then, in the same run, by a bare loop of plain mesh calls. The vehicles drive and the
+/// people walk along their streets, as the street agents do. Needs a display (run under xvfb).
 /// </summary>
 public static class RenderBench
 {
@@ -115,6 +115,7 @@ public static class RenderBench
             float street = i < 30 ? -Pitch / 2f : -half + random.Range(0, 20) * Pitch - Pitch / 2f;
             vehicle.Transform.Position = new Vector3(street + (i % 2 == 0 ? 2.2f : -2.2f), 0, along);
             vehicle.Transform.EulerAngles = new Vector3(0, i % 2 == 0 ? 0 : 180, 0);
+            vehicle.AddComponent(new Mover { Speed = 8.5f, Half = half });
         }
         for (int i = 0; i < 100; i++)
         {
@@ -122,6 +123,8 @@ public static class RenderBench
             float along = i < 50 ? -i * 5f : random.Range(-half, half);
             person.Transform.Position = new Vector3(-Pitch / 2f + (i % 2 == 0 ? 5.5f : -5.5f), 0, along);
             person.GetComponent<PersonModel>()!.ApplyPose(i % 3 == 0 ? PersonPose.Stand : PersonPose.Walk, i);
+            person.Transform.EulerAngles = new Vector3(0, i % 2 == 0 ? 0 : 180, 0);
+            person.AddComponent(new Mover { Speed = i % 3 == 0 ? 0f : 1.3f, Half = half });
         }
 
         var cameraObject = new SceneObject("Main Camera");
@@ -143,7 +146,7 @@ public static class RenderBench
             CullingMask = Layers.Everything,
             DrawSky = false,
         });
-        var view = new SceneObject("Minimap").AddComponent(new MinimapView { Source = map });
+        var view = new SceneObject("Minimap").AddComponent(new MinimapView { Source = map, MarkerColor = Rgba.Hex("#FF5A3C") });
         var line = new SceneObject("GPS Line") { Layer = Layers.Line }.AddComponent<LineRenderer>();
         line.SetPositions(new[] { new Vector3(-Pitch / 2f, 0, 10), new Vector3(-Pitch / 2f, 0, -Pitch * 4.5f), new Vector3(Pitch * 3, 0, -Pitch * 4.5f) });
         return (main, map, view);
@@ -154,5 +157,26 @@ public static class RenderBench
         var sorted = (double[])frames.Clone();
         Array.Sort(sorted);
         return (sorted[sorted.Length / 2], sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1]);
+    }
+
+    /// <summary>Carries a model along its heading, back to the far end of the city when it leaves it.</summary>
+    private sealed class Mover : Component
+    {
+        public float Speed { get; init; }
+        public float Half { get; init; }
+
+        protected internal override void Update()
+        {
+            var p = Transform.Position + Transform.Forward * (Speed * Owner.Engine.Time.DeltaTime);
+            if (p.Z < -Half)
+            {
+                p.Z += 2 * Half;
+            }
+            else if (p.Z > Half)
+            {
+                p.Z -= 2 * Half;
+            }
+            Transform.Position = p;
+        }
     }
 }

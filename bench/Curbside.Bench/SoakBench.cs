@@ -9,14 +9,14 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// A long headless autoplay through every mode in turn on one data folder, a fresh launch for each
-/// turn as a player relaunching would, for a given wall time: rides and career tasks completed,
+/// turn as a player relaunching would, for a given wall time: rides, career tasks and parking levels completed,
 /// managed heap and process memory at the start, the middle and the end, errors, crash files and the
 /// analytics log's growth per game hour. `soak MINUTES` (10 unless told).
 /// </summary>
 public static class SoakBench
 {
     /// <summary>The modes played in turn, as the autoplay names them; a new mode joins by its name here.</summary>
-    public static readonly string[] Modes = ["OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene"];
+    public static readonly string[] Modes = ["OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene", "Parking"];
 
     private const float FrameTime = 1f / 60f;
 
@@ -29,9 +29,9 @@ public static class SoakBench
         var wall = Stopwatch.StartNew();
         double end = minutes * 60;
         var samples = new List<(string When, double Wall, long Heap, long Process)>();
-        int rides = 0, tasks = 0, errors = 0, turns = 0;
+        int rides = 0, tasks = 0, parked = 0, errors = 0, turns = 0;
         double gameSeconds = 0;
-        var perMode = Modes.ToDictionary(m => m, _ => (Rides: 0, Tasks: 0));
+        var perMode = Modes.ToDictionary(m => m, _ => (Rides: 0, Levels: 0));
         bool middleTaken = false, tenTaken = false;
         Sample(samples, "start", wall);
         try
@@ -54,10 +54,11 @@ public static class SoakBench
                 });
                 rides += turn.Rides;
                 tasks += turn.Tasks;
+                parked += turn.Parked;
                 errors += turn.Errors;
                 gameSeconds += turn.GameSeconds;
-                perMode[mode] = (perMode[mode].Rides + turn.Rides, perMode[mode].Tasks + turn.Tasks);
-                Console.WriteLine($"turn {turns,3} {mode,-15} {turn.Rides,4} rides {turn.Tasks,3} tasks {turn.Errors,2} errors {turn.GameSeconds,7:F0} game s");
+                perMode[mode] = (perMode[mode].Rides + turn.Rides, perMode[mode].Levels + turn.Tasks + turn.Parked);
+                Console.WriteLine($"turn {turns,3} {mode,-15} {turn.Rides,4} rides {turn.Tasks,3} career tasks {turn.Parked,3} parking levels {turn.Errors,2} errors {turn.GameSeconds,7:F0} game s");
             }
             Sample(samples, "end", wall);
             long analyticsBytes = File.Exists(Path.Combine(dir, "analytics.jsonl")) ? new FileInfo(Path.Combine(dir, "analytics.jsonl")).Length : 0;
@@ -66,9 +67,9 @@ public static class SoakBench
             Console.WriteLine($"wall time {wall.Elapsed.TotalMinutes:F1} min, {turns} turns, game time {gameSeconds / 3600:F2} h");
             foreach (var (mode, count) in perMode)
             {
-                Console.WriteLine($"  {mode,-15} {count.Rides,5} rides {count.Tasks,4} career tasks");
+                Console.WriteLine($"  {mode,-15} {count.Rides,5} rides {count.Levels,4} levels or tasks");
             }
-            Console.WriteLine($"rides completed {rides}, career tasks completed {tasks}, errors {errors}, crash files {crashes}");
+            Console.WriteLine($"rides completed {rides}, career tasks completed {tasks}, parking levels completed {parked}, errors {errors}, crash files {crashes}");
             Console.WriteLine($"analytics log {analyticsBytes / 1024.0:F0} KB, {analyticsBytes / 1024.0 / Math.Max(gameSeconds / 3600, 1e-9):F0} KB per game hour");
             foreach (var s in samples)
             {
@@ -90,7 +91,7 @@ public static class SoakBench
         }
     }
 
-    private static (int Rides, int Tasks, int Errors, double GameSeconds) PlayTurn(string dir, string mode, double seconds, Stopwatch wall, Action tick)
+    private static (int Rides, int Tasks, int Parked, int Errors, double GameSeconds) PlayTurn(string dir, string mode, double seconds, Stopwatch wall, Action tick)
     {
         var options = new LaunchOptions
         {
@@ -100,7 +101,7 @@ public static class SoakBench
             DataDirectory = dir,
             Until = new RunGoal(null, null) { Tasks = int.MaxValue, Bound = float.MaxValue },
         };
-        int ridesBefore;
+        int ridesBefore, parkedBefore;
         int errors = 0;
         long frames = 0;
         RunWatcher? watcher = null;
@@ -109,6 +110,7 @@ public static class SoakBench
         {
             engine.Log.Output = TextWriter.Null;
             ridesBefore = engine.Store.GetInt(StoredKeys.CompletedRides);
+            parkedBefore = engine.Store.GetInt(StoredKeys.CompletedParkingRides);
             GameLauncher.Enter(engine, null);
             AutoplaySetup.Attach(engine, options);
             var host = new HeadlessHost(engine, FrameTime);
@@ -133,7 +135,8 @@ public static class SoakBench
             errors += engine.ComponentErrorCount;
             int tasks = watcher?.Tasks ?? 0;
             int rides = engine.Store.GetInt(StoredKeys.CompletedRides) - ridesBefore;
-            return (rides, tasks, errors, frames * FrameTime);
+            int parked = engine.Store.GetInt(StoredKeys.CompletedParkingRides) - parkedBefore;
+            return (rides, tasks, parked, errors, frames * FrameTime);
         }
     }
 

@@ -43,9 +43,10 @@ public static class CommandLine
           --night             with --gallery or --drive: show it at night
           --autoplay          play by itself: menu, garage and rides, clicking the controls by name
           --autoplay-mode M   with --autoplay: the mode to play, OpenWorldDay (the default), OpenWorldNight,
-                              FreeMode or CareerDayScene (career level 1)
+                              FreeMode, CareerDayScene (career level 1) or Parking
           --until GOAL        end the run at rides=N (completed rides in the store), tasks=N (career tasks
-                              completed) or seconds=S of game time; exit code 0 when reached, 1 with a
+                              completed), parking=N (completed parking levels in the store) or seconds=S
+                              of game time; exit code 0 when reached, 1 with a
                               message when not within the bound
           --help              show this text
         """;

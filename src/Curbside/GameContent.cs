@@ -9,7 +9,7 @@ namespace Curbside;
 public static class GameContent
 {
     /// <summary>The folder the content files are read from; tests may point it elsewhere.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Folder { get; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>A content file larger than this is not one of ours.</summary>
     public const int MaxFileBytes = 1024 * 1024;

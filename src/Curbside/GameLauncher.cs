@@ -10,16 +10,18 @@ public static class GameLauncher
     /// <summary>The scene a plain launch opens.</summary>
     public const string FirstScene = SceneNames.Boot;
 
+    /// <summary>A new engine with a fresh run: every value that lives for the run starts from its initial state here.</summary>
     public static Engine Create(LaunchOptions options)
     {
-        GameStatics.ResetForLaunch();
         var engine = new Engine(new EngineOptions
         {
-            DataDirectory = Path.GetFullPath(options.DataDirectory ?? AppServices.DefaultDataDirectory()),
+            DataDirectory = Path.GetFullPath(options.DataDirectory ?? GameIdentity.DefaultDataDirectory()),
+            AppName = GameIdentity.Title,
             Seed = options.Seed,
             Headless = options.Headless,
             Offline = options.Offline,
         });
+        engine.SetLocal(new GameRun());
         SceneCatalog.RegisterAll(engine.Scenes);
         return engine;
     }
@@ -33,7 +35,11 @@ public static class GameLauncher
             throw new ArgumentException($"No scene is named '{scene}'.", nameof(sceneName));
         }
         // The clips are made in code; start on them now so the first scene that plays music does not wait long.
-        _ = GameSounds.WarmUpInBackground();
+        // A headless run plays nothing and keeps to one thread, so it makes them when first asked for.
+        if (!engine.Options.Headless)
+        {
+            _ = GameSounds.WarmUpInBackground();
+        }
         using (engine.BeginBuild())
         {
             LaunchServices.Create();

@@ -42,7 +42,7 @@ if (options.Headless)
 }
 else
 {
-    using var window = new DesktopHost(engine, "Curbside");
+    using var window = new DesktopHost(engine, GameIdentity.Title, GameIdentity.InputSettingsPath());
     window.Run(options.Frames, options.ScreenshotPath);
 }
 return Curbside.Autoplay.AutoplaySetup.Finish(options, Console.Out, Console.Error);

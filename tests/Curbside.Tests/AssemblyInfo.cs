@@ -1,2 +1,3 @@
-// The engine and the game keep run-wide state in statics, as a running game has one of each.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test makes its own engine and run, so test classes run in parallel; tests that drive the one
+// native window or sound device of the process share a collection that runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,24 +1,43 @@
+using Curbside.Platform.Core;
+
 namespace Curbside.Platform.Audio;
 
-/// <summary>The global audio switch and the backend that makes the sound.</summary>
+/// <summary>The running engine's audio switch and the backend that makes its sound.</summary>
 public static class AudioListener
 {
-    private static bool _paused;
+    private static AudioSettings Current => Engine.Current.Local<AudioSettings>();
 
-    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    public static IAudioBackend Backend
+    {
+        get => Current.Backend;
+        set => Current.Backend = value;
+    }
 
     /// <summary>Pauses every source at once; their own state is kept.</summary>
     public static bool Pause
     {
-        get => _paused;
+        get => Current.Paused;
         set
         {
-            _paused = value;
-            Backend.SetGlobalPause(value);
+            var audio = Current;
+            audio.Paused = value;
+            audio.Backend.SetGlobalPause(value);
         }
     }
 
-    public static float MasterVolume { get; set; } = 1f;
+    public static float MasterVolume
+    {
+        get => Current.MasterVolume;
+        set => Current.MasterVolume = value;
+    }
+
+    /// <summary>One engine's audio: a new engine starts unpaused, at full volume, on the silent backend.</summary>
+    private sealed class AudioSettings
+    {
+        public IAudioBackend Backend = new SilentAudioBackend();
+        public bool Paused;
+        public float MasterVolume = 1f;
+    }
 }
 
 /// <summary>Turns the state of audio sources into sound. The desktop plugs in a device; tests keep the silent one.</summary>

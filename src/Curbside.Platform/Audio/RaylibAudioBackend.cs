@@ -44,7 +44,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDi
             return null;
         }
         var backend = new RaylibAudioBackend();
-        AudioListener.Backend = backend;
+        using (engine.MakeCurrent())
+        {
+            AudioListener.Backend = backend;
+        }
         engine.AddSystem(backend);
         return backend;
     }

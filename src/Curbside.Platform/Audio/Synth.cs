@@ -16,7 +16,6 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static readonly Envelope Pluck = new(0.005f, 0.15f, 0.3f, 0.08f);
     public static readonly Envelope Pad = new(0.08f, 0.2f, 0.8f, 0.25f);
     public static readonly Envelope Organ = new(0.01f, 0.05f, 0.9f, 0.05f);
-    public static readonly Envelope Hit = new(0.001f, 0.08f, 0f, 0.02f);
 
     /// <summary>The level at a time into a note held for a length (the release follows the hold).</summary>
     public float At(float t, float held)

@@ -22,6 +22,9 @@ public sealed class Animator : Component
 
     public CharacterRig? Rig { get; set; }
 
+    /// <summary>The game's own clips, raised by their flags after "Dead" and "Sit" and before the built-in rest.</summary>
+    public ClipSet? ExtraClips { get; set; }
+
     /// <summary>When on, walking and running clips carry the object forward at their ground speed.</summary>
     public bool ApplyRootMotion { get; set; }
 
@@ -50,7 +53,7 @@ public sealed class Animator : Component
     public float GetLayerWeight(int layer) => layer >= 0 && layer < LayerCount ? _layerWeights[layer] : 0f;
 
     /// <summary>Plays a named clip until another is played or <see cref="ClearPlay"/> hands back to the parameters.</summary>
-    public void Play(string clip) => _forcedClip = PoseLibrary.Knows(clip) ? clip : null;
+    public void Play(string clip) => _forcedClip = PoseLibrary.Knows(clip, ExtraClips) ? clip : null;
 
     public void ClearPlay() => _forcedClip = null;
 
@@ -69,11 +72,15 @@ public sealed class Animator : Component
         {
             return PoseLibrary.Sit;
         }
-        foreach (var story in StoryFlags)
+        if (ExtraClips != null)
         {
-            if (GetBool(story))
+            var flags = ExtraClips.Flags;
+            for (int i = 0; i < flags.Count; i++)
             {
-                return story;
+                if (GetBool(flags[i]))
+                {
+                    return flags[i];
+                }
             }
         }
         if (GetBool("Bend"))
@@ -92,12 +99,6 @@ public sealed class Animator : Component
         return PoseLibrary.Idle;
     }
 
-    private static readonly string[] StoryFlags =
-    [
-        PoseLibrary.Kidnaped, PoseLibrary.KidnapKid, PoseLibrary.Getkidnap, PoseLibrary.Kidnap, PoseLibrary.Snatch,
-        PoseLibrary.Kneel, PoseLibrary.Afraid, PoseLibrary.Scare, PoseLibrary.PistolWalk, PoseLibrary.LookAround,
-    ];
-
     protected internal override void Awake() => Rig ??= GetComponent<CharacterRig>();
 
     protected internal override void Update()
@@ -107,10 +108,10 @@ public sealed class Animator : Component
         {
             CurrentClip = clip;
         }
-        var (rate, rootSpeed) = PoseLibrary.Timing(clip);
+        var (rate, rootSpeed) = PoseLibrary.Timing(clip, ExtraClips);
         float dt = Time.DeltaTime * Speed;
         _phase = (_phase + rate * dt) % 1f;
-        var target = PoseLibrary.Sample(clip, _phase);
+        var target = PoseLibrary.Sample(clip, _phase, ExtraClips);
         float blend = BlendSeconds <= 0 ? 1f : MathUtil.Clamp01(dt / BlendSeconds);
         _shown = Pose.Lerp(_shown, target, blend);
         ApplyToRig();

@@ -102,13 +102,13 @@ public sealed class AppServices
         return true;
     }
 
-    /// <summary>The default data folder: the user's XDG data home, under curbside/.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>The default data folder: the user's XDG data home, under the application's own folder name.</summary>
+    public static string DefaultDataDirectory(string folderName)
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "curbside");
+        return Path.Combine(root, folderName);
     }
 }

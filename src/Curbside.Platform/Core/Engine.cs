@@ -2,14 +2,26 @@ namespace Curbside.Platform.Core;
 
 /// <summary>
 /// One running game: its objects, clock, scenes, store and services. Hosts step it one frame at a time;
-/// game code reaches it through the static facades (Time, World, Scenes, Store, ...).
+/// game code reaches it through the static facades (Time, World, Scenes, Store, ...), which act on the
+/// engine current in the caller's flow of control.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? _current;
+    // Follows the flow of control (and the tasks and threads it starts), so engines side by side,
+    // in tests running in parallel, each see their own.
+    private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
+
+    // The engine stepping on this thread, read before the flow's (slower) value. A frame is synchronous,
+    // so it is set and put back on the same thread; making another engine current clears it meanwhile.
+    [ThreadStatic]
+    [ProcessWide("A per-thread shortcut to the engine whose frame is running on the thread; empty outside frames.")]
+    private static Engine? _steppingHere;
+
     private readonly List<IFrameSystem> _systems = new();
     private readonly DataFolderLock _folderLock;
+    private readonly Dictionary<Type, object> _locals = new();
     private int _errorCount;
+    private bool _disposed;
 
     public Engine(EngineOptions options)
     {
@@ -29,12 +41,15 @@ public sealed class Engine : IDisposable
         {
             Store.HoldSaves("another game is running on the same data folder.");
         }
-        _current = this;
+        CurrentInFlow.Value = this;
     }
 
-    /// <summary>The engine of the running game. Set when an engine is made.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
-    public static bool HasCurrent => _current != null;
+    /// <summary>
+    /// The engine of the running game: the one made last in this flow of control, or the one that is
+    /// stepping or building (see <see cref="MakeCurrent"/>).
+    /// </summary>
+    public static Engine Current => _steppingHere ?? CurrentInFlow.Value ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => _steppingHere != null || CurrentInFlow.Value != null;
 
     public EngineOptions Options { get; }
     public GameClock Time { get; }
@@ -56,6 +71,44 @@ public sealed class Engine : IDisposable
 
     public int ObjectCount => Objects.Count;
     public int RunningRoutineCount => Routines.ActiveCount;
+
+    /// <summary>
+    /// Makes this engine current until the scope ends, then restores the one before. Hosts hold it while
+    /// they step, and build scopes while they are open.
+    /// </summary>
+    public CurrentScope MakeCurrent()
+    {
+        var previous = CurrentInFlow.Value;
+        var stepping = _steppingHere;
+        if (previous == this && (stepping == null || stepping == this))
+        {
+            // Already current: nothing to set or restore, and no allocation for the flow's context.
+            return default;
+        }
+        if (previous != this)
+        {
+            CurrentInFlow.Value = this;
+        }
+        _steppingHere = null;
+        return new CurrentScope(this, previous, stepping);
+    }
+
+    /// <summary>
+    /// The value of kind <typeparamref name="T"/> that lives as long as this engine, made on first use.
+    /// Run-wide state that would otherwise be static lives here, so every engine has its own.
+    /// </summary>
+    public T Local<T>() where T : class, new()
+    {
+        if (!_locals.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            _locals[typeof(T)] = value;
+        }
+        return (T)value;
+    }
+
+    /// <summary>Replaces this engine's value of kind <typeparamref name="T"/> (a launcher starting a run).</summary>
+    public void SetLocal<T>(T value) where T : class => _locals[typeof(T)] = value;
 
     /// <summary>Platform systems (input, physics, audio, rendering) plug into the frame here.</summary>
     public void AddSystem(IFrameSystem system)
@@ -82,14 +135,29 @@ public sealed class Engine : IDisposable
     /// </summary>
     public BuildScope BeginBuild()
     {
+        var current = MakeCurrent();
         Lifecycle.BeginBuild();
-        return new BuildScope(this);
+        return new BuildScope(this, current);
     }
 
     /// <summary>One frame; the order is documented in docs/engine.md.</summary>
     public void Step(float realDelta)
     {
-        _current = this;
+        using var current = MakeCurrent();
+        var outer = _steppingHere;
+        _steppingHere = this;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            _steppingHere = outer;
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
         Time.BeginFrame(realDelta);
         for (int i = 0; i < _systems.Count; i++)
         {
@@ -125,15 +193,23 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        Store.Flush();
-        _folderLock.Dispose();
-        foreach (var s in _systems)
+        if (_disposed)
         {
-            (s as IDisposable)?.Dispose();
+            return;
         }
-        if (_current == this)
+        _disposed = true;
+        using (MakeCurrent())
         {
-            _current = null;
+            Store.Flush();
+            _folderLock.Dispose();
+            foreach (var s in _systems)
+            {
+                (s as IDisposable)?.Dispose();
+            }
+        }
+        if (CurrentInFlow.Value == this)
+        {
+            CurrentInFlow.Value = null;
         }
     }
 
@@ -159,9 +235,52 @@ public sealed class Engine : IDisposable
         }
     }
 
-    public readonly struct BuildScope(Engine engine) : IDisposable
+    public readonly struct BuildScope(Engine engine, CurrentScope current) : IDisposable
     {
-        public void Dispose() => engine.Lifecycle.EndBuild();
+        public void Dispose()
+        {
+            try
+            {
+                engine.Lifecycle.EndBuild();
+            }
+            finally
+            {
+                current.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Puts back the engine that was current before <see cref="MakeCurrent"/>; empty when nothing changed.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Engine? _engine;
+        private readonly Engine? _previous;
+        private readonly Engine? _previousStepping;
+        private readonly int _thread;
+
+        internal CurrentScope(Engine engine, Engine? previous, Engine? previousStepping)
+        {
+            _engine = engine;
+            _previous = previous;
+            _previousStepping = previousStepping;
+            _thread = Environment.CurrentManagedThreadId;
+        }
+
+        public void Dispose()
+        {
+            if (_engine == null)
+            {
+                return;
+            }
+            if (_previous != _engine && CurrentInFlow.Value == _engine)
+            {
+                CurrentInFlow.Value = _previous;
+            }
+            if (_thread == Environment.CurrentManagedThreadId)
+            {
+                _steppingHere = _previousStepping;
+            }
+        }
     }
 }
 
@@ -183,4 +302,6 @@ public sealed record EngineOptions
     public bool Headless { get; init; }
     public bool Offline { get; init; }
     public float FixedDeltaTime { get; init; } = 1f / 60f;
+    /// <summary>The application's name where the player may read it, such as the crash report.</summary>
+    public string AppName { get; init; } = "The game";
 }

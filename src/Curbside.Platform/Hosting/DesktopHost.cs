@@ -17,7 +17,9 @@ public sealed class DesktopHost : IDisposable
     private WorldRenderer? _world;
     private UiRenderer? _ui;
 
-    public DesktopHost(Engine engine, string title, int width = 1280, int height = 720)
+    /// <param name="inputSettingsPath">The player's control settings file (see <see cref="InputSettings.DefaultPath"/>);
+    /// null keeps the default controls.</param>
+    public DesktopHost(Engine engine, string title, string? inputSettingsPath, int width = 1280, int height = 720)
     {
         _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -31,7 +33,10 @@ public sealed class DesktopHost : IDisposable
         _ui = new UiRenderer();
         // The window's devices feed input; the player's control settings are read once at start.
         var input = InputSystem.For(engine);
-        input.LoadSettings(engine);
+        if (inputSettingsPath != null)
+        {
+            input.LoadSettings(engine, inputSettingsPath);
+        }
         input.Device = new RaylibInputDevice { Gamepad = input.Settings.Gamepad };
         // Without a sound device this stays null and the silent backend keeps serving the sources.
         RaylibAudioBackend.Open(engine);
@@ -49,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public long Run(long? maxFrames, string? screenshotPath)
     {
+        using var current = _engine.MakeCurrent();
         long frames = 0;
         bool saved = false;
         while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))

@@ -34,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps until the condition holds or the bound of real frame time runs out.</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds)
     {
+        // The condition reads this engine's world, whichever engine the caller made last.
+        using var current = Engine.MakeCurrent();
         double elapsed = 0;
         while (!condition())
         {
@@ -50,6 +52,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs until the application quits or the frame budget is spent; returns frames run.</summary>
     public long Run(long? maxFrames)
     {
+        using var current = Engine.MakeCurrent();
         long frames = 0;
         while (!Engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
         {

@@ -63,14 +63,6 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// <summary>A wheel movement delivered in the next frame only.</summary>
     public void Scroll(float amount) => _wheel += amount;
 
-    public void ReleaseAll()
-    {
-        Array.Clear(_state.Keys);
-        Array.Clear(_state.MouseButtons);
-        Array.Clear(_state.PadButtons);
-        Array.Clear(_state.PadAxes);
-    }
-
     public void Poll(InputFrame frame)
     {
         frame.CopyFrom(_state);

@@ -38,14 +38,14 @@ public sealed class InputSettings
 
     public void SetBindings(string action, params InputBinding[] bindings) => _bindings[action] = bindings;
 
-    /// <summary>$XDG_CONFIG_HOME/curbside/input.json, else ~/.config/curbside/input.json.</summary>
-    public static string DefaultPath()
+    /// <summary>$XDG_CONFIG_HOME/&lt;folder&gt;/input.json, else ~/.config/&lt;folder&gt;/input.json.</summary>
+    public static string DefaultPath(string folderName)
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         string root = !string.IsNullOrEmpty(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(root, "curbside", "input.json");
+        return Path.Combine(root, folderName, "input.json");
     }
 
     /// <summary>The defaults, overridden by every good entry of the file. A missing file is not a problem.</summary>

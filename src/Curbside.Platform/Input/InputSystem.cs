@@ -50,9 +50,9 @@ public sealed class InputSystem : IFrameSystem
     }
 
     /// <summary>Loads the settings file and reports each problem to the log; the defaults stay where it is bad.</summary>
-    public void LoadSettings(Engine engine, string? path = null)
+    public void LoadSettings(Engine engine, string path)
     {
-        var settings = InputSettings.Load(path ?? InputSettings.DefaultPath());
+        var settings = InputSettings.Load(path);
         foreach (string problem in settings.Problems)
         {
             engine.Log.Warn(problem);

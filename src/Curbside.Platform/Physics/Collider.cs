@@ -34,6 +34,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// A trigger that reports only solid shapes on bodies, never the static world (ground, buildings):
+    /// a volume that moves with an agent and waits only for vehicles skips the search of static shapes.
+    /// </summary>
+    public bool IgnoresStatic { get; set; }
+
     public SceneObject SceneObject => Owner;
     public string Tag => Owner.Tag;
 

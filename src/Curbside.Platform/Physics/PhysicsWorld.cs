@@ -1,11 +1,11 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Curbside.Platform.Physics;
 
@@ -69,8 +69,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         set => _world.Gravity = value;
     }
 
-    public int BodyCount => _bodies.Count;
-    public int ColliderCount => _solids.Count + _triggers.Count;
 
     internal JWorld Jitter => _world;
 

@@ -116,7 +116,11 @@ internal sealed class TriggerTracker
         var own = trigger.AttachedRigidbody ?? PhysicsWorld.FindBody(trigger);
         _scratchList.Clear();
         _scratchSet.Clear();
-        if (own == null)
+        if (own == null && trigger.IgnoresStatic)
+        {
+            FindMoving(state.Shape, position, orientation, own: null);
+        }
+        else if (own == null)
         {
             // A trigger without a body: what static shapes it overlaps changes only when it or a static
             // shape moves, so that part is kept between steps and only moving bodies are tested anew.
@@ -131,7 +135,11 @@ internal sealed class TriggerTracker
                     _scratchList.Add(other);
                 }
             }
-            FindMoving(state.Shape, position, orientation);
+            FindMoving(state.Shape, position, orientation, own: null);
+        }
+        else if (trigger.IgnoresStatic)
+        {
+            FindMoving(state.Shape, position, orientation, own);
         }
         else
         {
@@ -185,8 +193,8 @@ internal sealed class TriggerTracker
         state.StaticValid = true;
     }
 
-    /// <summary>Solid shapes on bodies (dynamic or kinematic) that overlap a trigger without a body.</summary>
-    private void FindMoving(RigidBodyShape trigger, JVector position, JQuaternion orientation)
+    /// <summary>Solid shapes on bodies (dynamic or kinematic), except those of the trigger's own body, that overlap it.</summary>
+    private void FindMoving(RigidBodyShape trigger, JVector position, JQuaternion orientation, Rigidbody? own)
     {
         trigger.CalculateBoundingBox(orientation, position, out var box);
         var moving = _physics.MovingShapes(_stepStamp);
@@ -198,7 +206,7 @@ internal sealed class TriggerTracker
                 continue;
             }
             var other = entry.Collider;
-            if (!PhysicsWorld.IsLive(other))
+            if ((own != null && other.AttachedRigidbody == own) || !PhysicsWorld.IsLive(other))
             {
                 continue;
             }

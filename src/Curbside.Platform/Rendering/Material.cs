@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Platform.Core;
 
 namespace Curbside.Platform.Rendering;
 
@@ -24,6 +25,7 @@ public sealed class Material
     public const string EmissionKeyword = "_EMISSION";
     public const string MainTexture = "_MainTex";
 
+    [ProcessWide("Ids only tell materials apart; they carry no state of a run.")]
     private static int _nextId;
     private readonly List<string> _keywords = new();
     private readonly Dictionary<string, Vector2> _offsets = new(StringComparer.Ordinal);

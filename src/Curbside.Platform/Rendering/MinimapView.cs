@@ -23,8 +23,8 @@ public sealed class MinimapView : Component
     public bool Round { get; set; } = true;
     public Rgba BorderColor { get; set; } = Rgba.Hex("#FFFFFF");
     public float BorderWidth { get; set; } = 4f;
-    /// <summary>Colour of the arrow at the centre that marks the player; clear for none.</summary>
-    public Rgba MarkerColor { get; set; } = Rgba.Hex("#FF5A3C");
+    /// <summary>Colour of the arrow at the centre that marks the player; clear (the default) for none.</summary>
+    public Rgba MarkerColor { get; set; } = Rgba.Clear;
 
     protected internal override void OnEnable() => RenderSet.Join(RenderSet.For(Owner.Engine).Maps, this);
 

@@ -6,8 +6,6 @@ namespace Curbside.Platform.Rendering;
 /// <summary>The scene's sun, ambient light, fog and sky. One per scene; without one the day look is used.</summary>
 public sealed class SceneLighting : Component
 {
-    private static SceneLighting? _fallback;
-
     /// <summary>Direction the sunlight travels (from the sun towards the ground).</summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f));
     public Rgba SunColor { get; set; } = Rgba.Hex("#FFF3DC");
@@ -61,13 +59,14 @@ public sealed class SceneLighting : Component
         WindowGlow = 1f;
     }
 
-    /// <summary>The scene's lighting, or a shared day look when it has none.</summary>
+    /// <summary>The scene's lighting, or the engine's own day look when it has none.</summary>
     public static SceneLighting Current
     {
         get
         {
-            var all = RenderSet.For(Engine.Current).Lightings;
-            return all.Count > 0 ? all[0] : (_fallback ??= new SceneLighting());
+            var engine = Engine.Current;
+            var all = RenderSet.For(engine).Lightings;
+            return all.Count > 0 ? all[0] : engine.Local<SceneLighting>();
         }
     }
 }

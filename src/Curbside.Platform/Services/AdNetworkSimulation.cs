@@ -3,7 +3,7 @@ namespace Curbside.Platform.Services;
 /// <summary>How one ad format of a simulated network behaves: how long a load takes and how often it fills.</summary>
 public sealed class AdFormatSimulation
 {
-    /// <summary>Seconds of wall-clock time a load takes before it reports.</summary>
+    /// <summary>Seconds a load takes before it reports, on the engine's frame clock (so a headless run sees the same).</summary>
     public float LoadSeconds = 0.5f;
 
     /// <summary>Share of loads that fill, from 0 (never) to 1 (always).</summary>
@@ -17,6 +17,8 @@ public sealed class AdFormatSimulation
 public sealed class AdNetworkSimulation
 {
     public string Name = "network";
+
+    /// <summary>Seconds the start takes, on the engine's frame clock.</summary>
     public float InitSeconds = 0.2f;
 
     /// <summary>Offered formats by name (see <see cref="AdKind"/>); a format not listed is not offered.</summary>

@@ -6,10 +6,13 @@ using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Services;
 
+/// <summary>What the simulated ads advertise: the advertiser's name and a line under it.</summary>
+public sealed record HouseAd(string Advertiser, string Tagline);
+
 /// <summary>
 /// Draws the ad service over the game on a canvas of its own, topmost and kept across scene loads:
 /// banners and medium rectangles at their anchors, the full-screen house ad with its countdown and close
-/// button, the consent dialog, the no-internet notice and the toast. A full-screen layer takes every
+/// button, the consent dialog and the no-internet notice. A full-screen layer takes every
 /// pointer hit, so the game behind takes no input while it is up.
 /// </summary>
 public sealed class AdOverlay : Component
@@ -17,6 +20,7 @@ public sealed class AdOverlay : Component
     public const int SortOrder = 10_000;
     private readonly List<(SimulatedAdNetwork Network, BannerSlot Slot, Image View)> _views = new();
     private PlatformServices _services = null!;
+    private HouseAd _houseAd = null!;
     private RectTransform _root = null!;
     private RectTransform _viewLayer = null!;
     private SceneObject _card = null!;
@@ -27,8 +31,6 @@ public sealed class AdOverlay : Component
     private SceneObject _consent = null!;
     private SceneObject _noInternet = null!;
     private Label _noInternetText = null!;
-    private SceneObject _toast = null!;
-    private Label _toastText = null!;
     private int _shownSeconds = -1;
 
     public string SponsoredText { get; set; } = "Sponsored";
@@ -36,12 +38,13 @@ public sealed class AdOverlay : Component
     public string ConsentText { get; set; } =
         "We and our partners use data to show ads. Do you agree to ads that are personalised for you?";
 
-    /// <summary>Builds the overlay for the engine's services.</summary>
-    public static AdOverlay Create(PlatformServices services)
+    /// <summary>Builds the overlay for the engine's services; its banners and full-screen ads show the house ad.</summary>
+    public static AdOverlay Create(PlatformServices services, HouseAd houseAd)
     {
         var canvas = UiFactory.CreateCanvas("AdOverlay", SortOrder);
         World.KeepAcrossLoads(canvas.Owner);
         var overlay = canvas.Owner.AddComponent(new AdOverlay());
+        overlay._houseAd = houseAd;
         overlay.Build(services, canvas.Owner.GetComponent<RectTransform>()!);
         return overlay;
     }
@@ -57,12 +60,6 @@ public sealed class AdOverlay : Component
         {
             _noInternetText.Text = _services.NoInternet.Message;
         }
-        bool toast = _services.Toast.Visible;
-        _toast.SetActive(toast);
-        if (toast)
-        {
-            _toastText.Text = _services.Toast.Text!;
-        }
     }
 
     private void Build(PlatformServices services, RectTransform root)
@@ -77,7 +74,7 @@ public sealed class AdOverlay : Component
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760, 440));
         _cardTitle = UiFactory.CreateLabel(panel.Owner.Transform, "AdCardTitle", SponsoredText, 40, UiPalette.Accent, bold: true);
         _cardTitle.RectTransform.Place(Anchor.Top, new Vector2(0, 40), new Vector2(700, 60));
-        var body = UiFactory.CreateLabel(panel.Owner.Transform, "AdCardBody", "Curbside Taxi Co. — rides across the city", 30);
+        var body = UiFactory.CreateLabel(panel.Owner.Transform, "AdCardBody", _houseAd.Advertiser + " — " + _houseAd.Tagline, 30);
         body.RectTransform.Place(Anchor.Center, new Vector2(0, -10), new Vector2(700, 80));
         _cardCountdown = UiFactory.CreateLabel(panel.Owner.Transform, "AdCountdown", "", 26, UiPalette.TextMuted);
         _cardCountdown.RectTransform.Place(Anchor.Bottom, new Vector2(0, -120), new Vector2(700, 40));
@@ -111,13 +108,6 @@ public sealed class AdOverlay : Component
         retry.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -30), new Vector2(240, 72));
         retry.OnClick.AddPersistentListener(() => _services.NoInternet.Retry());
         _noInternet.SetActive(false);
-
-        var toast = UiFactory.CreatePanel(_root.Transform, "Toast", Rgba.Hex("#000000C8"), 24);
-        toast.RaycastTarget = false;
-        toast.RectTransform.Place(Anchor.Bottom, new Vector2(0, -110), new Vector2(620, 56));
-        _toast = toast.Owner;
-        _toastText = UiFactory.CreateLabel(_toast.Transform, "ToastText", "", 26);
-        _toast.SetActive(false);
     }
 
     private SceneObject Layer(string name, Rgba colour)
@@ -161,7 +151,7 @@ public sealed class AdOverlay : Component
     {
         var view = UiFactory.CreateImage(_viewLayer.Transform, network.Name + " " + kind, null, Rgba.Hex("#F5C518"));
         view.CornerRadius = 4;
-        var label = UiFactory.CreateLabel(view.Owner.Transform, "Text", "Curbside Taxi Co. · " + kind, 20, UiPalette.TextDark, bold: true);
+        var label = UiFactory.CreateLabel(view.Owner.Transform, "Text", _houseAd.Advertiser + " · " + kind, 20, UiPalette.TextDark, bold: true);
         label.Effect = TextEffect.None;
         view.Owner.SetActive(false);
         _views.Add((network, slot, view));

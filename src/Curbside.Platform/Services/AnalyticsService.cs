@@ -23,6 +23,9 @@ public sealed class AnalyticsService
     public bool Started { get; private set; }
     public string FilePath => Path.Combine(_engine.App.DataDirectory, FileName);
 
+    /// <summary>Raised with the type and name of every event as it is reported (tests follow a run by it).</summary>
+    public event Action<string, string>? Reported;
+
     /// <summary>The placement under which the next shown ad is reported.</summary>
     public string CurrentPlacement { get; private set; } = "";
 
@@ -68,6 +71,7 @@ public sealed class AnalyticsService
             name,
             values,
         }, JsonRecords.FileOptions);
+        Reported?.Invoke(type, name);
         if (!Started)
         {
             _waiting.Add(line);

@@ -9,7 +9,8 @@ namespace Curbside.Platform.Services;
 public sealed class AppOpenSwitch : Component
 {
     public Func<SimulatedAdNetwork?>? Network;
-    public string StoreKey = "ShowAppOpen";
+    /// <summary>The stored key that records the first look (1).</summary>
+    public required string StoreKey;
 
     protected internal override void Start()
     {

@@ -10,30 +10,36 @@ namespace Curbside.Platform.Services;
 /// </summary>
 public static class CrashReporter
 {
-    private static Engine? _engine;
-    private static bool _installed;
+    // The process has one unhandled-exception event; it is watched once, for whichever engine failed.
+    private static readonly Lazy<bool> Watching = new(() =>
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex)
+            {
+                Write(ex);
+            }
+        };
+        return true;
+    });
 
-    /// <summary>Watches for exceptions nobody caught, on any thread, for this engine.</summary>
+    /// <summary>Watches for exceptions nobody caught, on any thread this engine's flow started, for this engine.</summary>
     public static void Install(Engine engine)
     {
-        _engine = engine;
-        if (!_installed)
-        {
-            _installed = true;
-            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            {
-                if (e.ExceptionObject is Exception ex)
-                {
-                    Write(ex);
-                }
-            };
-        }
+        engine.Local<Installation>().Installed = true;
+        _ = Watching.Value;
     }
 
-    /// <summary>Saves the store, then writes crash-&lt;time&gt;.txt; returns its path, or null when it could not.</summary>
+    /// <summary>
+    /// Saves the store, then writes crash-&lt;time&gt;.txt; returns its path, or null when it could not.
+    /// Without an engine it reports for the current one, if the reporter is installed there.
+    /// </summary>
     public static string? Write(Exception error, Engine? engine = null)
     {
-        engine ??= _engine;
+        if (engine == null && Engine.HasCurrent && Engine.Current.Local<Installation>().Installed)
+        {
+            engine = Engine.Current;
+        }
         if (engine == null)
         {
             return null;
@@ -52,7 +58,7 @@ public static class CrashReporter
             string path = Path.Combine(engine.App.DataDirectory,
                 "crash-" + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".txt");
             var text = new StringBuilder();
-            text.Append("Curbside stopped at ").Append(now.ToString("O", CultureInfo.InvariantCulture)).Append('\n');
+            text.Append(engine.Options.AppName).Append(" stopped at ").Append(now.ToString("O", CultureInfo.InvariantCulture)).Append('\n');
             text.Append(error).Append("\n\nLast log lines:\n");
             foreach (var line in engine.Log.Recent)
             {
@@ -66,5 +72,10 @@ public static class CrashReporter
         {
             return null;
         }
+    }
+
+    private sealed class Installation
+    {
+        public bool Installed;
     }
 }

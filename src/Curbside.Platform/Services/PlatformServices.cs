@@ -3,9 +3,9 @@ using Curbside.Platform.Core;
 namespace Curbside.Platform.Services;
 
 /// <summary>
-/// The services a phone would supply and a desktop does not: ad screen, toast, consent, remote settings,
+/// The services a phone would supply and a desktop does not: ad screen, consent, remote settings,
 /// analytics, the no-internet notice, touch and the foreground switch. One set per engine, made on first
-/// use; it steps the ad screen and the toast with real frame time.
+/// use; it steps the ad screen with real frame time. Short notices go through <see cref="UI.Toast"/>.
 /// </summary>
 public sealed class PlatformServices : IFrameSystem
 {
@@ -38,7 +38,6 @@ public sealed class PlatformServices : IFrameSystem
     public int Order => -50;
     public Engine Engine { get; }
     public AdScreen AdScreen { get; } = new();
-    public Toast Toast { get; } = new();
     public TouchInput Touch { get; } = new();
     public ConsentService Consent { get; }
     public RemoteConfigService RemoteConfig { get; }
@@ -55,7 +54,11 @@ public sealed class PlatformServices : IFrameSystem
 
     /// <summary>Makes a simulated ad network that reports through this engine's dispatcher.</summary>
     public SimulatedAdNetwork CreateNetwork(AdNetworkSimulation settings) =>
-        new(settings, AdScreen, Engine.Dispatcher.Enqueue, Engine.Options.Seed);
+        new(settings, AdScreen, CreateReplies(Engine), Engine.Options.Seed);
+
+    /// <summary>Worker replies timed on this engine's frame clock; a headless run waits for a late one.</summary>
+    internal static ClockedReplies CreateReplies(Engine engine) =>
+        new(engine.Dispatcher.Enqueue, () => engine.Time.RealTimeAsDouble, waitWhenDue: engine.Options.Headless);
 
     public void SetForeground(bool foreground)
     {
@@ -71,7 +74,6 @@ public sealed class PlatformServices : IFrameSystem
     {
         float dt = engine.Time.UnscaledDeltaTime;
         AdScreen.Tick(dt);
-        Toast.Tick(dt);
         Touch.ChordHeld = ChordHeld(Input.InputSystem.For(engine));
     }
 

@@ -22,7 +22,8 @@ public sealed class PolicyScreen : Component
     public ISplashDisplay? Splash;
     public int NextSceneIndex = 1;
     public float LoadingSeconds = 3f;
-    public string AcceptedKey = "PrivacyPolicy";
+    /// <summary>The stored key that remembers the acceptance (1 once accepted).</summary>
+    public required string AcceptedKey;
 
     /// <summary>Runs once the policy is accepted (the game gathers consent here).</summary>
     public Action? Accepted;

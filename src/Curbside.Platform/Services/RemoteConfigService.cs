@@ -15,15 +15,20 @@ public sealed record RemoteConfigResponse(FetchStatus Status, string? Problem);
 /// <summary>
 /// Remote keys read from a JSON file or an http(s) address, after a short delay. Each top-level key maps
 /// to a JSON text: a string value is taken as it is, any other value as its JSON. The result reaches
-/// listeners on the frame loop.
+/// listeners on the frame loop once the delay has passed on the engine's frame clock.
 /// </summary>
 public sealed class RemoteConfigService
 {
     private readonly Engine _engine;
+    private readonly ClockedReplies _replies;
     private Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private int _fetching;
 
-    internal RemoteConfigService(Engine engine) => _engine = engine;
+    internal RemoteConfigService(Engine engine)
+    {
+        _engine = engine;
+        _replies = PlatformServices.CreateReplies(engine);
+    }
 
     /// <summary>A file path or an http(s) address holding one JSON object.</summary>
     public string? Source { get; set; }
@@ -55,16 +60,12 @@ public sealed class RemoteConfigService
         float delay = DelaySeconds;
         int maxBytes = MaxBytes;
         var timeout = HttpTimeout;
-        _ = Task.Run(async () =>
+        _replies.Ask(delay, () =>
         {
             Dictionary<string, string>? values = null;
             string? problem;
             try
             {
-                if (delay > 0)
-                {
-                    await Task.Delay(TimeSpan.FromSeconds(delay)).ConfigureAwait(false);
-                }
                 if (fail)
                 {
                     problem = "the fetch was made to fail";
@@ -75,7 +76,7 @@ public sealed class RemoteConfigService
                 }
                 else
                 {
-                    string text = await ReadAsync(source, maxBytes, timeout).ConfigureAwait(false);
+                    string text = ReadAsync(source, maxBytes, timeout).GetAwaiter().GetResult();
                     values = Parse(text, out problem);
                 }
             }
@@ -85,7 +86,7 @@ public sealed class RemoteConfigService
                 // the fetch must end and say so, or it would count as under way for the rest of the run.
                 problem = ex.Message;
             }
-            _engine.Dispatcher.Enqueue(() => Complete(values, problem));
+            return () => Complete(values, problem);
         });
     }
 

@@ -2,29 +2,28 @@ namespace Curbside.Platform.Services;
 
 /// <summary>
 /// An ad network without a server: loads take the time and fill at the rate its settings say, and its
-/// ads are house ads drawn by the ad screen. Its work runs on background threads; every event it raises
-/// is queued through the main-thread dispatcher, so handlers run on the frame loop.
+/// ads are house ads drawn by the ad screen. Its answers are worked out on background threads and reach
+/// the frame loop through the main-thread dispatcher at their time on the engine's frame clock, so a
+/// seeded headless run gets the same fills at the same moments every time.
 /// </summary>
 public sealed class SimulatedAdNetwork
 {
     private static readonly AdKind[] Kinds = Enum.GetValues<AdKind>();
     private readonly AdNetworkSimulation _settings;
     private readonly AdScreen _screen;
-    private readonly Action<Action> _post;
-    private readonly Random _random;
-    private readonly object _chainGate = new();
+    private readonly ClockedReplies _replies;
+    private readonly Random _requestSeeds;
     private readonly bool[] _loaded = new bool[Kinds.Length];
     private readonly bool[] _loading = new bool[Kinds.Length];
-    private Task _chain = Task.CompletedTask;
-    private int _workerThreadId;
-    private int _pendingWork;
 
-    public SimulatedAdNetwork(AdNetworkSimulation settings, AdScreen screen, Action<Action> postToMainThread, int? seed = null)
+    /// <param name="replies">Where the network's answers wait for their time.</param>
+    /// <param name="seed">The run's seed; each network draws its own sequence from it and its name.</param>
+    public SimulatedAdNetwork(AdNetworkSimulation settings, AdScreen screen, ClockedReplies replies, int? seed = null)
     {
         _settings = settings;
         _screen = screen;
-        _post = postToMainThread;
-        _random = seed is { } s ? new Random(s) : new Random();
+        _replies = replies;
+        _requestSeeds = seed is { } s ? new Random(unchecked(s * 31 + StableHash(settings.Name))) : new Random();
         Banner = new BannerSlot(AdKind.Banner);
         Mrec = new BannerSlot(AdKind.Mrec);
         screen.Register(this);
@@ -48,10 +47,10 @@ public sealed class SimulatedAdNetwork
     public int LoadRequests { get; private set; }
 
     /// <summary>The thread that last did the network's own work; never the frame loop's.</summary>
-    public int LastWorkerThreadId => Volatile.Read(ref _workerThreadId);
+    public int LastWorkerThreadId => _replies.LastWorkerThreadId;
 
     /// <summary>Work started whose event has not yet been handled on the frame loop.</summary>
-    public bool HasPendingWork => Volatile.Read(ref _pendingWork) > 0;
+    public bool HasPendingWork => _replies.Pending > 0;
 
     public event Action? Initialized;
     public event Action<AdKind>? AdLoaded;
@@ -71,7 +70,7 @@ public sealed class SimulatedAdNetwork
             return;
         }
         IsInitializing = true;
-        RunLater(_settings.InitSeconds, () =>
+        _replies.Ask(_settings.InitSeconds, () => () =>
         {
             IsInitializing = false;
             IsInitialized = true;
@@ -117,14 +116,21 @@ public sealed class SimulatedAdNetwork
         _loading[k] = true;
         LoadRequests++;
         LastRequestExtras = new Dictionary<string, string>(RequestExtras);
-        bool fills = !format.Fails && _random.NextDouble() < format.FillRate;
         int generation = kind switch
         {
             AdKind.Banner => Banner.Generation,
             AdKind.Mrec => Mrec.Generation,
             _ => 0,
         };
-        RunLater(format.LoadSeconds, () => FinishLoad(kind, fills, format.Fails, generation));
+        // The request's own seed is drawn here, in request order, so the worker's draw never depends on thread timing.
+        int requestSeed = _requestSeeds.Next();
+        bool fails = format.Fails;
+        float fillRate = format.FillRate;
+        _replies.Ask(format.LoadSeconds, () =>
+        {
+            bool fills = !fails && new Random(requestSeed).NextDouble() < fillRate;
+            return () => FinishLoad(kind, fills, fails, generation);
+        });
     }
 
     /// <summary>Shows a loaded interstitial, rewarded or app-open ad on the ad screen.</summary>
@@ -165,9 +171,10 @@ public sealed class SimulatedAdNetwork
         }
     }
 
-    internal void ReportRewardEarned() => RunInOrder(() => RewardEarned?.Invoke());
+    // Replies keep the order they were asked in, so a reward always arrives before the close.
+    internal void ReportRewardEarned() => _replies.Ask(0, () => () => RewardEarned?.Invoke());
 
-    internal void ReportClosed(AdKind kind) => RunInOrder(() => AdClosed?.Invoke(kind));
+    internal void ReportClosed(AdKind kind) => _replies.Ask(0, () => () => AdClosed?.Invoke(kind));
 
     private void ShowView(BannerSlot slot, ScreenAnchor anchor, int width, int height)
     {
@@ -220,43 +227,16 @@ public sealed class SimulatedAdNetwork
         }
     }
 
-    private void RunLater(float seconds, Action onMainThread)
+    private static int StableHash(string text)
     {
-        Interlocked.Increment(ref _pendingWork);
-        _ = Task.Run(async () =>
+        unchecked
         {
-            if (seconds > 0)
+            int hash = (int)2166136261;
+            foreach (char c in text)
             {
-                await Task.Delay(TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);
+                hash = (hash ^ c) * 16777619;
             }
-            Volatile.Write(ref _workerThreadId, Environment.CurrentManagedThreadId);
-            _post(() => Handle(onMainThread));
-        });
-    }
-
-    private void Handle(Action onMainThread)
-    {
-        try
-        {
-            onMainThread();
-        }
-        finally
-        {
-            Interlocked.Decrement(ref _pendingWork);
-        }
-    }
-
-    /// <summary>Events of a shown ad keep their order: a reward always arrives before the close.</summary>
-    private void RunInOrder(Action onMainThread)
-    {
-        Interlocked.Increment(ref _pendingWork);
-        lock (_chainGate)
-        {
-            _chain = _chain.ContinueWith(_ =>
-            {
-                Volatile.Write(ref _workerThreadId, Environment.CurrentManagedThreadId);
-                _post(() => Handle(onMainThread));
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            return hash;
         }
     }
 }

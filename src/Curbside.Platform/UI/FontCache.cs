@@ -13,9 +13,9 @@ internal sealed class FontCache : IDisposable
     private readonly int[] _codepoints = BuildCodepoints();
     private bool? _available;
 
-    public static string FontFolder { get; set; } = "/usr/share/fonts/truetype/dejavu";
-    public static string RegularFile { get; set; } = "DejaVuSans.ttf";
-    public static string BoldFile { get; set; } = "DejaVuSans-Bold.ttf";
+    public static string FontFolder { get; } = "/usr/share/fonts/truetype/dejavu";
+    public static string RegularFile { get; } = "DejaVuSans.ttf";
+    public static string BoldFile { get; } = "DejaVuSans-Bold.ttf";
 
     public bool UsesTrueType => _available ??= File.Exists(Path.Combine(FontFolder, RegularFile));
 

@@ -58,7 +58,7 @@ public sealed class LayoutGroup : Component
                 _children.Add(rect);
             }
         }
-        float extent = Columns > 0 ? LayoutGrid() : LayoutLine(self);
+        float extent = Columns > 0 ? LayoutGrid() : LayoutLine();
         if (FitContent)
         {
             var size = self.SizeDelta;
@@ -77,7 +77,7 @@ public sealed class LayoutGroup : Component
 
     protected internal override void OnDisable() => Owner.Engine.GetSystem<UiSystem>()?.LayoutGroups.Remove(this);
 
-    private float LayoutLine(RectTransform self)
+    private float LayoutLine()
     {
         bool vertical = Axis == LayoutAxis.Vertical;
         float at = vertical ? PaddingTop : PaddingLeft;

@@ -10,9 +10,7 @@ namespace Curbside.Platform.UI;
 public static class InputBlocker
 {
     public const string ObjectName = "InputBlocker";
-    public static int SortOrder { get; set; } = 900;
-
-    public static bool IsShown => World.Find(ObjectName) != null;
+    public static int SortOrder { get; } = 900;
 
     public static void Show() => Layer().Owner.SetActive(true);
 
@@ -46,10 +44,9 @@ public sealed class ScreenFade : Component
     private bool _running;
     private bool _realTime = true;
 
-    public static int SortOrder { get; set; } = 950;
+    public static int SortOrder { get; } = 950;
 
     public float Alpha { get; private set; }
-    public bool IsFading => _running;
 
     /// <summary>From clear to black.</summary>
     public static ScreenFade FadeOut(float seconds, bool realTime = true) => Instance().FadeTo(1f, seconds, realTime);
@@ -91,13 +88,6 @@ public sealed class ScreenFade : Component
             Apply(_from);
         }
         return this;
-    }
-
-    /// <summary>Sets the darkness at once, ending any fade.</summary>
-    public void SetAlpha(float alpha)
-    {
-        _running = false;
-        Apply(MathUtil.Clamp01(alpha));
     }
 
     protected internal override void Update()

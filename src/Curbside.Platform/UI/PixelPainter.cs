@@ -118,9 +118,6 @@ public sealed class PixelPainter
         return new Sprite(name, Width, Height, bytes);
     }
 
-    /// <summary>The alpha (0 to 1) painted at a pixel.</summary>
-    public float AlphaAt(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
-
     private void Paint(Distance shape, Rgba color, float feather, bool erase)
     {
         float r = color.R / 255f, g = color.G / 255f, b = color.B / 255f, a = color.A / 255f;

@@ -20,10 +20,5 @@ public sealed class Sprite
     public int Height { get; }
     public byte[] Pixels { get; }
 
-    /// <summary>Rises when the pixels change, so that the renderer uploads them again.</summary>
-    public int Version { get; private set; }
-
-    public void MarkChanged() => Version++;
-
     public override string ToString() => Name;
 }

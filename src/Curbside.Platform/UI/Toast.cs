@@ -11,7 +11,8 @@ public enum ToastLength
 
 /// <summary>
 /// Short messages in a pill near the bottom of the screen, one after another. They run on real time,
-/// so they show while the game is paused, and never take the pointer.
+/// so they show while the game is paused, and never take the pointer. The pill draws above every other
+/// canvas, the ad overlay's too, so a notice about an ad or the network is seen over it.
 /// </summary>
 public sealed class Toast : Component
 {
@@ -21,10 +22,10 @@ public sealed class Toast : Component
     private float _left;
     private float _shown;
 
-    public static float ShortSeconds { get; set; } = 2f;
-    public static float LongSeconds { get; set; } = 3.5f;
-    public static float FadeSeconds { get; set; } = 0.2f;
-    public static int SortOrder { get; set; } = 1000;
+    public static float ShortSeconds { get; } = 2f;
+    public static float LongSeconds { get; } = 3.5f;
+    public static float FadeSeconds { get; } = 0.2f;
+    public static int SortOrder { get; } = 20_000;
 
     /// <summary>The message on screen now, or null.</summary>
     public string? Current { get; private set; }

@@ -66,14 +66,6 @@ public static class UiInput
         ui.Enqueue(new PointerStep(centre + deltaPixels, false));
     }
 
-    /// <summary>Presses and releases at a point of the window, in pixels, over two frames.</summary>
-    public static void ClickAt(Vector2 screenPoint)
-    {
-        var ui = UiSystem.For(Engine.Current);
-        ui.Enqueue(new PointerStep(screenPoint, true));
-        ui.Enqueue(new PointerStep(screenPoint, false));
-    }
-
     /// <summary>The name of the object whose graphic is on top at a point, as the interface sees it now.</summary>
     public static string? NameAt(Vector2 screenPoint)
     {

@@ -27,7 +27,5 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     public UiRect Scaled(float factor) => new(X * factor, Y * factor, Width * factor, Height * factor);
 
-    public UiRect Inset(float amount) => new(X + amount, Y + amount, Math.Max(0, Width - 2 * amount), Math.Max(0, Height - 2 * amount));
-
     public override string ToString() => $"({X:0.#}, {Y:0.#}, {Width:0.#}×{Height:0.#})";
 }

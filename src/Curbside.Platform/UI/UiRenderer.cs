@@ -15,7 +15,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly UiTree _tree = new();
     private readonly FontCache _fonts = new();
     private readonly Dictionary<ScreenText, TextLayout> _screenLayouts = new();
-    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
+    private readonly Dictionary<Sprite, Texture2D> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private UiRect _clip;
     private bool _scissor;
@@ -49,7 +49,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values)
+        foreach (var texture in _textures.Values)
         {
             Raylib.UnloadTexture(texture);
         }
@@ -238,13 +238,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private Texture2D TextureOf(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version)
+        if (_textures.TryGetValue(sprite, out var uploaded))
         {
-            return entry.Texture;
-        }
-        if (entry.Texture.Id != 0)
-        {
-            Raylib.UnloadTexture(entry.Texture);
+            return uploaded;
         }
         Texture2D texture;
         fixed (byte* data = sprite.Pixels)
@@ -261,7 +257,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _textures[sprite] = (texture, sprite.Version);
+        _textures[sprite] = texture;
         return texture;
     }
 

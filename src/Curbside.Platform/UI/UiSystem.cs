@@ -41,8 +41,6 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The pointer position used in the last frame, in window pixels.</summary>
     public Vector2 PointerPosition => _lastPosition;
 
-    public bool ScriptRunning => _script.Count > 0;
-
     /// <summary>The control that gamepad or keyboard navigation has chosen, if any.</summary>
     public Selectable? Focused => _navigation.Focused;
 
@@ -177,8 +175,6 @@ public sealed class UiSystem : IFrameSystem
     }
 
     internal void Enqueue(PointerStep step) => _script.Enqueue(step);
-
-    internal void TrackClick(ClickRequest request) => _pendingClick = request;
 
     private void ReadPointer(out Vector2 position, out bool down, out float wheel)
     {

@@ -68,8 +68,6 @@ public sealed class DrivingControls : Component
 
     public RectangleF GetHitArea(DrivingButton button) => _areas[(int)button];
 
-    public void SetHitArea(DrivingButton button, RectangleF area) => _areas[(int)button] = area;
-
     public bool IsHeld(DrivingButton button) => _held[(int)button];
 
     /// <summary>The button under a point in layout units, if any.</summary>

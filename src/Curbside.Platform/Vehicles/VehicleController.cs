@@ -108,7 +108,7 @@ public sealed class VehicleController : Component
         var forward = Transform.Forward;
         var velocity = _body.Velocity;
         _forwardSpeed = Vector3.Dot(velocity, forward);
-        Suspension(dt, up);
+        Suspension(up);
         if (GroundedWheels > 0)
         {
             Drive(dt, input, forward, up);
@@ -142,7 +142,7 @@ public sealed class VehicleController : Component
         }
     }
 
-    private void Suspension(float dt, Vector3 up)
+    private void Suspension(Vector3 up)
     {
         var body = _body!;
         var physics = PhysicsWorld.Of(Owner.Engine);

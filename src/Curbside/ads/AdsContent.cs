@@ -1,5 +1,6 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.State;
 
 namespace Curbside.Ads;
 
@@ -35,18 +36,14 @@ public sealed class AdsContent : AdSettings
     public const string FileName = "ads.json";
     public const string RemoteSettingsFileName = "remote-settings.json";
 
-    private static AdsContent? _current;
-
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The settings of this run: loaded from the content folder on first use; tests may replace them.</summary>
     public static AdsContent Current
     {
-        get => _current ??= Load(ContentFolder, msg => Console.Error.WriteLine("[warning] " + msg));
-        set => _current = value;
+        get => GameRun.Current.AdsContent ??= Load(ContentFolder, msg => Console.Error.WriteLine("[warning] " + msg));
+        set => GameRun.Current.AdsContent = value;
     }
-
-    public static void ResetStatics() => _current = null;
 
     /// <summary>Reads both files; a missing or broken file leaves the built-in values and says so.</summary>
     public static AdsContent Load(string folder, Action<string> warn)

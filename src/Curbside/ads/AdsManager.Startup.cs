@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.Platform.UI;
 
 namespace Curbside.Ads;
 
@@ -105,16 +106,15 @@ public sealed partial class AdsManager
 
     private void SwitchToDebugMode()
     {
-        var toast = PlatformServices.Current.Toast;
         if (DebugMode)
         {
             Store.SetInt(RemoveAdsKey, 1);
-            toast.Show("Ads Removed", ToastLength.Short);
+            Toast.Show("Ads Removed", ToastLength.Short);
             Store.Flush();
             return;
         }
         Store.SetInt(DevModeKey, 1);
-        toast.Show("Debug Mode Enabled", ToastLength.Short);
+        Toast.Show("Debug Mode Enabled", ToastLength.Short);
         Store.Flush();
         App.Quit();
     }

@@ -1,5 +1,7 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.Platform.UI;
+using Curbside.State;
 
 namespace Curbside.Ads;
 
@@ -22,13 +24,13 @@ public sealed partial class AdsManager : Component
     public const string DevModeKey = "DevMode";
     public const string NoInternetToast = "Sorry, No Internet Connection!";
 
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => GameRun.Current.AdsManager; set => GameRun.Current.AdsManager = value; }
 
     /// <summary>The designer settings: ids, addresses and audience switches (consent rewrites <see cref="AdSettings.PersonalizedAds"/>).</summary>
     public AdSettings Settings = new();
 
     /// <summary>Alternation flag of <see cref="ShowInterstitialDifferently"/>.</summary>
-    public static bool _AdCount;
+    public static bool _AdCount { get => GameRun.Current.AlternateInterstitial; set => GameRun.Current.AlternateInterstitial = value; }
 
     public PrimaryNetwork? PrimaryNetwork;
     public MediationNetwork? MediationNetwork;
@@ -47,8 +49,8 @@ public sealed partial class AdsManager : Component
     /// <summary>The pending reward: set when a reward is asked for, run and cleared by <see cref="InvokeReward"/>.</summary>
     public Action? OnRewardComplete;
 
-    public static OnAdnetworkInit? OnPrimaryInitSuccess;
-    public static OnAdnetworkInit? OnMediationInitSuccess;
+    public static OnAdnetworkInit? OnPrimaryInitSuccess { get => GameRun.Current.OnPrimaryInitSuccess; set => GameRun.Current.OnPrimaryInitSuccess = value; }
+    public static OnAdnetworkInit? OnMediationInitSuccess { get => GameRun.Current.OnMediationInitSuccess; set => GameRun.Current.OnMediationInitSuccess = value; }
 
     public float InterstitialTimer;
     public float AppOpenTimer;
@@ -150,7 +152,7 @@ public sealed partial class AdsManager : Component
     {
         if (!App.IsNetworkReachable)
         {
-            PlatformServices.Current.Toast.Show(NoInternetToast, ToastLength.Long);
+            Toast.Show(NoInternetToast, ToastLength.Long);
             return;
         }
         OnRewardComplete = UserReward;

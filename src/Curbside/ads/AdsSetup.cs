@@ -22,7 +22,7 @@ public static class AdsSetup
 
         if (World.FindObjectOfType<AdOverlay>(includeHidden: true) == null)
         {
-            AdOverlay.Create(services);
+            AdOverlay.Create(services, new HouseAd("Curbside Taxi Co.", "rides across the city"));
         }
         var obj = new SceneObject("AdsManager");
         var primary = obj.AddComponent<PrimaryNetwork>();
@@ -42,16 +42,5 @@ public static class AdsSetup
         obj.AddComponent(ads);
         obj.AddComponent(new FetchAdUnits { BuiltIn = content.BuiltInAdUnits.Clone() });
         return ads;
-    }
-
-    /// <summary>Puts the run-wide values of the ads code back to a fresh launch's.</summary>
-    public static void ResetStatics()
-    {
-        AdsManager.Instance = null;
-        AdsManager._AdCount = false;
-        AdsManager.OnPrimaryInitSuccess = null;
-        AdsManager.OnMediationInitSuccess = null;
-        ConsentManager.IsFetching = false;
-        AdsContent.ResetStatics();
     }
 }

@@ -1,12 +1,13 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.State;
 
 namespace Curbside.Ads;
 
 /// <summary>Gathers the player's consent for advertising through the platform's consent service.</summary>
 public static class ConsentManager
 {
-    public static bool IsFetching;
+    public static bool IsFetching { get => GameRun.Current.FetchingConsent; set => GameRun.Current.FetchingConsent = value; }
 
     public static bool ConsentStillRequired => PlatformServices.Current.Consent.Status == ConsentStatus.Unknown;
 

@@ -7,8 +7,8 @@ namespace Curbside.Autoplay;
 
 /// <summary>
 /// Plays the game as a person would: answers the policy, consent and ad screens, walks the menu and the
-/// garage into the chosen ride mode (the open world by day unless told; locked modes are unlocked by video) and hands the rides to the
-/// <see cref="RideAutopilot"/>. Every choice is a click by name through the UI.
+/// garage into the chosen mode (the open world by day unless told; locked modes are unlocked by video) and hands the rides to the
+/// <see cref="RideAutopilot"/>, the parking levels to the <see cref="ParkingAutopilot"/>. Every choice is a click by name through the UI.
 /// </summary>
 public sealed class AutoplayDirector : Component
 {
@@ -22,6 +22,7 @@ public sealed class AutoplayDirector : Component
         [SceneNames.OpenWorldNight] = ["CloseCoinsBtn", "QuitNoBtn", "WatchNightAdBtn", "OpenWorldUnlockBtn", "nightModeLockBtn", "NightBtn", "OpenWorldBtn", "PlayBtn"],
         [SceneNames.FreeMode] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "FreeModeUnlockBtn", "FreeModeBtn", "PlayBtn"],
         [SceneNames.CareerDayScene] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "Level_1", "CareerBtn", "PlayBtn"],
+        [SceneNames.Parking] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "ParkingUnlockBtn", "ParkingBtn", "PlayBtn"],
     };
 
     public static IEnumerable<string> Modes => MenuOrders.Keys;
@@ -42,6 +43,7 @@ public sealed class AutoplayDirector : Component
     } = DefaultMode;
 
     private readonly RideAutopilot _ride = new();
+    private readonly ParkingAutopilot _parking = new();
     private ClickRequest? _pending;
     private float _pause;
 
@@ -79,6 +81,7 @@ public sealed class AutoplayDirector : Component
         if (services.AdScreen.IsShowing)
         {
             _ride.Hold();
+            _parking.Hold();
             // A rewarded ad is watched to its end, or it pays nothing (the unlocks and refills would never come).
             if (services.AdScreen.RewardSecondsLeft > 0f)
             {
@@ -130,6 +133,9 @@ public sealed class AutoplayDirector : Component
                 break;
             case SceneNames.CareerDayScene or SceneNames.OpenWorldDay or SceneNames.OpenWorldNight or SceneNames.FreeMode:
                 _ride.Step(this);
+                break;
+            case SceneNames.Parking:
+                _parking.Step(this);
                 break;
         }
     }

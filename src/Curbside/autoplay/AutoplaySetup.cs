@@ -7,7 +7,6 @@ public static class AutoplaySetup
 {
     public static void Attach(Engine engine, LaunchOptions options)
     {
-        RunWatcher.Reset();
         if (!options.Autoplay && options.Until == null)
         {
             return;
@@ -22,7 +21,7 @@ public static class AutoplaySetup
             {
                 var obj = new SceneObject("RunWatcher");
                 World.KeepAcrossLoads(obj);
-                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = RideAutopilot.ResultShown, TaskShown = RideAutopilot.TaskResultShown });
+                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown });
             }
         }
     }

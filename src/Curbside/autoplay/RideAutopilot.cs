@@ -10,15 +10,22 @@ namespace Curbside.Autoplay;
 
 /// <summary>
 /// The rides under autoplay: the panels' buttons, the walk to the car, the engine start, and the drive
-/// along the GPS route with the vehicle kit's AI steering.
+/// along the GPS route with the vehicle kit's AI steering, slowing for people and cars in the way and
+/// going round those that stand.
 /// </summary>
 public sealed class RideAutopilot
 {
     public const float ReplanSeconds = 2f;
     public const float StuckSeconds = 8f;
     public const float StuckSpeedKmh = 3f;
+    public const float CruiseSpeedKmh = 55f;
+    /// <summary>Seconds stopped behind something standing before going round it.</summary>
+    public const float DetourSeconds = 1.2f;
 
     private readonly List<Vector3> _corners = new();
+    private readonly List<Vector3> _detour = new();
+    private readonly TrafficWatch _watch = new();
+    private float _blocked;
     private AiDriver? _ai;
     private Transform? _routeTarget;
     private float _sinceReplan;
@@ -100,6 +107,11 @@ public sealed class RideAutopilot
 
     private static bool ClickPanels(AutoplayDirector director, RideHud hud, Manager manager)
     {
+        if (manager.storyPanel is { ActiveInHierarchy: true })
+        {
+            director.TryClick(StoryPanel.SkipButton);
+            return true;
+        }
         if (hud.Success.Panel.ActiveInHierarchy)
         {
             if (CountedUp(hud.Success, manager))
@@ -196,7 +208,7 @@ public sealed class RideAutopilot
         }
         if (_ai == null || !_ai.IsAlive() || _ai.Owner != controller!.Owner)
         {
-            _ai = controller!.Owner.GetComponent<AiDriver>() ?? controller.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = 55f, CornerSpeedKmh = 20f, ReachDistance = 4f });
+            _ai = controller!.Owner.GetComponent<AiDriver>() ?? controller.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = CruiseSpeedKmh, CornerSpeedKmh = 20f, ReachDistance = 4f });
             _routeTarget = null;
         }
         _ai.Enabled = true;
@@ -205,6 +217,7 @@ public sealed class RideAutopilot
         {
             Plan(mission, controller!.Transform.Position, target!);
         }
+        WatchTheRoad(mission, controller!, target!);
         // Stuck time counts only while RESET can be pressed: the game runs far faster than real time
         // here, and the button rests for a second of real time after each press.
         bool canReset = !manager.RespawnResting && mission.Hud.Respawn.Interactable;
@@ -216,13 +229,53 @@ public sealed class RideAutopilot
         }
     }
 
-    private void Plan(RideMissionObjects mission, Vector3 from, Transform target)
+    /// <summary>Slows for what is ahead so as to stop short of it, and goes round it once it stands in the way.</summary>
+    private void WatchTheRoad(RideMissionObjects mission, VehicleController controller, Transform target)
+    {
+        _watch.Watch(mission);
+        var body = controller.Owner.GetComponent<Platform.Physics.BoxCollider>();
+        float halfWidth = body != null ? body.Size.X / 2f : 1f;
+        float halfLength = body != null ? body.Size.Z / 2f : 2.2f;
+        var position = controller.Transform.Position;
+        var heading = controller.Transform.Forward;
+        _watch.Look(position, heading, halfWidth, halfLength);
+        _ai!.CruiseSpeedKmh = Math.Min(CruiseSpeedKmh, _watch.SafeSpeedKmh);
+        bool waiting = _watch.Ahead != null && _watch.Standing && controller.SpeedKmh < StuckSpeedKmh;
+        _blocked = waiting ? _blocked + Time.DeltaTime : 0f;
+        if (_blocked < DetourSeconds)
+        {
+            return;
+        }
+        _blocked = 0;
+        var beside = _watch.PassingPoint(heading, halfWidth, ahead: 0f);
+        var past = _watch.PassingPoint(heading, halfWidth, ahead: 8f);
+        Plan(mission, position, target, beside, past);
+        // Give the detour time to be driven before the route is planned afresh.
+        _sinceReplan = -ReplanSeconds;
+        _ai.CruiseSpeedKmh = CruiseSpeedKmh / 3f;
+    }
+
+    private void Plan(RideMissionObjects mission, Vector3 from, Transform target, Vector3? beside = null, Vector3? past = null)
     {
         _routeTarget = target;
         _sinceReplan = 0;
         _corners.Clear();
         var roads = mission.Gps.roads;
-        if (roads == null || !roads.FindPath(from, target.Position, _corners) || _corners.Count == 0)
+        if (beside is { } b && past is { } a)
+        {
+            _corners.Add(from);
+            _corners.Add(b);
+            _corners.Add(a);
+            // On from the detour's end; the route's first corner, the road point nearest it, is skipped.
+            if (roads != null && roads.FindPath(a, target.Position, _detour))
+            {
+                for (int i = 1; i < _detour.Count; i++)
+                {
+                    _corners.Add(_detour[i]);
+                }
+            }
+        }
+        else if (roads == null || !roads.FindPath(from, target.Position, _corners) || _corners.Count == 0)
         {
             _corners.Add(from);
         }

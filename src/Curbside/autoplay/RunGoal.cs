@@ -5,26 +5,30 @@ using Curbside.State;
 namespace Curbside.Autoplay;
 
 /// <summary>
-/// What ends a run: a number of completed rides in the store, a number of career tasks whose result
-/// card has been shown (career rides are not counted in the store), or a span of game time.
+/// What ends a run: a number of completed rides or parking levels in the store, a number of career tasks
+/// whose result card has been shown (career rides are not counted in the store), or a span of game time.
 /// </summary>
 public sealed record RunGoal(int? Rides, float? Seconds)
 {
     /// <summary>Game seconds allowed for the run before it counts as failed: a start-up allowance and a share per ride or task.</summary>
-    public float BoundSeconds => Bound ?? Seconds ?? (StartupSeconds + SecondsPerRide * (Rides ?? Tasks ?? 0));
+    public float BoundSeconds => Bound ?? Seconds ?? (StartupSeconds + (Parking is int levels ? SecondsPerParking * levels : SecondsPerRide * (Rides ?? Tasks ?? 0)));
 
     public int? Tasks { get; init; }
+
+    /// <summary>Completed parking levels, as the store counts them.</summary>
+    public int? Parking { get; init; }
 
     /// <summary>Replaces the usual bound (tests and tools).</summary>
     public float? Bound { get; init; }
 
     public const float StartupSeconds = 300f;
     public const float SecondsPerRide = 420f;
+    public const float SecondsPerParking = 300f;
 
-    /// <summary>"rides=N", "tasks=N" or "seconds=S"; null with a message when the text is none of them.</summary>
+    /// <summary>"rides=N", "tasks=N", "parking=N" or "seconds=S"; null with a message when the text is none of them.</summary>
     public static (RunGoal? Goal, string? Error) Parse(string? text)
     {
-        const string usage = "--until needs rides=N or tasks=N (a whole number above 0) or seconds=S (a number above 0).";
+        const string usage = "--until needs rides=N, tasks=N or parking=N (a whole number above 0) or seconds=S (a number above 0).";
         if (string.IsNullOrWhiteSpace(text))
         {
             return (null, usage);
@@ -43,6 +47,10 @@ public sealed record RunGoal(int? Rides, float? Seconds)
         if (key == "tasks" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int tasks) && tasks > 0)
         {
             return (new RunGoal(null, null) { Tasks = tasks }, null);
+        }
+        if (key == "parking" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int parked) && parked > 0)
+        {
+            return (new RunGoal(null, null) { Parking = parked }, null);
         }
         if (key == "seconds" && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0 && float.IsFinite(seconds))
         {
@@ -74,14 +82,8 @@ public sealed class RunWatcher : Component
     private bool _taskWasShown;
 
     /// <summary>The outcome, once the run ended: exit code and the line to print.</summary>
-    public static int? ExitCode { get; private set; }
-    public static string Message { get; private set; } = "";
-
-    public static void Reset()
-    {
-        ExitCode = null;
-        Message = "";
-    }
+    public static int? ExitCode { get => GameRun.Current.AutoplayExitCode; private set => GameRun.Current.AutoplayExitCode = value; }
+    public static string Message { get => GameRun.Current.AutoplayMessage; private set => GameRun.Current.AutoplayMessage = value; }
 
     protected override void Update()
     {
@@ -92,6 +94,7 @@ public sealed class RunWatcher : Component
         // Game time as the frames give it, whatever the pause switch says.
         Elapsed += Time.UnscaledDeltaTime;
         int rides = Store.GetInt(StoredKeys.CompletedRides);
+        int parked = Store.GetInt(StoredKeys.CompletedParkingRides);
         bool taskShown = TaskShown != null && TaskShown();
         if (taskShown && !_taskWasShown)
         {
@@ -102,14 +105,16 @@ public sealed class RunWatcher : Component
         {
             Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: {Tasks} career {(Tasks == 1 ? "task" : "tasks")} completed after {Elapsed:0} s of game time."));
         }
-        else if (Goal.Rides is int wanted && rides >= wanted)
+        else if ((Goal.Rides is int wanted && rides >= wanted) || (Goal.Parking is int levels && parked >= levels))
         {
             _settling = _settling < 0 ? 0 : _settling + Time.UnscaledDeltaTime;
             if (Settled != null && !Settled() && _settling < SettleSeconds)
             {
                 return;
             }
-            Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: the store shows {rides} completed {(rides == 1 ? "ride" : "rides")} after {Elapsed:0} s of game time."));
+            Finish(0, Goal.Parking != null
+                ? string.Create(CultureInfo.InvariantCulture, $"Done: the store shows {parked} completed parking {(parked == 1 ? "level" : "levels")} after {Elapsed:0} s of game time.")
+                : string.Create(CultureInfo.InvariantCulture, $"Done: the store shows {rides} completed {(rides == 1 ? "ride" : "rides")} after {Elapsed:0} s of game time."));
         }
         else if (Goal.Seconds is float seconds && Elapsed >= seconds)
         {
@@ -119,6 +124,11 @@ public sealed class RunWatcher : Component
         {
             Finish(1, string.Create(CultureInfo.InvariantCulture,
                 $"Gave up: {Tasks} of {Goal.Tasks} career tasks completed within the bound of {Goal.BoundSeconds:0} s of game time (scene '{Platform.Core.Scenes.ActiveSceneName}')."));
+        }
+        else if (Goal.Parking != null && Elapsed >= Goal.BoundSeconds)
+        {
+            Finish(1, string.Create(CultureInfo.InvariantCulture,
+                $"Gave up: {parked} of {Goal.Parking} parking levels completed within the bound of {Goal.BoundSeconds:0} s of game time (scene '{Platform.Core.Scenes.ActiveSceneName}')."));
         }
         else if (Goal.Rides != null && Elapsed >= Goal.BoundSeconds)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Ads;
 using Curbside.Common;
 using Curbside.Platform.Audio;
@@ -24,7 +23,7 @@ public sealed class Garage : Component
     private LoadingOverlay? _loading;
 
     /// <summary>The shown vehicle; back to 0 whenever the garage starts or is disabled.</summary>
-    public static int vehicleIndex;
+    public static int vehicleIndex { get => GameRun.Current.GarageVehicleIndex; set => GameRun.Current.GarageVehicleIndex = value; }
 
     public SceneObject[] gameVehicle = [];
     public SceneObject? vehicleStartPos;

@@ -5,6 +5,7 @@ using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.Platform.Input;
 using Curbside.Platform.UI;
+using Curbside.Scenes;
 using Curbside.State;
 
 namespace Curbside.Frontend;
@@ -15,8 +16,8 @@ namespace Curbside.Frontend;
 /// </summary>
 public sealed class Main : Component
 {
-    public const string GarageScene = "Selection";
-    public const string MenuScene = "Main";
+    public const string GarageScene = SceneNames.Selection;
+    public const string MenuScene = SceneNames.Main;
     public const string SelectedStatus = "Selected";
     public const float ClickVolume = 0.4f;
     public const float GarageLoadSeconds = 1f;
@@ -128,8 +129,8 @@ public sealed class Main : Component
                 modesMenu?.SetActive(false);
                 dayNightPanel?.SetActive(true);
                 break;
-            case "Parking":
-            case "FreeMode":
+            case SceneNames.Parking:
+            case SceneNames.FreeMode:
                 modesMenu?.SetActive(false);
                 GameConstants.SelectedMode = Mode;
                 LoadNextScene();

@@ -1,3 +1,5 @@
+using Curbside.State;
+
 namespace Curbside.Frontend;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class UpgradeSystem
     public VehicleUpgradeData[] _UpgradeData = [];
 
     /// <summary>The record of the run, made from the designer's figures the first time the garage asks.</summary>
-    public static UpgradeSystem? Shared;
+    public static UpgradeSystem? Shared { get => GameRun.Current.Upgrades; set => GameRun.Current.Upgrades = value; }
 
     public static UpgradeSystem SharedOr(Func<UpgradeSystem> make) => Shared ??= make();
 

@@ -10,7 +10,9 @@ namespace Curbside.Missions;
 public sealed class GpsHandler : Component
 {
     public LineRenderer? lineRenderer;
+    [OptionalReference("set by the mission managers to the vehicle in use")]
     public Transform? From;
+    [OptionalReference("set as rides are chosen; no line while it is empty")]
     public Transform? Target;
     public List<Vector3> points = new();
     public List<Vector3>? path;

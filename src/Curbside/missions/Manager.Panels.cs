@@ -1,5 +1,4 @@
 using Curbside.Ads;
-using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.State;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Curbside.Ads;
 using Curbside.Common;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Services;
@@ -215,13 +214,9 @@ public sealed partial class Manager
 
     public void GameStartEventsCalling() => ReportEvent(GameStatus.Start);
 
-    /// <summary>Each outcome event as it is reported; for tests that follow a mission.</summary>
-    internal static Action<string>? EventSent;
-
     private void ReportEvent(GameStatus status)
     {
         string name = EventName(status);
-        EventSent?.Invoke(name);
         AnalyticsReporter.ReportEvent(AnalyticsType.GameData, name);
     }
 

@@ -1,10 +1,7 @@
-using System.Collections;
 using Curbside.Ads;
 using Curbside.Common;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering;
 using Curbside.State;
 
 namespace Curbside.Missions;

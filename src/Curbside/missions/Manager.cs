@@ -5,6 +5,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
+using Curbside.Scenes;
 using Curbside.State;
 
 namespace Curbside.Missions;
@@ -15,9 +16,9 @@ namespace Curbside.Missions;
 /// </summary>
 public sealed partial class Manager : Component
 {
-    public const string CareerScene = "CareerDayScene";
-    public const string FreeModeScene = "FreeMode";
-    public const string MainScene = "Main";
+    public const string CareerScene = SceneNames.CareerDayScene;
+    public const string FreeModeScene = SceneNames.FreeMode;
+    public const string MainScene = SceneNames.Main;
 
     public enum GameStatus
     {
@@ -28,7 +29,7 @@ public sealed partial class Manager : Component
         Restart = 4,
     }
 
-    public static Manager? Instance;
+    public static Manager? Instance { get => GameRun.Current.Manager; set => GameRun.Current.Manager = value; }
 
     // Designer-set references.
     public SceneObject[] gameVehicles = [];
@@ -68,6 +69,9 @@ public sealed partial class Manager : Component
     public Image? loadingAdBarFiller;
     public SceneObject? watchVideoPanel;
     public SceneObject? crashToast;
+    /// <summary>The story that closes a career level, when the scene has one; it ends the level itself.</summary>
+    [OptionalReference("only career levels close with a story")]
+    public SceneObject? storyPanel;
     public SceneObject[] propsChangeVehicle = [];
     public GpsHandler? gpsHandler;
     public SceneObject? mapCamera;

@@ -5,6 +5,7 @@ namespace Curbside.Missions;
 /// <summary>The minimap camera: straight above the vehicle, turning with it.</summary>
 public sealed class MapLookAtCamera : Component
 {
+    [OptionalReference("set by the mission managers to the vehicle in use")]
     public Transform? target;
 
     protected override void LateUpdate()

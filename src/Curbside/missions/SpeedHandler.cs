@@ -2,6 +2,7 @@ using System.Collections;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
+using Curbside.Scenes;
 using Curbside.State;
 
 namespace Curbside.Missions;
@@ -18,9 +19,6 @@ public sealed class SpeedHandler : Component
     public float speed;
     public float speedCheck;
 
-    /// <summary>The vehicles of a scene that has no ride manager (the parking level sets it).</summary>
-    public static Func<int, VehicleController?>? OtherVehicles;
-
     private int _shown = int.MinValue;
 
     protected override void Start()
@@ -33,9 +31,9 @@ public sealed class SpeedHandler : Component
 
     public void ChangeVehicle(int number)
     {
-        if (sceneName == "Parking")
+        if (sceneName == SceneNames.Parking)
         {
-            vehicleController = OtherVehicles?.Invoke(number);
+            vehicleController = Curbside.Parking.ParkingManager.Instance?.VehicleAt(number);
             return;
         }
         var vehicles = Manager.Instance?.gameVehicles;

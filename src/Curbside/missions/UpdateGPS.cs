@@ -7,6 +7,7 @@ namespace Curbside.Missions;
 public sealed class UpdateGPS : Component
 {
     public SceneObject? destinationpPoint;
+    [OptionalReference("fetched on use")]
     public PassengersPosition? passengersPosition;
 
     public void ChangeGPSDestination(SceneObject passenger)

@@ -14,9 +14,9 @@ public sealed class CareerModeTimer : Component
     public const float ReviveSeconds = 6f;
     public const int TimedLevels = 10;
 
-    public static CareerModeTimer? Instance;
+    public static CareerModeTimer? Instance { get => GameRun.Current.CareerModeTimer; set => GameRun.Current.CareerModeTimer = value; }
     /// <summary>The clock is meant to run; the countdown ends at its next check once this is false.</summary>
-    public static bool timer;
+    public static bool timer { get => GameRun.Current.CareerTimerRunning; set => GameRun.Current.CareerTimerRunning = value; }
 
     public float[] timeToCompleteLevel = [];
     public Label? totalTimeText;

@@ -2,25 +2,31 @@ using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
+using Curbside.Scenes;
 using Curbside.State;
 
 namespace Curbside.Passengers;
 
 /// <summary>The walking driver at the start of a ride mission: walks to the chosen vehicle and gets in.</summary>
+[LooksForTags(Tags.Sit)]
+[LooksForTags(Tags.Blocker, OnlyIn = "scenes whose vehicle manager offers parked vehicles by video")]
 public sealed class Driver : Component
 {
     public const int SeatVolumes = 6;
 
-    public static Driver? Instance;
+    public static Driver? Instance { get => GameRun.Current.Driver; set => GameRun.Current.Driver = value; }
 
-    public SceneObject? vehicleCamera;
-    public SceneObject? vehicleCanvas;
-    public SceneObject? driverCamera;
-    public SceneObject? driverCanvasControl;
-    public Component? walkControl;
-    public SceneObject? sittingPointParticle;
+    public SceneObject vehicleCamera = null!;
+    public SceneObject vehicleCanvas = null!;
+    public SceneObject driverCamera = null!;
+    public SceneObject driverCanvasControl = null!;
+    public Component walkControl = null!;
+    public SceneObject sittingPointParticle = null!;
+    [OptionalReference("taken from the seat volume the driver touches")]
     public Transform? driverSitPosition;
+    [OptionalReference("the seat volume last touched")]
     public DriverSeat? sitPositionInVehicle;
+    [OptionalReference("found at the start step")]
     public Animator? anim;
     public bool triggerd;
 
@@ -28,12 +34,9 @@ public sealed class Driver : Component
     {
         Instance = this;
         anim = Owner.GetComponentInChildren<Animator>(includeInactive: true);
-        sittingPointParticle?.SetActive(true);
+        sittingPointParticle.SetActive(true);
         triggerd = false;
-        if (walkControl != null)
-        {
-            walkControl.Enabled = true;
-        }
+        walkControl.Enabled = true;
     }
 
     protected override void OnDestroy()
@@ -61,7 +64,7 @@ public sealed class Driver : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Sit") || triggerd)
+        if (!other.Owner.CompareTag(Tags.Sit) || triggerd)
         {
             return;
         }
@@ -79,7 +82,7 @@ public sealed class Driver : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag("Blocker"))
+        if (other.Owner.CompareTag(Tags.Blocker))
         {
             VehicleManager.Instance?.HideVideoPanel();
         }
@@ -88,13 +91,10 @@ public sealed class Driver : Component
     public void SitInVehicle()
     {
         Manager.Instance?.FadeImageLong(true);
-        if (walkControl != null)
-        {
-            walkControl.Enabled = false;
-        }
-        driverCanvasControl?.SetActive(false);
-        driverCamera?.SetActive(false);
-        vehicleCamera?.SetActive(true);
+        walkControl.Enabled = false;
+        driverCanvasControl.SetActive(false);
+        driverCamera.SetActive(false);
+        vehicleCamera.SetActive(true);
         VehicleControlsOn();
     }
 
@@ -104,19 +104,19 @@ public sealed class Driver : Component
         {
             return;
         }
-        vehicleCamera?.SetActive(true);
-        vehicleCanvas?.SetActive(true);
+        vehicleCamera.SetActive(true);
+        vehicleCanvas.SetActive(true);
         triggerd = true;
         Player.Instance?.cutSceneCamEnter?.SetActive(false);
-        sittingPointParticle?.SetActive(false);
+        sittingPointParticle.SetActive(false);
         Manager.Instance?.SetVehicle();
         Owner.SetActive(false);
     }
 
     public void DriverSittingInVehicle()
     {
-        driverCanvasControl?.SetActive(false);
-        driverCamera?.SetActive(false);
+        driverCanvasControl.SetActive(false);
+        driverCamera.SetActive(false);
         driverSitPosition = Player.Instance?.driverSittingPositionAtStart;
         if (anim != null)
         {

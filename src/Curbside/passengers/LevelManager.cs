@@ -2,13 +2,14 @@ using System.Collections;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
+using Curbside.State;
 
 namespace Curbside.Passengers;
 
 /// <summary>A level's checkpoints in a scripted order, for the scene's events.</summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager? Instance;
+    public static LevelManager? Instance { get => GameRun.Current.LevelManager; set => GameRun.Current.LevelManager = value; }
 
     public SceneObject[] checkPoints = [];
     public string[] pickupDialogue = [];

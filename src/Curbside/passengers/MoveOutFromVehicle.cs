@@ -8,10 +8,13 @@ public sealed class MoveOutFromVehicle : Component
 {
     public const float HandOverDistance = 1.0f;
 
+    [OptionalReference("the vehicle's back door, set when the vehicle stops at the drop point")]
     public Transform? toMoveOutPoint;
     public bool move;
     public float speed = 1.5f;
+    [OptionalReference("found when created")]
     public MoveTowardsDestination? moveTowardsDestination;
+    [OptionalReference("itself, set when created")]
     public MoveOutFromVehicle? moveOutFromVehicle;
 
     protected override void Start()
@@ -51,9 +54,9 @@ public sealed class MoveOutFromVehicle : Component
             moveTowardsDestination.Arrived = false;
             // Upright and walking, also for a passenger on a later ride, whose walk has started before.
             var anim = Owner.GetComponentInChildren<Platform.Characters.Animator>(includeInactive: true);
-            anim?.SetBool("Sit", false);
-            anim?.SetBool("Bend", false);
-            anim?.SetBool("Move", true);
+            anim?.SetBool(PassengerAnimation.Sit, false);
+            anim?.SetBool(PassengerAnimation.Bend, false);
+            anim?.SetBool(PassengerAnimation.Move, true);
         }
         Enabled = false;
     }

@@ -10,7 +10,9 @@ public sealed class MoveToSit : Component
     public const float Speed = 0.25f;
     public const float SeatDistance = 0.4f;
 
+    [OptionalReference("nothing in the ride scenes enables this walk; a scene event that does gives it its point")]
     public Transform? toMovePoint;
+    [OptionalReference("found when created")]
     public Animator? anim;
 
     protected override void Awake() => anim = Owner.GetComponentInChildren<Animator>(includeInactive: true);
@@ -27,8 +29,8 @@ public sealed class MoveToSit : Component
             return;
         }
         Transform.SetPositionAndRotation(toMovePoint.Position, toMovePoint.Rotation);
-        anim?.SetBool("Bend", false);
-        anim?.SetBool("Sit", true);
+        anim?.SetBool(PassengerAnimation.Bend, false);
+        anim?.SetBool(PassengerAnimation.Sit, true);
         Player.Instance?.GetControlsBack();
         Enabled = false;
     }

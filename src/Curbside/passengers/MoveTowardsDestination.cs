@@ -11,11 +11,15 @@ public sealed class MoveTowardsDestination : Component
 {
     public const float ArriveDistance = 0.15f;
 
+    [OptionalReference("the drop position, set when the passenger gets out")]
     public Transform? target;
     public float speed = 1.5f;
     public bool arrived;
+    [OptionalReference("itself, set when created")]
     public MoveTowardsDestination? moveTowardsDestination;
+    [OptionalReference("found when created")]
     public Animator? anim;
+    [OptionalReference("found when created")]
     public CapsuleCollider? capsuleCollider;
 
     public bool Arrived
@@ -31,9 +35,9 @@ public sealed class MoveTowardsDestination : Component
         moveTowardsDestination = this;
         anim = Owner.GetComponentInChildren<Animator>(includeInactive: true);
         capsuleCollider = GetComponent<CapsuleCollider>();
-        anim?.SetBool("Sit", false);
-        anim?.SetBool("Bend", false);
-        anim?.SetBool("Move", true);
+        anim?.SetBool(PassengerAnimation.Sit, false);
+        anim?.SetBool(PassengerAnimation.Bend, false);
+        anim?.SetBool(PassengerAnimation.Move, true);
     }
 
     /// <summary>For the scene's events: stand up and start walking.</summary>
@@ -58,7 +62,14 @@ public sealed class MoveTowardsDestination : Component
         arrived = true;
         Transform.SetParent(PassengerManager.Instance?.parentPassenger?.Transform, keepWorldPlacement: true);
         Manager.Instance?.FadeImage(true);
-        Manager.Instance?.LevelSuccess();
+        if (Manager.Instance?.storyPanel is { } story)
+        {
+            story.SetActive(true);
+        }
+        else
+        {
+            Manager.Instance?.LevelSuccess();
+        }
         Enabled = false;
         capsuleCollider ??= GetComponent<CapsuleCollider>();
         if (capsuleCollider != null)

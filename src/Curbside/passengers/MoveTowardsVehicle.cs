@@ -3,20 +3,27 @@ using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
+using Curbside.Scenes;
 
 namespace Curbside.Passengers;
 
 /// <summary>Walks a waiting passenger to the vehicle's back door and seats it there, hidden.</summary>
+[LooksForTags(Tags.Door)]
 public sealed class MoveTowardsVehicle : Component
 {
     public const float ArriveDistance = 0.15f;
 
+    [OptionalReference("the vehicle's back door, set when the vehicle stops at the point")]
     public Transform? target;
     public float speed = 1.2f;
     public bool arrived = true;
+    [OptionalReference("set on touching the door")]
     public SittingPositionsInVehicle? sittingPositionsInVehicle;
+    [OptionalReference("the seat taken")]
     public Transform? sitPosition;
+    [OptionalReference("found when enabled")]
     public Animator? anim;
+    [OptionalReference("itself, set when enabled")]
     public MoveTowardsVehicle? moveTowardsVehicle;
 
     public bool Arrived
@@ -33,7 +40,7 @@ public sealed class MoveTowardsVehicle : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.CompareTag("Door"))
+        if (other.Owner.CompareTag(Tags.Door))
         {
             sittingPositionsInVehicle = other.Owner.GetComponent<SittingPositionsInVehicle>();
         }
@@ -65,8 +72,8 @@ public sealed class MoveTowardsVehicle : Component
         {
             Transform.SetPositionAndRotation(sitPosition.Position, sitPosition.Rotation);
         }
-        anim?.SetBool("Bend", false);
-        anim?.SetBool("Sit", true);
+        anim?.SetBool(PassengerAnimation.Bend, false);
+        anim?.SetBool(PassengerAnimation.Sit, true);
         player?.GetControlsBack();
         Manager.Instance?.PickupCompleteAd();
         Enabled = false;

@@ -12,22 +12,23 @@ public sealed class PassengerManager : Component
     public const int PickupChoices = 5;
     public const int CareerPickups = 10;
 
-    public static PassengerManager? Instance;
+    public static PassengerManager? Instance { get => GameRun.Current.PassengerManager; set => GameRun.Current.PassengerManager = value; }
     /// <summary>The pickup index drawn last, on either side and at either fare.</summary>
-    public static int previousRide = -1;
+    public static int previousRide { get => GameRun.Current.PreviousRide; set => GameRun.Current.PreviousRide = value; }
 
-    public SceneObject? parentPassenger;
+    public SceneObject parentPassenger = null!;
     public SceneObject[] passengersFemale = [];
     public SceneObject[] passengersMale = [];
     public RidesChoice northSideRides;
     public RidesChoice southSideRides;
     public SceneObject[] startFiveRides = [];
-    public SceneObject? northStation;
-    public SceneObject? southStation;
-    public SceneObject? vehicleCurrentPosition;
-    public GpsHandler? gpsHandler;
-    public SceneObject? mapCamera;
+    public SceneObject northStation = null!;
+    public SceneObject southStation = null!;
+    public SceneObject vehicleCurrentPosition = null!;
+    public GpsHandler gpsHandler = null!;
+    public SceneObject mapCamera = null!;
 
+    [OptionalReference("the last pickup point chosen")]
     public PassengersPosition? passengersPosition;
     public int startRidesCount;
 
@@ -96,9 +97,9 @@ public sealed class PassengerManager : Component
     /// <summary>0 for the north side, 1 for the south; a tie goes south.</summary>
     public int GetNearPoint()
     {
-        var at = vehicleCurrentPosition?.Transform.Position ?? Vector3.Zero;
-        float north = Vector3.Distance(at, northStation?.Transform.Position ?? Vector3.Zero);
-        float south = Vector3.Distance(at, southStation?.Transform.Position ?? Vector3.Zero);
+        var at = vehicleCurrentPosition.Transform.Position;
+        float north = Vector3.Distance(at, northStation.Transform.Position);
+        float south = Vector3.Distance(at, southStation.Transform.Position);
         return north < south ? 0 : 1;
     }
 
@@ -112,10 +113,7 @@ public sealed class PassengerManager : Component
 
     public void GPSTaregt(Transform target)
     {
-        if (gpsHandler != null)
-        {
-            gpsHandler.Target = target;
-        }
+        gpsHandler.Target = target;
     }
 
     private void Place(SceneObject checkPoint, SceneObject passenger)
@@ -138,8 +136,8 @@ public sealed class PassengerManager : Component
 
     private void ShowGuidance()
     {
-        gpsHandler?.Owner.SetActive(true);
-        mapCamera?.SetActive(true);
+        gpsHandler.Owner.SetActive(true);
+        mapCamera.SetActive(true);
         Manager.Instance?.TurnVehicleControlsOn();
     }
 }

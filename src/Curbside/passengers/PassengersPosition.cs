@@ -3,6 +3,7 @@ using Curbside.Missions;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
+using Curbside.Scenes;
 
 namespace Curbside.Passengers;
 
@@ -10,6 +11,7 @@ namespace Curbside.Passengers;
 /// A pickup or drop point: places its waiting passenger, and when the player's vehicle drives in,
 /// walks the passengers into the vehicle or out of it. It fires once per showing.
 /// </summary>
+[LooksForTags(Tags.Player)]
 public sealed class PassengersPosition : Component
 {
     public GameScenario scenario;
@@ -23,6 +25,7 @@ public sealed class PassengersPosition : Component
     public List<Animator?> animatorPassengers = new();
     public List<CapsuleCollider?> passengersCapsuleCollider = new();
     public SceneObject[] toDisableObjects = [];
+    [OptionalReference("found when enabled; a drop point has none")]
     public UpdateGPS? updateGPS;
 
     private Player? _vehicle;
@@ -68,7 +71,7 @@ public sealed class PassengersPosition : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Player"))
+        if (!other.Owner.CompareTag(Tags.Player))
         {
             return;
         }
@@ -115,7 +118,7 @@ public sealed class PassengersPosition : Component
     {
         foreach (var marker in toDisableObjects)
         {
-            marker?.SetActive(show);
+            marker.SetActive(show);
         }
         var box = GetComponent<BoxCollider>();
         if (box != null)
@@ -128,9 +131,9 @@ public sealed class PassengersPosition : Component
     {
         yield return null;
         var vehicle = _vehicle!;
-        vehicle.vehicleCam?.SetActive(false);
-        vehicle.vehicleControls?.SetActive(false);
-        vehicle.cutSceneCamEnter?.SetActive(true);
+        vehicle.vehicleCam.SetActive(false);
+        vehicle.vehicleControls.SetActive(false);
+        vehicle.cutSceneCamEnter.SetActive(true);
         yield return new WaitSeconds(1f);
         for (int i = 0; i < moveTowardsVehicle.Count; i++)
         {
@@ -141,8 +144,8 @@ public sealed class PassengersPosition : Component
                 walk.Arrived = false;
             }
             var anim = i < animatorPassengers.Count ? animatorPassengers[i] : null;
-            anim?.SetBool("Move", true);
-            anim?.SetBool("Sit", false);
+            anim?.SetBool(PassengerAnimation.Move, true);
+            anim?.SetBool(PassengerAnimation.Sit, false);
         }
         if (updateGPS != null && passengersAtCheckPoint.Count > 0 && passengersAtCheckPoint[0] != null)
         {
@@ -155,9 +158,9 @@ public sealed class PassengersPosition : Component
     {
         yield return null;
         var vehicle = _vehicle!;
-        vehicle.vehicleCam?.SetActive(false);
-        vehicle.vehicleControls?.SetActive(false);
-        vehicle.cutSceneCamExit?.SetActive(true);
+        vehicle.vehicleCam.SetActive(false);
+        vehicle.vehicleControls.SetActive(false);
+        vehicle.cutSceneCamExit.SetActive(true);
         foreach (var passenger in passengersAtCheckPoint)
         {
             passenger?.SetActive(true);
@@ -176,8 +179,8 @@ public sealed class PassengersPosition : Component
                 walkOut.move = true;
             }
             var anim = i < animatorPassengers.Count ? animatorPassengers[i] : null;
-            anim?.SetBool("Bend", true);
-            anim?.SetBool("Sit", false);
+            anim?.SetBool(PassengerAnimation.Bend, true);
+            anim?.SetBool(PassengerAnimation.Sit, false);
         }
         Owner.SetActive(false);
     }

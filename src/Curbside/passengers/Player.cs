@@ -5,6 +5,7 @@ using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Vehicles;
+using Curbside.Scenes;
 using Curbside.State;
 
 namespace Curbside.Passengers;
@@ -13,28 +14,31 @@ namespace Curbside.Passengers;
 /// The drivable vehicle's reactions to what it drives into: ride points, fuel stations, pedestrians and
 /// traffic, the chase target; and the hand-back of the controls after a passenger is seated.
 /// </summary>
+[LooksForTags(Tags.CheckPoint, Tags.Fuel, Tags.Pedestrian, Tags.TrafficCar)]
+[LooksForTags(Tags.Target, OnlyIn = "chase levels")]
 public sealed class Player : Component
 {
-    public const string CareerScene = "CareerDayScene";
     /// <summary>Below this reading (km/h) a pedestrian or car is only brushed.</summary>
     public const float KnockDownSpeedKmh = 15f;
 
-    public static Player? Instance;
+    public static Player? Instance { get => GameRun.Current.Player; set => GameRun.Current.Player = value; }
 
+    [OptionalReference("found at the start step")]
     public Rigidbody? vehicleBody;
-    public Transform? vehicleBackDoor;
-    public Transform? driverSittingPositionAtStart;
-    public SceneObject? vehicleCam;
-    public SceneObject? cutSceneCamEnter;
-    public SceneObject? cutSceneCamExit;
-    public SceneObject? vehicleControls;
+    public Transform vehicleBackDoor = null!;
+    public Transform driverSittingPositionAtStart = null!;
+    public SceneObject vehicleCam = null!;
+    public SceneObject cutSceneCamEnter = null!;
+    public SceneObject cutSceneCamExit = null!;
+    public SceneObject vehicleControls = null!;
+    [OptionalReference("found at the start step")]
     public VehicleController? carController;
     public float force = 250f;
     public string sceneName = "";
     public bool fuelTrigger;
 
     /// <summary>Called by the chase level when the target is rammed; the chase manager sets it.</summary>
-    public static Action? ChaseTargetHit;
+    public static Action? ChaseTargetHit { get => GameRun.Current.ChaseTargetHit; set => GameRun.Current.ChaseTargetHit = value; }
 
     protected override void Start()
     {
@@ -57,22 +61,24 @@ public sealed class Player : Component
         var obj = other.Owner;
         switch (obj.Tag)
         {
-            case "CheckPoint":
+            case Tags.CheckPoint:
                 StopAt(obj.Transform, longFade: true);
                 Manager.Instance?.UpdateRespawnPosition(obj.Transform);
                 Manager.Instance?.DisableChangeVehicleProps();
                 CommonTail();
                 break;
-            case "Fuel" when !fuelTrigger:
+            case Tags.Fuel when !fuelTrigger:
                 fuelTrigger = true;
                 StopAt(obj.Transform, longFade: false);
                 Manager.Instance?.ShowFuelRefillPanel();
                 CommonTail();
                 break;
-            case "AIPeople" when Speed > KnockDownSpeedKmh:
+            case Tags.Pedestrian when Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 2.3f, upForce: force, pedestrian: true);
                 break;
-            case "TrafficCar" when Speed > KnockDownSpeedKmh:
+            // Only the car's hit volume counts: the vehicle's own door and seat volumes meet the car's
+            // body too, when it merely passes close by.
+            case Tags.TrafficCar when other.IsTrigger && Speed > KnockDownSpeedKmh:
                 KnockDown(obj, forwardFactor: 3.7f, upForce: force + 70f, pedestrian: false);
                 break;
         }
@@ -80,7 +86,7 @@ public sealed class Player : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag("Fuel") && fuelTrigger)
+        if (other.Owner.CompareTag(Tags.Fuel) && fuelTrigger)
         {
             fuelTrigger = false;
         }
@@ -89,7 +95,7 @@ public sealed class Player : Component
     public override void OnCollisionEnter(Collision collision)
     {
         var target = collision.SceneObject;
-        if (!target.CompareTag("Target"))
+        if (!target.CompareTag(Tags.Target))
         {
             return;
         }
@@ -106,11 +112,11 @@ public sealed class Player : Component
     /// <summary>After a passenger is seated: drive on, or in career complete the task.</summary>
     public void GetControlsBack()
     {
-        if (sceneName != CareerScene)
+        if (sceneName != SceneNames.CareerDayScene)
         {
-            cutSceneCamEnter?.SetActive(false);
-            cutSceneCamExit?.SetActive(false);
-            vehicleCam?.SetActive(true);
+            cutSceneCamEnter.SetActive(false);
+            cutSceneCamExit.SetActive(false);
+            vehicleCam.SetActive(true);
             if (vehicleBody != null)
             {
                 vehicleBody.Drag = 0.015f;
@@ -121,7 +127,7 @@ public sealed class Player : Component
                 carController.MaxEngineVolume = 0.35f;
                 carController.MinEngineVolume = 0.3f;
             }
-            vehicleControls?.SetActive(true);
+            vehicleControls.SetActive(true);
             Manager.Instance?.refueling?.ResumeConsumeFuel();
         }
         else
@@ -167,7 +173,7 @@ public sealed class Player : Component
     private void CommonTail()
     {
         Refueling.ConsumingFuel = false;
-        if (sceneName == CareerScene)
+        if (sceneName == SceneNames.CareerDayScene)
         {
             CareerModeTimer.timer = false;
             CareerModeTimer.Instance?.StopLevelTimer();
@@ -181,9 +187,10 @@ public sealed class Player : Component
         {
             capsule.Enabled = false;
         }
-        agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool("Dead", true);
+        agent.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool(PassengerAnimation.Dead, true);
         Push(agent, forwardFactor, upForce);
-        var handler = agent.GetComponent<IKnockDown>();
+        // A car's hit volume is a child of the car, which handles its own knock-down.
+        var handler = agent.GetComponentInParent<IKnockDown>();
         if (handler != null)
         {
             handler.KnockDown();
@@ -213,12 +220,12 @@ public sealed class Player : Component
 
     private IEnumerator HitEffect()
     {
-        vehicleControls?.SetActive(false);
-        vehicleCam?.SetActive(false);
-        cutSceneCamEnter?.SetActive(true);
+        vehicleControls.SetActive(false);
+        vehicleCam.SetActive(false);
+        cutSceneCamEnter.SetActive(true);
         Time.TimeScale = 0.5f;
         yield return new WaitSeconds(2f);
-        cutSceneCamEnter?.SetActive(false);
+        cutSceneCamEnter.SetActive(false);
         Time.TimeScale = 1f;
         ChaseTargetHit?.Invoke();
     }

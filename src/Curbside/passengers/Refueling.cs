@@ -15,19 +15,19 @@ public sealed class Refueling : Component
     public const float WarningFill = 0.35f;
 
     /// <summary>Fuel is being used; a consumption routine ends at its next check once this is false.</summary>
-    public static bool ConsumingFuel;
+    public static bool ConsumingFuel { get => GameRun.Current.ConsumingFuel; set => GameRun.Current.ConsumingFuel = value; }
 
     public int fuelAmount = SpawnManagerData.FullTank;
     public int remainingFuel;
     public float fuelValue;
     public int consumeFuelPerUnit = 1;
 
-    public Image? fuelImage;
-    public Label? fuelRemaing;
-    public Component? fuelAnimator;
-    public SceneObject? outOfFuelText;
-    public SceneObject? fuelRevivePanel;
-    public SceneObject? fuelRefillPanel;
+    public Image fuelImage = null!;
+    public Label fuelRemaing = null!;
+    public Component fuelAnimator = null!;
+    public SceneObject outOfFuelText = null!;
+    public SceneObject fuelRevivePanel = null!;
+    public SceneObject fuelRefillPanel = null!;
     public SpawnManagerData Data = SpawnManagerData.Shared;
 
     private int _shownPercent = -1;
@@ -70,13 +70,10 @@ public sealed class Refueling : Component
         Curbside.Platform.Core.Scenes.ReleaseUnusedAssets();
         Time.TimeScale = 1f;
         remainingFuel = fuelAmount;
-        if (fuelImage != null)
-        {
-            fuelImage.FillAmount = 1f;
-        }
+        fuelImage.FillAmount = 1f;
         ConsumingFuel = true;
-        fuelRevivePanel?.SetActive(false);
-        fuelRefillPanel?.SetActive(false);
+        fuelRevivePanel.SetActive(false);
+        fuelRefillPanel.SetActive(false);
         Manager.Instance?.TurnVehicleControlsOn();
         StartConsuming();
     }
@@ -85,7 +82,7 @@ public sealed class Refueling : Component
 
     public void GameFailed()
     {
-        fuelRevivePanel?.SetActive(false);
+        fuelRevivePanel.SetActive(false);
         Manager.Instance?.LevelFailedOutOfFuel();
     }
 
@@ -106,28 +103,22 @@ public sealed class Refueling : Component
             yield return new WaitSeconds(StepSeconds);
             remainingFuel -= consumeFuelPerUnit;
             ShowLevel();
-            float fill = fuelImage != null ? fuelImage.FillAmount : Math.Clamp(fuelValue / 100f, 0f, 1f);
+            float fill = fuelImage.FillAmount;
             if (fill <= 0f)
             {
                 ConsumingFuel = false;
-                fuelRevivePanel?.SetActive(true);
+                fuelRevivePanel.SetActive(true);
                 Manager.Instance?.OutOfFuel();
             }
             else if (fill <= WarningFill)
             {
-                outOfFuelText?.SetActive(true);
-                if (fuelAnimator != null)
-                {
-                    fuelAnimator.Enabled = true;
-                }
+                outOfFuelText.SetActive(true);
+                fuelAnimator.Enabled = true;
             }
             else
             {
-                if (fuelAnimator != null)
-                {
-                    fuelAnimator.Enabled = false;
-                }
-                outOfFuelText?.SetActive(false);
+                fuelAnimator.Enabled = false;
+                outOfFuelText.SetActive(false);
             }
         }
     }
@@ -135,13 +126,10 @@ public sealed class Refueling : Component
     private void ShowLevel()
     {
         fuelValue = (float)remainingFuel / fuelAmount;
-        if (fuelImage != null)
-        {
-            fuelImage.FillAmount = Math.Clamp(fuelValue, 0f, 1f);
-        }
+        fuelImage.FillAmount = Math.Clamp(fuelValue, 0f, 1f);
         fuelValue *= 100f;
         int percent = (int)MathF.Round(fuelValue, MidpointRounding.AwayFromZero);
-        if (fuelRemaing != null && percent != _shownPercent)
+        if (percent != _shownPercent)
         {
             _shownPercent = percent;
             fuelRemaing.Text = PercentText(fuelValue / 100f);

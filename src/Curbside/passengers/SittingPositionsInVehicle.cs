@@ -1,4 +1,5 @@
 using Curbside.Platform.Core;
+using Curbside.State;
 
 namespace Curbside.Passengers;
 
@@ -6,7 +7,7 @@ namespace Curbside.Passengers;
 public sealed class SittingPositionsInVehicle : Component
 {
     /// <summary>The next seat; one counter for every vehicle of the scene.</summary>
-    public static int sittingPoint;
+    public static int sittingPoint { get => GameRun.Current.SittingPoint; set => GameRun.Current.SittingPoint = value; }
 
     public Transform[] positionsInVehicle = [];
 

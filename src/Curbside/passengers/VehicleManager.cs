@@ -7,11 +7,11 @@ namespace Curbside.Passengers;
 /// <summary>Lets the walking driver take one of the other parked vehicles for a rewarded video.</summary>
 public sealed class VehicleManager : Component
 {
-    public static VehicleManager? Instance;
+    public static VehicleManager? Instance { get => GameRun.Current.VehicleManager; set => GameRun.Current.VehicleManager = value; }
 
-    public SceneObject?[] vehicleBlockers = [];
-    public SceneObject? rewardedPanelToUseVehicle;
-    public SceneObject? controlsPanel;
+    public SceneObject[] vehicleBlockers = [];
+    public SceneObject rewardedPanelToUseVehicle = null!;
+    public SceneObject controlsPanel = null!;
     public int vehicleNo;
     public int blockerNo;
 
@@ -21,7 +21,7 @@ public sealed class VehicleManager : Component
         vehicleNo = GameConstants.selectedVehicle;
         for (int i = 0; i < vehicleBlockers.Length; i++)
         {
-            vehicleBlockers[i]?.SetActive(i != vehicleNo);
+            vehicleBlockers[i].SetActive(i != vehicleNo);
         }
     }
 
@@ -37,20 +37,20 @@ public sealed class VehicleManager : Component
     {
         foreach (var blocker in vehicleBlockers)
         {
-            blocker?.SetActive(false);
+            blocker.SetActive(false);
         }
     }
 
     public void ShowVideoPanel(int number)
     {
         blockerNo = number;
-        rewardedPanelToUseVehicle?.SetActive(true);
+        rewardedPanelToUseVehicle.SetActive(true);
     }
 
     public void HideVideoPanel()
     {
-        controlsPanel?.SetActive(true);
-        rewardedPanelToUseVehicle?.SetActive(false);
+        controlsPanel.SetActive(true);
+        rewardedPanelToUseVehicle.SetActive(false);
         Time.TimeScale = 1f;
     }
 
@@ -61,10 +61,10 @@ public sealed class VehicleManager : Component
         GameConstants.selectedVehicle = blockerNo;
         if (blockerNo >= 0 && blockerNo < vehicleBlockers.Length)
         {
-            vehicleBlockers[blockerNo]?.SetActive(false);
+            vehicleBlockers[blockerNo].SetActive(false);
         }
-        controlsPanel?.SetActive(true);
-        rewardedPanelToUseVehicle?.SetActive(false);
+        controlsPanel.SetActive(true);
+        rewardedPanelToUseVehicle.SetActive(false);
         Time.TimeScale = 1f;
         Driver.Instance?.SitInVehicle();
     }

@@ -5,6 +5,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Services;
 using Curbside.Platform.UI;
+using Curbside.State;
 
 namespace Curbside.Scenes;
 
@@ -59,12 +60,13 @@ public static class BootScene
         {
             PolicyPanel = policyPanel.Owner,
             Splash = splash,
+            AcceptedKey = StoredKeys.PrivacyPolicy,
             NextSceneIndex = SceneCatalog.PreloadingIndex,
             LoadingSeconds = LoadingSeconds,
             Accepted = () => AdsManager.Instance?.Initialize_Consent(),
             PolicyLinkClicked = () => AdsManager.Instance?.VisitWebsite(),
         });
-        screenObject.AddComponent(new AppOpenSwitch { Network = () => AdsManager.Instance?.PrimaryNetwork?.Network });
+        screenObject.AddComponent(new AppOpenSwitch { StoreKey = StoredKeys.ShowAppOpen, Network = () => AdsManager.Instance?.PrimaryNetwork?.Network });
         accept.OnClick.AddPersistentListener(screen.Accept);
         link.OnClick.AddPersistentListener(screen.OpenPolicy);
     }

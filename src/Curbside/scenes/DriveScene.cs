@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Vehicles;
@@ -33,7 +32,7 @@ public static class DriveScene
         var controls = controlsObject.AddComponent(new DrivingControls
         {
             Vehicle = vehicle.Controller,
-            Source = new ActionDrivingInput(Engine.Current, buttons.All),
+            Source = new ActionDrivingInput(Engine.Current, buttons.AllHeld()),
         });
         controlsObject.AddComponent(new DriveSession
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 
@@ -23,16 +22,20 @@ public sealed class DrivingButtons
 
     public Button this[DrivingButton button] => All[button];
 
-    /// <summary>The buttons of the given kinds, for an input source that treats them as held.</summary>
-    public Dictionary<DrivingButton, Button> Only(params DrivingButton[] kinds)
+    /// <summary>The buttons of the given kinds, marked as held, for an input source that reads them while pressed.</summary>
+    public Dictionary<DrivingButton, Button> Held(params DrivingButton[] kinds)
     {
         var map = new Dictionary<DrivingButton, Button>();
         foreach (var kind in kinds)
         {
+            HeldButton.Mark(All[kind]);
             map[kind] = All[kind];
         }
         return map;
     }
+
+    /// <summary>Every button, marked as held.</summary>
+    public Dictionary<DrivingButton, Button> AllHeld() => Held([.. All.Keys]);
 
     /// <summary>Builds the buttons under a full-screen "DrivingControls" object; names go into the lookup if one is given.</summary>
     public static DrivingButtons Build(Transform parent, Dictionary<string, Button>? names = null)

@@ -1,5 +1,5 @@
+using Curbside.Models;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Curbside.Missions.Cosmetics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 
 namespace Curbside.Scenes;
@@ -44,6 +45,7 @@ public static class GalleryScene
         PlaceProps();
         PlaceBuildings();
         PlaceMinimap(night);
+        GalleryStreetLife.Build(night, new SceneObject("Street").Transform);
 
         new SceneObject("Title").AddComponent(new ScreenText
         {
@@ -67,9 +69,14 @@ public static class GalleryScene
             bool lane = ((int)kind & 1) == 0;
             Place(vehicle, new Vector3(x, RoadModels.SurfaceHeight, lane ? 2.6f : -2.6f), lane ? 90f : -90f);
             x += length / 2f + VehicleSpacing;
-            if (model.SirenBlue != null)
+            if (model.SirenBlue != null && model.SirenRed != null)
             {
-                model.SirenBlue.SetActive(true);
+                vehicle.AddComponent(new SirenLight { sirenLightBlue = model.SirenBlue, sirenLightRed = model.SirenRed });
+            }
+            if (model.TrackMaterial != null)
+            {
+                var tracks = vehicle.AddComponent(new TankTyres { metalChain = model.TrackMaterial });
+                vehicle.AddComponent(new GalleryTrackRoller { Tracks = tracks });
             }
         }
     }
@@ -159,7 +166,8 @@ public static class GalleryScene
         camera.Transform.Position = new Vector3(0, 90f, 0);
         camera.Transform.EulerAngles = new Vector3(-90f, 0, 0);
 
-        var route = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var route = new SceneObject("GPS Line");
+        route.AddComponent<Layer>();
         route.AddComponent(new LineRenderer
         {
             Width = 2.4f,

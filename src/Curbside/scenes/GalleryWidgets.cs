@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
@@ -8,9 +9,7 @@ namespace Curbside.Scenes;
 /// <summary>The interface half of the gallery: one of every widget kind, icon and portrait.</summary>
 public static class GalleryWidgets
 {
-    /// <summary>A scene with only the widgets over a plain backdrop, for looking at the interface alone.</summary>
-    public const string SceneName = "WidgetGallery";
-
+    /// <summary>Scene WidgetGallery: only the widgets over a plain backdrop, for looking at the interface alone.</summary>
     public static void BuildScene()
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#5C7FA8") });
@@ -81,17 +80,17 @@ public static class GalleryWidgets
         }
 
         Toast.Show("Ride accepted: Amara pays $120", ToastLength.Long);
+        // Pressing a control here only says which one it was.
+        foreach (var button in canvas.Owner.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            button.OnClick.AddPersistentListener(() => Toast.Show(button.Owner.Name));
+        }
 
         BuildIcons(root);
         BuildPortraits(root);
 
-        var long1 = UiFactory.CreatePanel(root, "TextCard");
-        long1.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(400, 200));
-        var wrapped = UiFactory.CreateLabel(long1.Transform, "WrappedText",
-            "Long texts wrap inside their card. Pick up the passenger at the corner and drop her at the station before the clock runs out.", 22,
-            UiPalette.TextMuted, TextAlign.TopLeft);
-        wrapped.Wrap = true;
-        wrapped.RectTransform.Stretch(20, 18, 20, 18);
+        // The story card types its text as a level's closing story does, and starts again once it hides.
+        root.Owner.AddComponent(new GalleryStoryLoop { Parent = root });
     }
 
     private static void BuildIcons(Transform root)
@@ -109,7 +108,7 @@ public static class GalleryWidgets
             {
                 "Money" => UiPalette.Money,
                 "Star" => UiPalette.Star,
-                "Fuel" => UiPalette.Accent,
+                nameof(UiIcons.Fuel) => UiPalette.Accent,
                 "Lock" => UiPalette.TextMuted,
                 "Close" => UiPalette.Negative,
                 "Check" => UiPalette.Positive,
@@ -142,5 +141,41 @@ public static class GalleryWidgets
             name.RectTransform.Place(Anchor.Bottom, new Vector2(0, 22), new Vector2(66, 20), new Vector2(0.5f, 1));
             name.ShrinkToFit = true;
         }
+    }
+}
+
+/// <summary>Keeps a typewriter story card going in the gallery: a fresh card whenever the last one hid itself.</summary>
+public sealed class GalleryStoryLoop : Component
+{
+    public const string Story = "Long texts wrap inside their card. Pick up the passenger at the corner and drop her at the station before the clock runs out.";
+
+    public Transform? Parent { get; set; }
+    private SceneObject? _card;
+
+    protected override void Update()
+    {
+        if (Parent == null || (_card != null && _card.ActiveSelf))
+        {
+            return;
+        }
+        if (_card != null)
+        {
+            World.Destroy(_card);
+        }
+        _card = Build(Parent);
+    }
+
+    private static SceneObject Build(Transform root)
+    {
+        var card = UiFactory.CreatePanel(root, "TextCard");
+        card.RectTransform.Place(Anchor.BottomLeft, new Vector2(24, -24), new Vector2(400, 200));
+        var wrapped = UiFactory.CreateLabel(card.Transform, "WrappedText", " ", 22, UiPalette.TextMuted, TextAlign.TopLeft);
+        wrapped.Wrap = true;
+        wrapped.RectTransform.Stretch(20, 18, 20, 58);
+        var skip = UiFactory.CreateButton(card.Transform, "SkipStoryButton", "SKIP", ButtonStyle.Secondary, fontSize: 20);
+        skip.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-16, -12), new Vector2(110, 40), pivot: new Vector2(1, 1));
+        var typer = card.Owner.AddComponent(new Curbside.Missions.Dialogue.TypeWriterEffect { infoText = wrapped, successStory = Story, skipButton = skip.Owner });
+        skip.OnClick.AddPersistentListener(typer.SkipTexrt);
+        return card.Owner;
     }
 }

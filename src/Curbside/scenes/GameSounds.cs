@@ -30,7 +30,7 @@ public static class GameSounds
     public static AudioClip Fail => FailClip.Value;
     public static AudioClip RideBarComplete => ChimeClip.Value;
 
-    /// <summary>One second of engine that loops seamlessly; set the source's pitch with PitchForSpeed.</summary>
+    /// <summary>One second of engine that loops seamlessly; the vehicle controller sets its pitch with the revs.</summary>
     public static AudioClip Engine => EngineClip.Value;
 
     public static AudioClip MusicDowntown => DowntownClip.Value;
@@ -45,13 +45,6 @@ public static class GameSounds
         _ = DowntownClip.Value;
         _ = NightShiftClip.Value;
     });
-
-    /// <summary>Engine pitch from idle (0.7) to full revs (2.0) as the speed rises to the vehicle's maximum.</summary>
-    public static float PitchForSpeed(float speed, float maxSpeed, float idle = 0.7f, float full = 2f)
-    {
-        float k = maxSpeed <= 0 ? 0 : Math.Clamp(Math.Abs(speed) / maxSpeed, 0f, 1f);
-        return idle + (full - idle) * MathF.Sqrt(k);
-    }
 
     /// <summary>Gives the ride missions' effects player its clips.</summary>
     public static void Fill(GameAudios audios)

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Curbside.Frontend;
+using Curbside.Models;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
-using Curbside.Platform.UI;
 using Curbside.Scenes.Frontend;
 
 namespace Curbside.Scenes;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Curbside.Frontend;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Scenes.Frontend;
-using Curbside.State;
 
 namespace Curbside.Scenes;
 
@@ -26,7 +25,7 @@ public static class MainMenuScene
         BuildBackdrop();
         Ui.SoundPlayer();
 
-        var main = new SceneObject("Main").AddComponent<Main>();
+        var main = new SceneObject(nameof(Main)).AddComponent<Main>();
         var canvas = UiFactory.CreateCanvas("MenuCanvas").Transform;
 
         MenuScreens.TopBar(canvas, main);

@@ -1,13 +1,16 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes;
 
 /// <summary>The top-down map camera, drawn into a texture every few frames, and the round minimap showing it.</summary>
 public static class MapCameraBuilder
 {
+    /// <summary>The arrow at the minimap's centre that marks the player.</summary>
+    public static readonly Rgba PlayerArrow = Rgba.Hex("#FF5A3C");
+
     public static (Camera Camera, MinimapView View) Build(float orthographicSize, float far, int refreshInterval, bool night, Vector2? size = null)
     {
         var mapObject = new SceneObject("mapCamera");
@@ -23,7 +26,7 @@ public static class MapCameraBuilder
             DrawSky = false,
             Background = night ? Rgba.Hex("#2D4A2B") : ModelPalette.Grass,
         });
-        var view = new MinimapView { Source = camera, Round = true };
+        var view = new MinimapView { Source = camera, Round = true, MarkerColor = PlayerArrow };
         if (size is { } s)
         {
             view.Size = s;

@@ -1,9 +1,8 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
-using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Vehicles;
@@ -19,10 +18,8 @@ public sealed class RideCity
     /// <summary>The player vehicles by vehicle index.</summary>
     public required PlayerVehicle[] Vehicles { get; init; }
     public required int SelectedVehicle { get; init; }
-    /// <summary>The people standing on each pavement path, path by path.</summary>
-    public required Person[][] Pedestrians { get; init; }
-    /// <summary>One car on each traffic path, its driver idle until the street agents start it.</summary>
-    public required AiDriver[] TrafficCars { get; init; }
+    /// <summary>The pedestrians and traffic cars in their zones, hidden until the player's vehicle enters one.</summary>
+    public required StreetLife StreetLife { get; init; }
     public required Camera MainCamera { get; init; }
     public required ChaseCamera ChaseCamera { get; init; }
     public required CameraTarget CameraTarget { get; init; }
@@ -38,19 +35,16 @@ public sealed class RideCity
 
 /// <summary>
 /// Builds the ride city scene by day or night: the city, its lighting, the player vehicles (the chosen one
-/// on the first start marker, the others on the parked places in index order), people on the pavements
-/// and cars on the traffic paths standing still, the chase camera, the minimap and the hidden walking driver.
+/// on the first start marker, the others on the parked places in index order), the pedestrians and traffic
+/// in their zones, the chase camera, the minimap and the hidden walking driver.
 /// </summary>
 public static class RideCityScene
 {
-    public const string TrafficTag = "TrafficCar";
-    private const int PeoplePerPath = 3;
-    private static readonly VehicleKind[] TrafficKinds = [VehicleKind.Hatchback, VehicleKind.Suv, VehicleKind.TaxiSedan, VehicleKind.Minibus, VehicleKind.SportsCar];
-    private static readonly string[] TrafficColours = ["#5A8FD9", "#F2F2EE", "#7FC8A9", "#D9644A", "#9B6BD0", "#3A3F47"];
 
-    public static RideCity Build(bool night, int selectedVehicle, CitySettings? settings = null, VehicleCatalog? catalog = null)
+    public static RideCity Build(bool night, int selectedVehicle, CitySettings? settings = null, VehicleCatalog? catalog = null, StreetLifeSettings? life = null)
     {
         settings ??= GameContent.Load("city.json", static () => new CitySettings());
+        life ??= GameContent.Load("streetlife.json", static () => new StreetLifeSettings());
         catalog ??= VehicleCatalog.Load();
         if (catalog.vehicles.Length == 0)
         {
@@ -69,8 +63,7 @@ public static class RideCityScene
         }
         var city = CityBuilder.Build(CityPlanner.Plan(settings), night);
         var vehicles = PlaceVehicles(city, catalog, selected, night);
-        var pedestrians = PlacePedestrians(city);
-        var traffic = PlaceTraffic(city, night);
+        var streetLife = StreetLifeBuilder.Build(StreetLifePlanner.Plan(city.Plan, life), life, night, city.Root);
 
         var target = new CameraTarget(vehicles[selected].Controller);
         var cameraObject = new SceneObject("Main Camera");
@@ -90,8 +83,7 @@ public static class RideCityScene
             Lighting = lighting,
             Vehicles = vehicles,
             SelectedVehicle = selected,
-            Pedestrians = pedestrians,
-            TrafficCars = traffic,
+            StreetLife = streetLife,
             MainCamera = camera,
             ChaseCamera = chase,
             CameraTarget = target,
@@ -115,65 +107,6 @@ public static class RideCityScene
             vehicles[i] = PlayerVehicleBuilder.Build(catalog.vehicles[i], i, at.Position, at.Heading, night);
         }
         return vehicles;
-    }
-
-    private static Person[][] PlacePedestrians(CityObjects city)
-    {
-        var paths = city.Plan.PedestrianPaths;
-        var people = new Person[paths.Length][];
-        int look = 0;
-        for (int p = 0; p < paths.Length; p++)
-        {
-            people[p] = new Person[PeoplePerPath];
-            for (int k = 0; k < PeoplePerPath; k++)
-            {
-                var (position, heading) = AlongLoop(paths[p].Points, (k + 0.5f) / PeoplePerPath);
-                var person = Characters.MakePedestrian(PersonLook.Variety(look++), $"{paths[p].Name}Person{k}", position with { Y = CityLook.PavementHeight }, heading);
-                person.Root.Transform.SetParent(city.PedestrianPaths[p].Transform, keepWorldPlacement: true);
-                people[p][k] = person;
-            }
-        }
-        return people;
-    }
-
-    private static AiDriver[] PlaceTraffic(CityObjects city, bool night)
-    {
-        var paths = city.Plan.TrafficPaths;
-        var drivers = new AiDriver[paths.Length];
-        for (int p = 0; p < paths.Length; p++)
-        {
-            var (position, heading) = AlongLoop(paths[p].Points, 0.125f);
-            var kind = TrafficKinds[p % TrafficKinds.Length];
-            var model = VehicleModels.Build(kind, Rgba.Hex(TrafficColours[p % TrafficColours.Length]), "Model");
-            var vehicleModel = model.GetComponent<VehicleModel>()!;
-            var shape = PlayerVehicleBuilder.ShapeOf(vehicleModel);
-            var tuning = kind == VehicleKind.Minibus ? VehicleTuning.Bus() : VehicleTuning.Car();
-            var controller = VehicleFactory.Build($"{paths[p].Name}Car", tuning, shape, position, MathUtil.FromEulerDegrees(0, heading, 0));
-            var root = controller.Owner;
-            root.Tag = TrafficTag;
-            model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            root.AddComponent(new VehicleWheelLook { Vehicle = controller, Model = vehicleModel });
-            PlayerVehicleBuilder.SetLights(vehicleModel, night);
-            // A volume a little larger than the body, so the player's vehicle meets the car's tag on contact.
-            var hit = new SceneObject("HitVolume") { Tag = TrafficTag };
-            hit.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            hit.AddComponent(new BoxCollider
-            {
-                IsTrigger = true,
-                Size = shape.BodySize + new Vector3(0.3f, 0.2f, 0.3f),
-                Center = new Vector3(0, shape.Clearance + shape.BodySize.Y / 2f, 0),
-            });
-            var route = city.TrafficPaths[p].AddComponent(new WaypointRoute { Loop = true });
-            for (int i = 0; i < paths[p].Points.Length; i++)
-            {
-                route.Waypoints.Add(city.TrafficPaths[p].Transform.Find($"Point{i}")!);
-            }
-            var driver = root.AddComponent(new AiDriver { CruiseSpeedKmh = 35f });
-            driver.SetRoute(route, 1);
-            driver.Enabled = false;
-            drivers[p] = driver;
-        }
-        return drivers;
     }
 
     private static (Camera, MinimapView) MakeMinimap(Transform target, bool night)

@@ -16,7 +16,8 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         RideMission.RideMissionScenes.Register(scenes);
-        scenes.Register(GalleryWidgets.SceneName, GalleryWidgets.BuildScene);
+        Parking.ParkingScene.Register(scenes);
+        scenes.Register(SceneNames.WidgetGallery, GalleryWidgets.BuildScene);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
@@ -26,10 +27,11 @@ public static class SceneCatalog
         scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
         foreach (string mode in ModePlaceholderScene.Modes)
         {
-            if (Array.IndexOf(RideMission.RideMissionScenes.Names, mode) < 0)
+            if (Array.IndexOf(RideMission.RideMissionScenes.Names, mode) < 0 && mode != SceneNames.Parking)
             {
                 scenes.Register(mode, () => ModePlaceholderScene.Build(mode));
             }
         }
+        scenes.Register(ControlsTestScene.SceneName, ControlsTestScene.Build);
     }
 }

@@ -10,6 +10,7 @@ public static class SceneNames
     public const string CityPreview = "CityPreview";
     public const string Gallery = "Gallery";
     public const string GalleryNight = "GalleryNight";
+    public const string WidgetGallery = "WidgetGallery";
     public const string Drive = "Drive";
     public const string DriveNight = "DriveNight";
     public const string Selection = "Selection";

@@ -6,10 +6,10 @@ namespace Curbside.State;
 /// <summary>The clips of the ride missions' effects.</summary>
 public sealed class GameAudios : Component
 {
-    public static GameAudios? Instance;
+    public static GameAudios? Instance { get => GameRun.Current.GameAudios; set => GameRun.Current.GameAudios = value; }
 
     /// <summary>Whose turn it is among the two crash clips; lives for the run.</summary>
-    public static int audioCrash;
+    public static int audioCrash { get => GameRun.Current.AudioCrash; set => GameRun.Current.AudioCrash = value; }
 
     public AudioClip? Fail;
     public AudioClip? Complete;

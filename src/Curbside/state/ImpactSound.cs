@@ -7,7 +7,7 @@ namespace Curbside.State;
 /// <summary>Plays its clip once when something lands in its trigger, until the garage clears the flag.</summary>
 public sealed class ImpactSound : Component
 {
-    public static bool Landed;
+    public static bool Landed { get => GameRun.Current.ImpactLanded; set => GameRun.Current.ImpactLanded = value; }
 
     public AudioClip? impactSound;
 

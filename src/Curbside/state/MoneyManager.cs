@@ -5,7 +5,7 @@ namespace Curbside.State;
 /// <summary>Adds and takes the player's cash; the store's "Money" is the authority.</summary>
 public sealed class MoneyManager : Component
 {
-    public static MoneyManager? Instance;
+    public static MoneyManager? Instance { get => GameRun.Current.MoneyManager; set => GameRun.Current.MoneyManager = value; }
 
     /// <summary>Money written on the first launch; set by the scene that holds the manager.</summary>
     public int initialAmount = 250;

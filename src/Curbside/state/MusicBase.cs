@@ -8,7 +8,7 @@ public sealed class MusicBase : Component
 {
     public const float OnVolume = 0.15f;
 
-    public static MusicBase? Instance;
+    public static MusicBase? Instance { get => GameRun.Current.MusicBase; set => GameRun.Current.MusicBase = value; }
 
     public AudioClip[] music = Array.Empty<AudioClip>();
     public AudioSource? audioSource;

@@ -5,8 +5,27 @@ namespace Curbside.State;
 /// <summary>Base of a component with one instance that survives scene loads; later duplicates destroy themselves.</summary>
 public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>, new()
 {
-    public static bool Initialized;
-    public static T? _instance;
+    public static bool Initialized
+    {
+        get => GameRun.Current.InitializedSingletons.Contains(typeof(T));
+        set
+        {
+            if (value)
+            {
+                GameRun.Current.InitializedSingletons.Add(typeof(T));
+            }
+            else
+            {
+                GameRun.Current.InitializedSingletons.Remove(typeof(T));
+            }
+        }
+    }
+
+    public static T? _instance
+    {
+        get => GameRun.Current.PersistentSingletons.TryGetValue(typeof(T), out var instance) ? (T?)instance : null;
+        set => GameRun.Current.PersistentSingletons[typeof(T)] = value;
+    }
 
     public static T Instance
     {

@@ -12,9 +12,23 @@ public sealed class SettingHandler : PersistentSingleton<SettingHandler>
     public bool isOnVibration;
     public string? vibState;
 
-    public static event Action<bool> MusicChanged = delegate { };
-    public static event Action<bool> SoundChanged = delegate { };
-    public static event Action<bool> VibrationChanged = delegate { };
+    public static event Action<bool> MusicChanged
+    {
+        add => GameRun.Current.MusicChanged += value;
+        remove => GameRun.Current.MusicChanged -= value;
+    }
+
+    public static event Action<bool> SoundChanged
+    {
+        add => GameRun.Current.SoundChanged += value;
+        remove => GameRun.Current.SoundChanged -= value;
+    }
+
+    public static event Action<bool> VibrationChanged
+    {
+        add => GameRun.Current.VibrationChanged += value;
+        remove => GameRun.Current.VibrationChanged -= value;
+    }
 
     protected override void Awake()
     {
@@ -34,14 +48,6 @@ public sealed class SettingHandler : PersistentSingleton<SettingHandler>
         isOnVibration = Parse(vibState, isOnVibration);
     }
 
-    /// <summary>A new launch starts with the do-nothing handlers only; players of an earlier run stop listening.</summary>
-    internal static void DropListeners()
-    {
-        MusicChanged = delegate { };
-        SoundChanged = delegate { };
-        VibrationChanged = delegate { };
-    }
-
     public bool GetMusicState() => isOnMusic;
     public bool GetSoundState() => isOnSound;
     public bool GetVibrationState() => isOnVibration;
@@ -49,19 +55,19 @@ public sealed class SettingHandler : PersistentSingleton<SettingHandler>
     public void ChangeMusicSetting()
     {
         isOnMusic = !isOnMusic;
-        MusicChanged(isOnMusic);
+        GameRun.Current.MusicChanged?.Invoke(isOnMusic);
     }
 
     public void ChangeSoundSetting()
     {
         isOnSound = !isOnSound;
-        SoundChanged(isOnSound);
+        GameRun.Current.SoundChanged?.Invoke(isOnSound);
     }
 
     public void ChangeVibrationSetting()
     {
         isOnVibration = !isOnVibration;
-        VibrationChanged(isOnVibration);
+        GameRun.Current.VibrationChanged?.Invoke(isOnVibration);
     }
 
     /// <summary>"ON" and "OFF" set the flag; any other text leaves it as it was.</summary>

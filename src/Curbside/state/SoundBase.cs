@@ -6,7 +6,7 @@ namespace Curbside.State;
 /// <summary>The sound-effects player; every effect follows the sound setting through its volume.</summary>
 public sealed class SoundBase : Component
 {
-    public static SoundBase? _instance;
+    public static SoundBase? _instance { get => GameRun.Current.SoundBase; set => GameRun.Current.SoundBase = value; }
 
     public AudioClip? Click;
     public AudioSource? audioSource;

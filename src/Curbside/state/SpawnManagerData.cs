@@ -16,5 +16,5 @@ public sealed class SpawnManagerData
     public int fuelAmount = FullTank;
 
     /// <summary>The one record of the run, as the scenes reference it.</summary>
-    public static SpawnManagerData Shared { get; internal set; } = new();
+    public static SpawnManagerData Shared { get => GameRun.Current.SpawnData; internal set => GameRun.Current.SpawnData = value; }
 }

@@ -4,6 +4,7 @@ using Curbside.Platform.Tests.Support;
 
 namespace Curbside.Platform.Tests.Audio;
 
+[Collection(NativeDeviceCollection.Name)]
 public class AudioTests
 {
     private sealed class RecordingBackend : IAudioBackend

@@ -17,12 +17,14 @@ public class CharacterTests
     [InlineData("SitStart", 0f, 0f, "Idle")]
     [InlineData("Bend", 0f, 0f, "Bend")]
     [InlineData("Dead,Move", 2f, 0f, "Dead")]
-    [InlineData("Kneel,Walk", 0f, 0f, "Kneel")]
-    [InlineData("LookAround", 0f, 0f, "LookAround")]
+    [InlineData("Wave,Walk", 0f, 0f, "Wave")]
+    [InlineData("Wave,Shrug", 4f, 0f, "Wave")]
+    [InlineData("Shrug,Bend", 0f, 0f, "Shrug")]
+    [InlineData("Sit,Wave", 0f, 0f, "Sit")]
     public void The_parameters_choose_the_clip(string flags, float speed, float layer1, string expected)
     {
         using var t = new TestEngine();
-        var animator = new SceneObject("Figure").AddComponent<Animator>();
+        var animator = new SceneObject("Figure").AddComponent(new Animator { ExtraClips = new Gestures() });
         foreach (var flag in flags.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             animator.SetBool(flag, true);
@@ -61,6 +63,37 @@ public class CharacterTests
         // A seated thigh points forward: the foot end of the leg swings towards -Z.
         var foot = Vector3.Transform(-Vector3.UnitY, leg.Transform.LocalRotation);
         Assert.True(foot.Z < -0.9f, $"foot direction {foot}");
+    }
+
+    [Fact]
+    public void A_games_own_clip_plays_by_name_authored_as_the_built_in_ones()
+    {
+        using var t = new TestEngine();
+        var figure = new SceneObject("Figure");
+        var arm = new SceneObject("ArmR");
+        arm.Transform.SetParent(figure.Transform);
+        var rig = figure.AddComponent(new CharacterRig { ArmRight = arm.Transform });
+        var animator = figure.AddComponent(new Animator { Rig = rig, BlendSeconds = 0, ExtraClips = new Gestures() });
+        animator.Play("Juggle");
+        Assert.Equal("Idle", animator.SelectClip());
+
+        animator.Play("Wave");
+        t.Host.StepFrames(2);
+        Assert.Equal("Wave", animator.CurrentClip);
+        // Authored with a negative swing, the raised arm's hand end points forward (-Z) as a walking arm's does.
+        var hand = Vector3.Transform(-Vector3.UnitY, arm.Transform.LocalRotation);
+        Assert.True(hand.Z < -0.9f, $"hand direction {hand}");
+    }
+
+    /// <summary>Two clips a game might add: a raised arm, and a shrug that loses to it.</summary>
+    private sealed class Gestures : ClipSet
+    {
+        public override IReadOnlyList<string> Flags { get; } = ["Wave", "Shrug"];
+
+        public override (float CycleRate, float RootSpeed) Timing(string clip) => (0.5f, 0f);
+
+        public override Pose Authored(string clip, float phase) =>
+            clip == "Wave" ? new Pose { ArmRight = new Vector3(-90f, 0, 0) } : new Pose { Head = new Vector3(0, 0, 20f) };
     }
 
     [Fact]

@@ -198,4 +198,29 @@ public class TriggerTests
         probe.AddComponent<SphereCollider>(c => { c.Radius = 0.01f; c.IsTrigger = true; });
         return probe.AddComponent<ContactLog>();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_that_ignores_the_static_world_reports_only_shapes_on_other_bodies(bool onBody)
+    {
+        using var t = new TestEngine();
+        var wall = new SceneObject("Wall");
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(4, 4, 4));
+        var s = Build();
+        var volume = new SceneObject("Volume");
+        if (onBody)
+        {
+            volume.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            volume.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f, 0.2f, 0.2f));
+        }
+        var trigger = new SceneObject("Trigger");
+        trigger.Transform.SetParent(volume.Transform, keepWorldPlacement: false);
+        trigger.AddComponent<BoxCollider>(c => { c.Size = new Vector3(3, 3, 3); c.IsTrigger = true; c.IgnoresStatic = true; });
+        var log = trigger.AddComponent<ContactLog>();
+        s.Mover.Transform.Position = new Vector3(1, 0, 0);
+        t.Host.StepFrames(3);
+        // The wall and the zone's static holder overlap it too; only the moving box counts, never its own body.
+        Assert.Equal(new[] { "enter Mover" }, log.Events);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Curbside.Platform.Core;
 using Curbside.Platform.Services;
 using Curbside.Platform.Tests.Support;
 

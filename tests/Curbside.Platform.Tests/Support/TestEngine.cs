@@ -21,10 +21,16 @@ public sealed class TestEngine : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
-        if (Directory.Exists(DataDirectory))
+        try
         {
-            Directory.Delete(DataDirectory, recursive: true);
+            Engine.Dispose();
+        }
+        finally
+        {
+            if (Directory.Exists(DataDirectory))
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
         }
     }
 }

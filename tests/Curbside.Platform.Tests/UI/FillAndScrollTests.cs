@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.UI;

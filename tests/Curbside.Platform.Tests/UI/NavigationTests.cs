@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Platform.Input;
-using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.UI;
 

@@ -6,16 +6,13 @@ using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.UI;
 
+[Collection(NativeDeviceCollection.Name)]
 public class WindowedUiTests
 {
     /// <summary>Draws panels, a radial fill of a sprite and text in a real window; skipped without a display.</summary>
-    [Fact]
+    [WindowedFact]
     public void The_interface_draws_panels_fills_and_text_where_layout_puts_them()
     {
-        if (!DesktopHost.DisplayAvailable || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
         using var t = new TestEngine();
         string shot = Path.Combine(t.DataDirectory, "ui.png");
         var canvas = UiFactory.CreateCanvas("Canvas");
@@ -33,7 +30,7 @@ public class WindowedUiTests
         // A hidden panel over everything must not draw.
         UiFactory.CreatePanel(canvas.Transform, "Hidden", Rgba.Hex("#00FF00")).Owner.SetActive(false);
         long drawAllocated = -1;
-        using (var host = new DesktopHost(t.Engine, "ui test"))
+        using (var host = new DesktopHost(t.Engine, "ui test", inputSettingsPath: null))
         {
             host.Run(10, null);
             using var ui = new UiRenderer();

@@ -7,7 +7,7 @@ namespace Curbside.Tests.Ads;
 
 /// <summary>
 /// A headless game from launch over a fresh data folder, with the ad settings made instant unless a
-/// test changes them first. Resets the run-wide statics on the way in and out.
+/// test changes them first.
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
@@ -107,11 +107,16 @@ public sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
-        Curbside.State.GameStatics.ResetForLaunch();
-        if (Directory.Exists(DataDirectory))
+        try
         {
-            Directory.Delete(DataDirectory, recursive: true);
+            Engine.Dispose();
+        }
+        finally
+        {
+            if (Directory.Exists(DataDirectory))
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Curbside.Ads;
 using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Platform.Services;
 using Curbside.Platform.UI;
 
 namespace Curbside.Tests.Ads;

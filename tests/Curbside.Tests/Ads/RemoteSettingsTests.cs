@@ -9,11 +9,23 @@ public sealed class RemoteSettingsTests
 {
     private static AdsRig StartWithRemote(string remoteJson)
     {
-        string file = Path.Combine(Path.GetTempPath(), "curbside-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        // The remote file sits in the rig's data folder, which the rig removes.
+        string data = Path.Combine(Path.GetTempPath(), "curbside-ads-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(data, "remote.json");
+        Directory.CreateDirectory(data);
         File.WriteAllText(file, remoteJson);
-        var rig = new AdsRig(c => c.RemoteConfigSource = file).Enter(Scenes.SceneNames.Main);
-        rig.Host.StepSeconds(1.5f); // the stored ad units are applied
-        return rig;
+        var rig = new AdsRig(c => c.RemoteConfigSource = file, dataDirectory: data);
+        try
+        {
+            rig.Enter(Scenes.SceneNames.Main);
+            rig.Host.StepSeconds(1.5f); // the stored ad units are applied
+            return rig;
+        }
+        catch
+        {
+            rig.Dispose();
+            throw;
+        }
     }
 
     private static void Fetch(AdsRig rig)

@@ -1,6 +1,7 @@
 using Curbside.Ads;
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.Platform.UI;
 
 namespace Curbside.Tests.Ads;
 
@@ -80,7 +81,7 @@ public sealed class RewardTests
 
         Assert.False(paid);
         Assert.False(rig.Services.AdScreen.IsShowing);
-        Assert.Equal(AdsManager.NoInternetToast, rig.Services.Toast.Text);
+        Assert.Equal(AdsManager.NoInternetToast, Toast.Instance().Current);
         Assert.Same(earlier, rig.Ads.OnRewardComplete);
     }
 

@@ -1,7 +1,7 @@
-using System.Text.Json;
 using Curbside.Ads;
 using Curbside.Platform.Core;
 using Curbside.Platform.Services;
+using Curbside.Platform.UI;
 
 namespace Curbside.Tests.Ads;
 
@@ -105,17 +105,15 @@ public sealed class StartupTests
             rig.Services.Touch.TouchCount = 3;
             rig.Host.StepSeconds(1.5f);
             Assert.Equal(1, Store.GetInt(AdsManager.DevModeKey));
-            Assert.Equal("Debug Mode Enabled", rig.Services.Toast.Text);
+            Assert.Equal("Debug Mode Enabled", Toast.Instance().Current);
             Assert.True(rig.Engine.App.QuitRequested);
             rig.Engine.Dispose();
-            Curbside.State.GameStatics.ResetForLaunch();
-            var again = new AdsRig(dataDirectory: data);
+            using var again = new AdsRig(dataDirectory: data);
             again.Services.Touch.TouchCount = 3;
             again.Enter(Scenes.SceneNames.Main);
             again.Host.StepSeconds(3.5f);
             Assert.Equal(1, Store.GetInt(AdsManager.RemoveAdsKey));
-            Assert.Equal("Ads Removed", again.Services.Toast.Text);
-            again.Dispose();
+            Assert.Equal("Ads Removed", Toast.Instance().Current);
         }
     }
 

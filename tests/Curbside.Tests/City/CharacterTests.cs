@@ -1,9 +1,9 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Tests.Support;
-using Person = Curbside.Scenes.City.Person;
 using Characters = Curbside.Scenes.City.Characters;
+using Person = Curbside.Scenes.City.Person;
 
 namespace Curbside.Tests.City;
 

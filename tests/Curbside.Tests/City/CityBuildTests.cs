@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Hosting;
+using Curbside.Scenes;
 using Curbside.Scenes.City;
+using Curbside.Tests.Support;
 
 namespace Curbside.Tests.City;
 
@@ -10,17 +11,16 @@ public class CityBuildTests
     [Fact]
     public void The_built_city_has_tagged_stations_hidden_ride_points_and_routes_between_them()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "curbside-city-" + Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { DataDirectory = dir, Headless = true, Seed = 3 });
-        engine.Log.Output = TextWriter.Null;
-        var host = new HeadlessHost(engine);
+        using var test = new TestEngine(seed: 3);
+        var engine = test.Engine;
+        var host = test.Host;
         CityObjects? city = null;
         engine.Scenes.Register("City", () => city = CityBuilder.Build(CityPlanner.Plan(new CitySettings()), night: false));
         engine.Scenes.LoadNow("City");
         host.StepFrames(2);
 
         Assert.NotNull(city);
-        Assert.Equal(city.Plan.FuelStations.Length, World.FindAllWithTag(CityBuilder.FuelTag).Length);
+        Assert.Equal(city.Plan.FuelStations.Length, World.FindAllWithTag(Tags.Fuel).Length);
         Assert.All(city.NorthHighFare, p => Assert.False(p.ActiveSelf));
         Assert.All(city.NorthHighFare, p => Assert.False(city.DropOf[p].ActiveSelf));
         Assert.NotNull(city.NorthHighFare[0].Transform.Find("PassengerPlace"));
@@ -31,6 +31,5 @@ public class CityBuildTests
         Assert.True(city.Navigation.Roads.FindPath(from, to, corners));
         Assert.True(corners.Count >= 2);
         Assert.True(Vector3.Distance(corners[^1], to) < city.Plan.Settings.roadWidth);
-        Directory.Delete(dir, recursive: true);
     }
 }

@@ -62,9 +62,6 @@ public class CityPlanTests
     {
         Assert.Equal(Plan.Settings.fuelStations, Plan.FuelStations.Length);
         Assert.True(Plan.StartMarkers.Length >= 6 && Plan.ParkedPlaces.Length >= 6);
-        Assert.Equal(Plan.Settings.pedestrianZones, Plan.PedestrianPaths.Length);
-        Assert.Equal(Plan.Settings.trafficZones, Plan.TrafficPaths.Length);
-        Assert.All(Plan.TrafficPaths, p => Assert.Equal(4, p.Points.Length));
         Assert.NotEmpty(Plan.Lamps);
     }
 

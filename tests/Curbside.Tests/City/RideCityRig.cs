@@ -12,9 +12,16 @@ public sealed class RideCityRig : IDisposable
     public RideCityRig(bool night = false, int vehicle = 0)
     {
         RideCity? built = null;
-        _game = new GameTestHost(engine => engine.Scenes.Register(SceneName, () => built = RideCityScene.Build(night, vehicle)), SceneName);
-        City = built ?? throw new InvalidOperationException("The ride city scene was not built.");
-        _game.Host.StepFrames(2);
+        _game = new GameTestHost(engine => engine.Scenes.Register(SceneName, () => built = RideCityScene.Build(night, vehicle)), SceneName)
+            .Then(game =>
+            {
+                if (built == null)
+                {
+                    throw new InvalidOperationException("The ride city scene was not built.");
+                }
+                game.Host.StepFrames(2);
+            });
+        City = built!;
     }
 
     public RideCity City { get; }

@@ -4,8 +4,6 @@ using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes;
-using Curbside.Scenes.City;
-using Curbside.Scenes.Vehicles;
 
 namespace Curbside.Tests.City;
 
@@ -33,7 +31,7 @@ public class RideCityTests
             foreach (var point in drop == null ? [pickup] : new[] { pickup, drop })
             {
                 Check(point.Transform.Find("PassengerPlace") != null, $"{point.Name} has no passenger place");
-                Check(point.Tag == CityBuilder.CheckPointTag, $"{point.Name} is not tagged {CityBuilder.CheckPointTag}");
+                Check(point.Tag == Tags.CheckPoint, $"{point.Name} is not tagged {Tags.CheckPoint}");
                 Check(point.GetComponent<BoxCollider>() is { IsTrigger: true }, $"{point.Name} has no trigger volume");
             }
         }
@@ -43,13 +41,13 @@ public class RideCityTests
         foreach (var v in city.Vehicles)
         {
             string name = v.Root.Name;
-            Check(v.Root.Tag == PlayerVehicleBuilder.PlayerTag, $"{name} is not tagged Player");
+            Check(v.Root.Tag == Tags.Player, $"{name} is not tagged Player");
             Check(v.Root.GetComponent<Rigidbody>() != null && v.Root.GetComponent<VehicleController>() != null, $"{name} has no body or controller");
             Check(v.Seats.Length > 0 && v.Seats.All(s => s.Owner.Transform.Parent == v.Root.Transform), $"{name} has no seats on it");
             Check(v.BackDoor.Parent == v.Root.Transform, $"{name} has no back door");
-            Check(v.DoorVolume.Tag == PlayerVehicleBuilder.DoorTag && v.DoorVolume.GetComponent<BoxCollider>() is { IsTrigger: true }, $"{name} has no door volume");
+            Check(v.DoorVolume.Tag == Tags.Door && v.DoorVolume.GetComponent<BoxCollider>() is { IsTrigger: true }, $"{name} has no door volume");
             Check(v.SitVolume.Name == $"Sitting{v.Index + 1}", $"{name}'s seat volume is named {v.SitVolume.Name}");
-            Check(v.SitVolume.Tag == PlayerVehicleBuilder.SitTag && v.SitVolume.GetComponent<BoxCollider>() is { IsTrigger: true }, $"{name}'s seat volume is no Sit trigger");
+            Check(v.SitVolume.Tag == Tags.Sit && v.SitVolume.GetComponent<BoxCollider>() is { IsTrigger: true }, $"{name}'s seat volume is no Sit trigger");
             Check(v.Camera.Distance > 0 && v.Camera.Height > 0, $"{name} has no camera framing");
             // The walk from the kerb side to the back door must cross the door volume.
             var doorBox = v.DoorVolume.GetComponent<BoxCollider>()!;
@@ -66,8 +64,15 @@ public class RideCityTests
             Check(Vector3.Distance(Flat(parked[k].Root.Transform.Position), Flat(place)) < 0.5f, $"{parked[k].Root.Name} is not on parked place {k}");
         }
         Check(Vector3.Distance(Flat(city.Selected.Root.Transform.Position), Flat(city.City.StartMarkers[0].Transform.Position)) < 0.5f, "the chosen vehicle is not on the start marker");
-        Check(city.Pedestrians.All(path => path.Length > 0 && path.All(p => p.Root.Tag == Characters.PedestrianTag)), "a pavement path has no tagged people");
-        Check(city.TrafficCars.All(c => c.Owner.Tag == RideCityScene.TrafficTag && !c.Enabled), "a traffic car is untagged or already driving");
+        Check(city.StreetLife.People.Length > 0 && city.StreetLife.People.All(p => p.Owner.Tag == Tags.Pedestrian), "a pedestrian is untagged");
+        Check(city.StreetLife.Cars.Length > 0 && city.StreetLife.Cars.All(c => c.Owner.Tag == Tags.TrafficCar), "a traffic car is untagged");
+        foreach (var zone in city.StreetLife.Zones)
+        {
+            int n = zone.aIPlayers.Length;
+            Check(n > 0 && zone.waypoints.Length == n && zone.aIPlayersTransform.Length == n && zone.spawnPoints.Length == n && zone.movements.Length == n, $"{zone.Name}'s agent lists differ in length");
+            Check(zone.waypoints.All(w => w != null && w.points.Length > 0) && zone.spawnPoints.All(s => s != null), $"{zone.Name} has an agent without a path or a spawn point");
+            Check(zone.aIPlayers.All(m => m.GetComponent<Curbside.Missions.StreetLife.Dead>() is { Enabled: false } && m.Transform.Find("StopZone") != null), $"{zone.Name} has an agent without its knock-down or stop volume");
+        }
         Check(city.ChaseCamera.Target?.PlayerVehicle == city.Selected.Controller, "the chase camera follows another vehicle");
         Check(city.ChaseCamera.Distance == city.Selected.Camera.Distance, "the chase camera ignores the vehicle's framing");
         Check(!city.Driver.Root.ActiveSelf && !city.DriverCamera.Owner.ActiveSelf, "the walking driver is shown from the start");

@@ -11,13 +11,11 @@ internal static class FrontendRig
 {
     public static GameTestHost Enter(string scene, Action<PersistentStore>? seed = null, Action? before = null)
     {
-        var host = new GameTestHost(e =>
+        return new GameTestHost(e =>
         {
             seed?.Invoke(e.Store);
             before?.Invoke();
-        }, scene);
-        host.Host.StepFrames(2);
-        return host;
+        }, scene).Then(host => host.Host.StepFrames(2));
     }
 
     public static Main Menu => World.FindObjectOfType<Main>()!;

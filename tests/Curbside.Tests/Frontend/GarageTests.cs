@@ -1,8 +1,6 @@
-using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Scenes;
 using Curbside.State;
-using Xunit;
 
 namespace Curbside.Tests.Frontend;
 
@@ -90,7 +88,7 @@ public sealed class GarageTests
     [Fact]
     public void A_bought_vehicle_stays_owned_after_a_relaunch_and_too_little_cash_buys_nothing()
     {
-        var host = FrontendRig.Enter(SceneNames.Selection, s => s.SetInt(StoredKeys.money, 1499));
+        using var host = FrontendRig.Enter(SceneNames.Selection, s => s.SetInt(StoredKeys.money, 1499));
         var garage = FrontendRig.Garage;
         garage.NextVehicle();
         garage.BuyVehicle();
@@ -101,15 +99,12 @@ public sealed class GarageTests
         Assert.Equal(0, Store.GetInt(StoredKeys.money));
         Assert.True(garage.play!.Owner.ActiveSelf);
 
-        host = host.Relaunch(scene: SceneNames.Selection);
-        using (host)
-        {
-            host.Host.StepFrames(2);
-            garage = FrontendRig.Garage;
-            garage.NextVehicle();
-            Assert.True(garage.play!.Owner.ActiveSelf);
-            Assert.Equal(1, GameConstants.selectedVehicle);
-        }
+        using var relaunched = host.Relaunch(scene: SceneNames.Selection);
+        relaunched.Host.StepFrames(2);
+        garage = FrontendRig.Garage;
+        garage.NextVehicle();
+        Assert.True(garage.play!.Owner.ActiveSelf);
+        Assert.Equal(1, GameConstants.selectedVehicle);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Scenes;
 using Curbside.State;
-using Xunit;
 
 namespace Curbside.Tests.Frontend;
 

@@ -1,8 +1,7 @@
 using Curbside.Frontend;
-using Curbside.Platform.Core;
 using Curbside.Platform.Audio;
+using Curbside.Platform.Core;
 using Curbside.Tests.Support;
-using Xunit;
 
 namespace Curbside.Tests.Frontend;
 

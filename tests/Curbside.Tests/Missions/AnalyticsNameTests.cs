@@ -1,4 +1,5 @@
 using Curbside.Missions;
+using Curbside.Tests.Support;
 
 namespace Curbside.Tests.Missions;
 
@@ -14,6 +15,7 @@ public sealed class AnalyticsNameTests
     [InlineData("CareerDayScene", 4, 0, Manager.GameStatus.Restart, "", "CareerDayScene_Level_5_Restart")]
     public void Outcome_events_take_the_level_or_ride_number_and_the_status_name(string mode, int level, int rides, Manager.GameStatus status, string reason, string expected)
     {
+        using var run = new TestEngine();
         var manager = new Manager { sceneName = mode, levelNo = level, totalRides = rides, failReason = reason };
         Assert.Equal(expected, manager.EventName(status));
     }

@@ -4,6 +4,7 @@ using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Platform.Navigation;
 using Curbside.Platform.Physics;
+using Curbside.Platform.Services;
 using Curbside.Scenes.RideMission;
 using Curbside.State;
 using Curbside.Tests.Support;
@@ -23,10 +24,16 @@ public sealed class MissionRig : IDisposable
         int firstRides = -1, Action<Engine>? seed = null)
     {
         Events = new List<string>();
-        Manager.EventSent = Events.Add;
-        RideMissionScenes.SiteFactory = _ => BuildSite();
         Game = new GameTestHost(engine =>
         {
+            GameRun.Of(engine).RideSiteFactory = _ => BuildSite();
+            PlatformServices.For(engine).Analytics.Reported += (type, name) =>
+            {
+                if (type == nameof(AnalyticsType.GameData))
+                {
+                    Events.Add(name);
+                }
+            };
             GameConstants.SelectedMode = mode;
             GameConstants.SelectedLevel = level;
             GameConstants.GameStartFromHome = fromHome;
@@ -34,12 +41,10 @@ public sealed class MissionRig : IDisposable
             engine.Store.SetInt(StoredKeys.CompletedRides, completedRides);
             engine.Store.SetInt(StoredKeys.FirstFiveRidesCount, firstRides >= 0 ? firstRides : Math.Min(completedRides, 5));
             seed?.Invoke(engine);
-        }, scene: SceneFor(mode));
-        Game.Host.StepFrames(2);
+        }, scene: SceneFor(mode)).Then(game => game.Host.StepFrames(2));
     }
 
     public GameTestHost Game { get; }
-    public List<string> Events { get; }
     public RideMissionObjects Mission => RideMissionScenes.Current!;
     public Manager Manager => Manager.Instance!;
     public int Money => Game.Engine.Store.GetInt(StoredKeys.money);
@@ -61,6 +66,9 @@ public sealed class MissionRig : IDisposable
         }
     }
 
+    /// <summary>The mission's outcome events ("…_Start", "…_Complete", "…_Fail_…") as they were reported.</summary>
+    public List<string> Events { get; }
+
     /// <summary>The shown pickup point, if any.</summary>
     public PassengersPosition? ShownPickup()
     {
@@ -74,14 +82,7 @@ public sealed class MissionRig : IDisposable
         return null;
     }
 
-    public void Dispose()
-    {
-        Manager.EventSent = null;
-        RideMissionScenes.SiteFactory = null;
-        Game.Dispose();
-    }
-
-    private static int _serial;
+    public void Dispose() => Game.Dispose();
 
     /// <summary>The small site: 10 north high-fare points, 5 of each other list, stations and markers.</summary>
     public static RideSite BuildSite()
@@ -110,7 +111,6 @@ public sealed class MissionRig : IDisposable
             }
             return list;
         }
-        _serial++;
         return new RideSite
         {
             NorthHighFare = Points("NH", 10, NorthZ, -120),

@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Missions;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
-using Curbside.Platform.Physics;
 using Curbside.Scenes.RideMission;
 using Curbside.State;
 

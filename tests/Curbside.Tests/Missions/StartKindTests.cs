@@ -11,7 +11,6 @@ public sealed class StartKindTests
     [Fact]
     public void The_first_ride_ever_boards_with_the_driver_and_parks_the_other_vehicles_in_order()
     {
-        GameConstants.selectedVehicle = 0;
         using var rig = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 0, seed: _ => GameConstants.selectedVehicle = 2);
         var m = rig.Manager;
         Assert.Equal(2, m.vehicleNo);

@@ -5,15 +5,11 @@ namespace Curbside.Tests.Rendering;
 
 public class GalleryScreenshotTests
 {
-    [Theory]
+    [WindowedTheory]
     [InlineData("--gallery")]
     [InlineData("--gallery --night")]
     public async Task The_gallery_renders_a_colourful_frame(string options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // A window needs a display; CI runs this under Xvfb.
-        }
         string folder = Path.Combine(Path.GetTempPath(), "curbside-shot-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(folder, "gallery.png");
         try

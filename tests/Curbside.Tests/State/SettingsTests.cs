@@ -10,14 +10,12 @@ public class SettingsTests
 {
     private static GameTestHost InAudioScene(Action<Engine>? seed = null)
     {
-        var game = new GameTestHost(e =>
+        return new GameTestHost(e =>
         {
             AudioScene.Register(e);
             AudioScene.Register(e, "AudioTest2");
             seed?.Invoke(e);
-        }, AudioScene.Name);
-        game.Host.StepFrame();
-        return game;
+        }, AudioScene.Name).Then(game => game.Host.StepFrame());
     }
 
     // The stored text of one setting, and whether the setting reads as on.

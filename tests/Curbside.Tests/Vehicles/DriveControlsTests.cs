@@ -1,4 +1,3 @@
-using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
@@ -17,8 +16,7 @@ public sealed class DriveControlsTests
     {
         public DriveRig()
         {
-            Game = new GameTestHost(scene: SceneNames.Drive);
-            Game.Host.StepFrames(2);
+            Game = new GameTestHost(scene: SceneNames.Drive).Then(game => game.Host.StepFrames(2));
             Controls = World.FindObjectOfType<DrivingControls>()!;
             Vehicle = Controls.Vehicle!;
         }

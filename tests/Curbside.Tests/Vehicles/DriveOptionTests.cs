@@ -1,4 +1,3 @@
-using Curbside.Scenes;
 using Curbside.Scenes.City;
 using Curbside.Tests.City;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 
@@ -12,7 +12,6 @@ public sealed record Person(SceneObject Root, PersonModel Model, CharacterRig Ri
 /// <summary>Makes the people of the city: passengers, pedestrians and the walking driver.</summary>
 public static class Characters
 {
-    public const string PedestrianTag = "AIPeople";
 
     /// <summary>
     /// A figure of that look with a rig over the model's joints and an animator. The torso and legs hang
@@ -40,7 +39,7 @@ public static class Characters
             LegRight = model.LegRight,
             HipHeight = model.HipHeight,
         });
-        var animator = root.AddComponent(new Animator { Rig = rig });
+        var animator = root.AddComponent(new Animator { Rig = rig, ExtraClips = StoryPoses.Clips });
         root.Transform.SetPositionAndRotation(position, MathUtil.FromEulerDegrees(0, heading, 0));
         return new Person(root, model, rig, animator);
     }
@@ -53,9 +52,9 @@ public static class Characters
     {
         var person = MakePerson(look, name, position, heading);
         var root = person.Root;
-        root.Tag = PedestrianTag;
+        root.Tag = Tags.Pedestrian;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.3f, Height = 1.75f, Center = new Vector3(0, 0.88f, 0) });
+        root.AddComponent(new CapsuleCollider { IsTrigger = true, IgnoresStatic = true, Radius = 0.3f, Height = 1.75f, Center = new Vector3(0, 0.88f, 0) });
         return person;
     }
 }

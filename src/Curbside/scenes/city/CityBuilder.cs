@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Missions.Cosmetics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 
@@ -6,14 +7,12 @@ namespace Curbside.Scenes.City;
 
 /// <summary>
 /// Builds the ride city's objects from its plan: ground and buildings with colliders, roads, fuel
-/// stations tagged "Fuel", the hidden ride points with their drop points, markers and agent paths.
+/// stations tagged "Fuel", the hidden ride points with their drop points and markers.
 /// Looks come from <see cref="CityLook"/>.
 /// </summary>
 public static class CityBuilder
 {
-    public const string FuelTag = "Fuel";
     /// <summary>The tag of pickup and drop points, which the player's vehicle reacts to.</summary>
-    public const string CheckPointTag = "CheckPoint";
 
     public static CityObjects Build(CityPlan plan, bool night)
     {
@@ -82,7 +81,7 @@ public static class CityBuilder
         {
             var station = Place(fuelRoot, $"FuelStation{k}", f);
             var forecourt = Child(station, "Forecourt", station.Transform.Position);
-            forecourt.Tag = FuelTag;
+            forecourt.Tag = Tags.Fuel;
             forecourt.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 4, 8), Center = new Vector3(0, 2, 0) });
             look.FuelStation(station);
             return forecourt;
@@ -93,6 +92,12 @@ public static class CityBuilder
         SceneObject[] Points(RidePoint[] rides) => rides.Select(r => RidePointObjects(ridesRoot, r, dropOf, look)).ToArray();
 
         var markers = Child(root, "Markers", Vector3.Zero);
+        // The lamps light up by night as a scene event of the city.
+        var emission = root.AddComponent(new EmissionManager { redMaterial = [look.LampMaterial] });
+        if (night)
+        {
+            emission.EnableRedEmission();
+        }
         var navigation = root.AddComponent(new CityNavigation { Roads = CityNavigation.BuildNetwork(plan) });
         return new CityObjects
         {
@@ -110,8 +115,6 @@ public static class CityBuilder
             ParkedPlaces = plan.ParkedPlaces.Select((p, k) => Place(markers, $"Parked{k}", p)).ToArray(),
             Respawn = Place(markers, "RespawnPoint", plan.Respawn),
             FuelStations = fuel,
-            PedestrianPaths = plan.PedestrianPaths.Select(p => AgentPathObject(root, p)).ToArray(),
-            TrafficPaths = plan.TrafficPaths.Select(p => AgentPathObject(root, p)).ToArray(),
             Navigation = navigation,
         };
     }
@@ -121,6 +124,7 @@ public static class CityBuilder
     {
         var pickup = CheckPoint(parent, ride.Name, ride.Stop, ride.Kerb);
         look.PickupMarker(pickup);
+        pickup.AddComponent(new OpenDoor { anim = CityLook.Shelter(pickup.Transform.Find("PassengerPlace")!.Owner) });
         pickup.SetActive(false);
         var drop = CheckPoint(parent, ride.Name + "Drop", ride.DropStop, ride.DropKerb);
         look.DropMarker(drop);
@@ -133,7 +137,7 @@ public static class CityBuilder
     private static SceneObject CheckPoint(SceneObject parent, string name, Placement stop, Vector3 kerb)
     {
         var point = Place(parent, name, stop);
-        point.Tag = CheckPointTag;
+        point.Tag = Tags.CheckPoint;
         point.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4.5f, 3f, 6f), Center = new Vector3(0, 1.5f, 0) });
         var place = Child(point, "PassengerPlace", kerb with { Y = CityLook.PavementHeight });
         // The passenger faces the road.
@@ -152,18 +156,6 @@ public static class CityBuilder
                 yield return (plan.Junctions[j * nx + i] + plan.Junctions[(j + 1) * nx + i + 1]) * 0.5f;
             }
         }
-    }
-
-    private static SceneObject AgentPathObject(SceneObject parent, AgentPath path)
-    {
-        var obj = Child(parent, path.Name, path.ZoneCentre);
-        for (int i = 0; i < path.Points.Length; i++)
-        {
-            Child(obj, $"Point{i}", path.Points[i]);
-        }
-        var zone = Child(obj, "Zone", path.ZoneCentre);
-        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = path.ZoneSize });
-        return obj;
     }
 
     private static SceneObject Place(SceneObject parent, string name, Placement placement)

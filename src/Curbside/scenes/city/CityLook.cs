@@ -1,7 +1,9 @@
 using System.Numerics;
+using Curbside.Missions.Cosmetics;
+using Curbside.Models;
+using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 
 namespace Curbside.Scenes.City;
 
@@ -23,13 +25,9 @@ public sealed class CityLook
         _plan = plan;
         _night = night;
         LampMaterial = new Material(Rgba.Hex("#FFE7A8")) { Name = "LampHead", EmissionColor = Rgba.Hex("#FFE7A8") };
-        if (night)
-        {
-            LampMaterial.EnableKeyword(Material.EmissionKeyword);
-        }
     }
 
-    /// <summary>The glowing heads of every street lamp; emission is on only at night.</summary>
+    /// <summary>The heads of every street lamp; the city's emission manager lights them at night.</summary>
     public Material LampMaterial { get; }
 
     public void Ground(SceneObject obj)
@@ -86,6 +84,31 @@ public sealed class CityLook
         }
         Attach(lamp, obj, new Vector3(0, PavementHeight, 0), 0f);
     }
+
+    /// <summary>
+    /// A shelter behind a pickup's waiting place, its glass door swinging open when the vehicle arrives
+    /// (<see cref="DoorSwing"/> follows the controller's "Open" flag).
+    /// </summary>
+    public static Animator Shelter(SceneObject place)
+    {
+        var shelter = new SceneObject("Shelter");
+        shelter.Transform.SetParent(place.Transform, keepWorldPlacement: false);
+        // The place faces the road: the shelter stands a step behind the passenger.
+        shelter.Transform.LocalPosition = new Vector3(0, 0, 1.2f);
+        var t = shelter.Transform;
+        var frame = ModelPalette.DarkMetal;
+        ModelBuilder.Part("Roof", t, Shape.Box, new Vector3(0, 2.35f, 0.1f), new Vector3(2.6f, 0.08f, 1.1f), frame);
+        ModelBuilder.Part("Back", t, Shape.Box, new Vector3(0.45f, 1.2f, 0.55f), new Vector3(1.7f, 2.2f, 0.05f), Glass);
+        ModelBuilder.Part("PostLeft", t, Shape.Box, new Vector3(-1.25f, 1.15f, 0.55f), new Vector3(0.08f, 2.3f, 0.08f), frame);
+        ModelBuilder.Part("PostRight", t, Shape.Box, new Vector3(1.25f, 1.15f, 0.55f), new Vector3(0.08f, 2.3f, 0.08f), frame);
+        var hinge = ModelBuilder.Node("DoorHinge", t, new Vector3(-1.2f, 0, 0.55f));
+        ModelBuilder.Part("DoorLeaf", hinge.Transform, Shape.Box, new Vector3(0.4f, 1.1f, 0), new Vector3(0.8f, 2.1f, 0.05f), Glass);
+        var anim = shelter.AddComponent(new Animator());
+        shelter.AddComponent(new DoorSwing { anim = anim, leaf = hinge.Transform });
+        return anim;
+    }
+
+    private static readonly Material Glass = new(Rgba.Hex("#9CC9E0").WithAlpha(0.85f)) { Name = "ShelterGlass" };
 
     public void Cone(SceneObject obj) => Attach(PropModels.TrafficCone(), obj, new Vector3(0, RoadModels.SurfaceHeight, 0), 0f);
 

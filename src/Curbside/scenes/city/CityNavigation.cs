@@ -1,12 +1,13 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Navigation;
+using Curbside.State;
 
 namespace Curbside.Scenes.City;
 
 /// <summary>The city's road network, for route queries (the GPS line, the AI drivers, the autoplay).</summary>
 public sealed class CityNavigation : Component
 {
-    public static CityNavigation? Instance;
+    public static CityNavigation? Instance { get => GameRun.Current.CityNavigation; set => GameRun.Current.CityNavigation = value; }
 
     public RoadNetwork Roads { get; set; } = new();
 

@@ -21,7 +21,5 @@ public sealed class CityObjects
     public required SceneObject[] ParkedPlaces { get; init; }
     public required SceneObject Respawn { get; init; }
     public required SceneObject[] FuelStations { get; init; }
-    public required SceneObject[] PedestrianPaths { get; init; }
-    public required SceneObject[] TrafficPaths { get; init; }
     public required CityNavigation Navigation { get; init; }
 }

@@ -34,9 +34,6 @@ public readonly record struct BuildingLot(Vector3 Centre, Vector3 Size, int Styl
 /// </summary>
 public sealed record RidePoint(string Name, CitySide Side, Fare Fare, Placement Stop, Vector3 Kerb, Placement DropStop, Vector3 DropKerb);
 
-/// <summary>A path of points for street agents, with the zone that switches its agents on.</summary>
-public sealed record AgentPath(string Name, Vector3[] Points, Vector3 ZoneCentre, Vector3 ZoneSize);
-
 /// <summary>Everything the ride city holds, as plain data; the scene builder turns it into objects.</summary>
 public sealed class CityPlan
 {
@@ -57,8 +54,6 @@ public sealed class CityPlan
     public required Placement[] StartMarkers { get; init; }
     public required Placement[] ParkedPlaces { get; init; }
     public required Placement Respawn { get; init; }
-    public required AgentPath[] PedestrianPaths { get; init; }
-    public required AgentPath[] TrafficPaths { get; init; }
 
     /// <summary>Half the extent of the city on X and Z, pavements included.</summary>
     public required Vector2 HalfExtent { get; init; }

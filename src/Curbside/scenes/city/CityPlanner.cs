@@ -4,7 +4,7 @@ namespace Curbside.Scenes.City;
 
 /// <summary>
 /// Lays out the ride city from its settings: a street grid with two-lane roads and pavements, blocks of
-/// buildings, fuel stations, lamps, ride points on both halves, markers and street-agent paths. The same
+/// buildings, fuel stations, lamps, ride points on both halves, and markers (the street life is laid out by StreetLifePlanner). The same
 /// settings always give the same city; north is -Z.
 /// </summary>
 public static class CityPlanner
@@ -122,14 +122,6 @@ public static class CityPlanner
             }
         }
 
-        var blockOrder = blocks.Select((b, i) => i).OrderBy(i => blocks[i].Centre.Length()).ToList();
-        var pedestrians = blockOrder.Take(s.pedestrianZones)
-            .Select((b, k) => BlockLoop($"Pavement{k}", blocks[b].Centre, s.blockSize / 2f - s.sidewalkWidth / 2f, spacing, reverse: k % 2 == 0))
-            .ToArray();
-        var traffic = blockOrder.Skip(1).Where((_, k) => k % 2 == 0).Take(s.trafficZones)
-            .Select((b, k) => BlockLoop($"Traffic{k}", blocks[b].Centre, s.blockSize / 2f + s.roadWidth / 4f, spacing, reverse: false))
-            .ToArray();
-
         float halfX = s.blocksX * spacing / 2f + s.roadWidth / 2f + s.sidewalkWidth;
         float halfZ = s.blocksZ * spacing / 2f + s.roadWidth / 2f + s.sidewalkWidth;
         return new CityPlan
@@ -151,8 +143,6 @@ public static class CityPlanner
             StartMarkers = starts,
             ParkedPlaces = parked,
             Respawn = respawn,
-            PedestrianPaths = pedestrians,
-            TrafficPaths = traffic,
             HalfExtent = new Vector2(halfX, halfZ),
         };
     }
@@ -261,23 +251,6 @@ public static class CityPlanner
         var p = Vector3.Lerp(road.A, road.B, t);
         // Parked along the kerb, clear of the driving lane.
         return new Placement(p + Right(d) * (s.roadWidth / 2f - 1.4f), HeadingOf(d));
-    }
-
-    /// <summary>A loop round a block; unreversed it runs clockwise seen from above, keeping right in traffic.</summary>
-    private static AgentPath BlockLoop(string name, Vector3 centre, float half, float spacing, bool reverse)
-    {
-        var corners = new[]
-        {
-            centre + new Vector3(-half, 0, -half),
-            centre + new Vector3(half, 0, -half),
-            centre + new Vector3(half, 0, half),
-            centre + new Vector3(-half, 0, half),
-        };
-        if (reverse)
-        {
-            Array.Reverse(corners);
-        }
-        return new AgentPath(name, corners, centre, new Vector3(spacing * 1.6f, 8f, spacing * 1.6f));
     }
 
     private static Vector3 Nearest(Vector3[] points, Vector3 to)

@@ -15,7 +15,5 @@ public sealed record CitySettings
     public int otherFarePoints { get; init; } = 5;
     public int startMarkers { get; init; } = 6;
     public int parkedPlaces { get; init; } = 6;
-    public int pedestrianZones { get; init; } = 6;
-    public int trafficZones { get; init; } = 6;
     public float minimumRideLength { get; init; } = 120f;
 }

@@ -64,7 +64,7 @@ public static class MissionPanelKit
     /// amount shown on it), the go-on button, and a home button below when <paramref name="homeName"/> is given.
     /// </summary>
     public static ResultCardUi Result(Transform root, Dictionary<string, Button> buttons, string name, string title,
-        string tripleName, string nextName, string nextCaption, string? homeName = null)
+        string tripleName, string nextName, string nextCaption, string? homeName = null, string fareCaption = "Fare")
     {
         var panel = Card(root, name, title, out var body);
         Label Line(string caption, float top, Rgba colour)
@@ -75,7 +75,7 @@ public static class MissionPanelKit
             value.RectTransform.Place(Anchor.Top, new Vector2(120, top), new Vector2(240, 48), Anchor.Top);
             return value;
         }
-        var fare = Line("Fare", 0, UiPalette.Money);
+        var fare = Line(fareCaption, 0, UiPalette.Money);
         var bonus = Line("Bonus", 54, UiPalette.Star);
         var triple = UiFactory.CreateButton(body, tripleName, "", ButtonStyle.Positive, fontSize: 24);
         triple.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(-140, 124), new Vector2(250, 72), Anchor.Top);
@@ -130,6 +130,14 @@ public static class MissionPanelKit
         var fade = UiFactory.CreateFullScreen(root, "FadeImage", Rgba.Black, blocksPointer: false);
         fade.Owner.SetActive(false);
         return fade;
+    }
+
+    /// <summary>The HUD's top-left panel: the money, and under it a count with its caption (rides, parked levels).</summary>
+    public static (Label Money, Label Count) Stats(Transform root, string countName, string countCaption)
+    {
+        var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.9f));
+        stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, 96), Anchor.TopLeft);
+        return (StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10), StatLine(stats.Transform, countName, countCaption, UiPalette.Accent, 52));
     }
 
     /// <summary>A caption and its value on a HUD stat panel 96 high.</summary>

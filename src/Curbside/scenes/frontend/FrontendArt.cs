@@ -7,11 +7,12 @@ namespace Curbside.Scenes.Frontend;
 /// <summary>The menu's pictures, made in code at start-up; its sounds are the game's own set.</summary>
 public static class FrontendArt
 {
-    private static Sprite? _on;
-    private static Sprite? _off;
+    // Drawn once for the process; sprites never change once made.
+    private static readonly Lazy<Sprite> On = new(() => Switch("switch on", Rgba.Hex("#2FBF71"), knobRight: true));
+    private static readonly Lazy<Sprite> Off = new(() => Switch("switch off", Rgba.Hex("#59627A"), knobRight: false));
 
-    public static Sprite SwitchOn => _on ??= Switch("switch on", Rgba.Hex("#2FBF71"), knobRight: true);
-    public static Sprite SwitchOff => _off ??= Switch("switch off", Rgba.Hex("#59627A"), knobRight: false);
+    public static Sprite SwitchOn => On.Value;
+    public static Sprite SwitchOff => Off.Value;
 
     public static AudioClip Click => GameSounds.Click;
 

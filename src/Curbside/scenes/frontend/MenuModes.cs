@@ -15,8 +15,8 @@ internal static class MenuModes
     [
         new("Career", "CAREER", "Timed rides, level by level", "", ""),
         new("OpenWorld", "OPEN WORLD", "Roam the city by day or night", "Finish a parking level", "_Unlock_OpenWorld"),
-        new("Parking", "PARKING", "Squeeze into the spot", "Win career level 1", "_Unlock_Parking"),
-        new("FreeMode", "FREE RIDE", "No clock, just fares", "Finish one open-world ride", "_Unlock_FreeMode"),
+        new(SceneNames.Parking, "PARKING", "Squeeze into the spot", "Win career level 1", "_Unlock_Parking"),
+        new(SceneNames.FreeMode, "FREE RIDE", "No clock, just fares", "Finish one open-world ride", "_Unlock_FreeMode"),
     ];
 
     public static SceneObject Build(Transform canvas, Main main, MenuContent content)

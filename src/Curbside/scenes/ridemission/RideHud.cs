@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Common;
@@ -65,10 +64,7 @@ public sealed class RideHud
         var buttons = new Dictionary<string, Button>();
 
         // Top left: money and rides.
-        var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.9f));
-        stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, 96), Anchor.TopLeft);
-        var money = StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10);
-        var rides = StatLine(stats.Transform, "RidesText", "Rides", UiPalette.Accent, 52);
+        var (money, rides) = MissionPanelKit.Stats(root, "RidesText", "Rides");
 
         // Top right: pause and info.
         var pause = Small(root, buttons, "PauseButton", "II", new Vector2(-20, 20));
@@ -174,7 +170,7 @@ public sealed class RideHud
             Camera = driving[DrivingButton.Camera],
             Pause = pause,
             Info = info,
-            Pedals = driving.Only(DrivingButtons.Pedals),
+            Pedals = driving.Held(DrivingButtons.Pedals),
             Success = success,
             Task = task,
             Failed = failed,

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Curbside.Common;
 using Curbside.Missions;
+using Curbside.Models;
 using Curbside.Passengers;
-using Curbside.Platform.Audio;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Vehicles;
@@ -59,7 +58,7 @@ public static class RideMissionBuilder
         mapCameraObj.SetActive(false);
 
         // GPS line.
-        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.NameToLayer("Line") };
+        var gpsObj = new SceneObject("GPS Line") { Layer = Layers.Line };
         var line = gpsObj.AddComponent(new LineRenderer { Width = content.gpsLineWidth, Color = Rgba.Hex(content.gpsLineColour) });
         var gps = gpsObj.AddComponent(new GpsHandler { lineRenderer = line, roads = site.Roads });
         gpsObj.SetActive(false);
@@ -160,6 +159,9 @@ public static class RideMissionBuilder
             gameVehicles = vehicles,
             gameDriver = driverObj,
             vehicleStartPosition = Transforms(site.StartMarkers),
+            // The glowing seat marker belongs to the walking start: a start in the car hides it.
+            vehicleStartPositionObject = seatMarker,
+            environment = site.Environment,
             vehicleStandingPositions = Transforms(site.ParkedPlaces),
             vehicleCamera = chase,
             vehicleControls = controls,
@@ -201,6 +203,9 @@ public static class RideMissionBuilder
             driverCamera = driverCamera,
             diverAnim = seated.GetComponent<Animator>(),
             rideReward = fares.defaultFare,
+            storyPanel = isCareer && career.levelStories.Length > 0
+                ? StoryPanel.Build(hud.Canvas.Transform, career.levelStories[Math.Max(0, GameConstants.SelectedLevel) % career.levelStories.Length], hud.Fade.Owner).Owner
+                : null,
         });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;

@@ -29,6 +29,8 @@ public sealed record RideMissionContent
 public sealed record CareerContent
 {
     public float[] timeToCompleteLevel { get; init; } = [150, 160, 170, 180, 190, 200, 210, 220, 230, 240];
+    /// <summary>The stories that close the career levels, level by level, starting again after the last.</summary>
+    public string[] levelStories { get; init; } = [];
 
     public static CareerContent Load()
     {

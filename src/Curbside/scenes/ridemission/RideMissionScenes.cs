@@ -1,5 +1,4 @@
 using Curbside.Platform.Core;
-using Curbside.Scenes.City;
 using Curbside.State;
 
 namespace Curbside.Scenes.RideMission;
@@ -14,11 +13,8 @@ public static class RideMissionScenes
     /// <summary>The placeholders this file replaces.</summary>
     public static readonly string[] Names = [CareerDay, OpenWorldDay, OpenWorldNight, FreeMode];
 
-    /// <summary>The mission last built, for the autoplay.</summary>
-    public static RideMissionObjects? Current { get; private set; }
-
-    /// <summary>Builds the site instead of the ride city (small test sites).</summary>
-    internal static Func<bool, RideSite>? SiteFactory;
+    /// <summary>The mission last built in this run while its manager is alive, for the autoplay.</summary>
+    public static RideMissionObjects? Current => GameRun.Current.RideMission is { } mission && mission.Manager.IsAlive() ? mission : null;
 
     public static void Register(SceneManager scenes)
     {
@@ -38,9 +34,9 @@ public static class RideMissionScenes
         }
         RideSite site;
         RideStage stage;
-        if (SiteFactory != null)
+        if (GameRun.Current.RideSiteFactory is { } siteFactory)
         {
-            site = SiteFactory(night);
+            site = siteFactory(night);
             stage = RideStage.Make(site, VehicleCatalog.Load(), GameConstants.selectedVehicle);
         }
         else
@@ -49,7 +45,8 @@ public static class RideMissionScenes
             site = RideSite.FromCity(city.City, night);
             stage = RideStage.FromCity(city);
         }
-        Current = RideMissionBuilder.Build(site, stage, RideMissionContent.Load(), CareerContent.Load(), FareContent.Load());
-        return Current;
+        var mission = RideMissionBuilder.Build(site, stage, RideMissionContent.Load(), CareerContent.Load(), FareContent.Load());
+        GameRun.Current.RideMission = mission;
+        return mission;
     }
 }

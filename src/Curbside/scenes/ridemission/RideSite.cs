@@ -24,6 +24,9 @@ public sealed class RideSite
     public required RoadNetwork Roads { get; init; }
     public bool Night { get; init; }
 
+    /// <summary>The surroundings the mission shows when it starts; test sites may have none.</summary>
+    public SceneObject? Environment { get; init; }
+
     public static RideSite FromCity(CityObjects city, bool night) => new()
     {
         NorthHighFare = city.NorthHighFare,
@@ -39,6 +42,7 @@ public sealed class RideSite
         Respawn = city.Respawn,
         Roads = city.Navigation.Roads,
         Night = night,
+        Environment = city.Root,
     };
 
     /// <summary>Every pickup point once (a city may list a point in more than one list).</summary>

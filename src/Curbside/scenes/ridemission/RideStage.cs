@@ -1,9 +1,8 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
-using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Vehicles;
@@ -49,7 +48,7 @@ public sealed class RideStage
         var mapObject = new SceneObject("mapCamera");
         var map = mapObject.AddComponent(new Camera { Orthographic = true, OrthographicSize = 70f, TargetTexture = new RenderTexture(64, 64), DrawSky = false });
         mapObject.Transform.Position = new Vector3(0, 120, 0);
-        var minimap = new SceneObject("Minimap").AddComponent(new MinimapView { Source = map });
+        var minimap = new SceneObject("Minimap").AddComponent(new MinimapView { Source = map, MarkerColor = MapCameraBuilder.PlayerArrow });
         var driver = Characters.MakePerson(PersonLook.Variety(1), "Driver", start.Position, heading);
         var driverCameraObject = new SceneObject("driverCamera");
         var driverCamera = driverCameraObject.AddComponent(new Camera { Depth = 5 });

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Curbside.Missions;
+using Curbside.Models;
 using Curbside.Passengers;
-using Curbside.Platform.Characters;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Vehicles;
@@ -14,11 +13,6 @@ namespace Curbside.Scenes.RideMission;
 /// <summary>The player vehicles, the walking driver, the passengers and the ride points of a mission.</summary>
 public static class RideWorldBuilder
 {
-    public const string PlayerTag = "Player";
-    public const string CheckPointTag = "CheckPoint";
-    public const string DoorTag = "Door";
-    public const string SitTag = "Sit";
-    public const string PassengerTag = "Passenger";
     public const string PassengerPlace = "PassengerPlace";
 
     /// <summary>Makes a built player vehicle a mission vehicle: hidden, its controller and <see cref="Player"/> off until taken.</summary>
@@ -58,7 +52,7 @@ public static class RideWorldBuilder
     public static SceneObject Passenger(string name, PersonLook look, RideMissionContent content, Transform parent)
     {
         var person = Figure(name, look);
-        person.Tag = PassengerTag;
+        person.Tag = Tags.Passenger;
         person.Transform.SetParent(parent, keepWorldPlacement: false);
         person.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.7f, Center = new Vector3(0, 0.85f, 0) });
         person.AddComponent(new MoveTowardsVehicle { speed = content.boardingSpeed }).Enabled = false;
@@ -86,7 +80,7 @@ public static class RideWorldBuilder
 
     private static PassengersPosition Arm(SceneObject point, GameScenario scenario, RideMissionContent content)
     {
-        point.Tag = CheckPointTag;
+        point.Tag = Tags.CheckPoint;
         var place = FindChild(point, PassengerPlace) ?? point.Transform;
         var markers = new List<SceneObject>();
         foreach (var child in point.Transform.Children)

@@ -16,61 +16,45 @@ public sealed class DriveSession : Component
     private float _minEngineVolume;
     private float _maxEngineVolume;
 
-    public DrivingControls? Controls { get; set; }
-    public PlayerVehicle? Vehicle { get; set; }
-    public ChaseCamera? Chase { get; set; }
-    public CityPlan? Plan { get; set; }
+    public required DrivingControls Controls { get; init; }
+    public required PlayerVehicle Vehicle { get; init; }
+    public required ChaseCamera Chase { get; init; }
+    public required CityPlan Plan { get; init; }
     public float NitroFieldOfView { get; set; } = 12f;
 
     protected override void Start()
     {
-        _baseFieldOfView = Chase?.MinFieldOfView ?? 55f;
-        if (Controls != null)
-        {
-            Controls.RespawnPressed += Respawn;
-            Controls.CameraPressed += () => Chase?.CycleMode();
-        }
-        if (Vehicle != null)
-        {
-            _minEngineVolume = Vehicle.Controller.MinEngineVolume;
-            _maxEngineVolume = Vehicle.Controller.MaxEngineVolume;
-            SetSound(SettingHandler.Instance.GetSoundState());
-            SettingHandler.SoundChanged += SetSound;
-            Vehicle.Controller.StartEngine();
-        }
+        _baseFieldOfView = Chase.MinFieldOfView;
+        Controls.RespawnPressed += Respawn;
+        Controls.CameraPressed += Chase.CycleMode;
+        _minEngineVolume = Vehicle.Controller.MinEngineVolume;
+        _maxEngineVolume = Vehicle.Controller.MaxEngineVolume;
+        SetSound(SettingHandler.Instance.GetSoundState());
+        SettingHandler.SoundChanged += SetSound;
+        Vehicle.Controller.StartEngine();
     }
 
     protected override void OnDestroy() => SettingHandler.SoundChanged -= SetSound;
 
     private void SetSound(bool on)
     {
-        if (Vehicle != null)
-        {
-            Vehicle.Controller.MinEngineVolume = on ? _minEngineVolume : 0f;
-            Vehicle.Controller.MaxEngineVolume = on ? _maxEngineVolume : 0f;
-        }
+        Vehicle.Controller.MinEngineVolume = on ? _minEngineVolume : 0f;
+        Vehicle.Controller.MaxEngineVolume = on ? _maxEngineVolume : 0f;
     }
 
     protected override void Update()
     {
-        if (Chase != null && Vehicle != null)
-        {
-            Chase.MinFieldOfView = _baseFieldOfView + (Vehicle.Controller.IsNitroOn ? NitroFieldOfView : 0f);
-        }
+        Chase.MinFieldOfView = _baseFieldOfView + (Vehicle.Controller.IsNitroOn ? NitroFieldOfView : 0f);
     }
 
     /// <summary>Puts the vehicle back on its wheels in the nearest lane, facing the way it was heading.</summary>
     public void Respawn()
     {
-        if (Vehicle == null || Plan == null)
-        {
-            return;
-        }
         var at = NearestLane(Plan, Vehicle.Root.Transform.Position, Vehicle.Root.Transform.Forward);
         Vehicle.Body.Velocity = Vector3.Zero;
         Vehicle.Body.AngularVelocity = Vector3.Zero;
         Vehicle.Body.Teleport(at.Position + Vector3.UnitY * 0.3f, MathUtil.FromEulerDegrees(0, at.Heading, 0));
-        Chase?.SwitchToThirdPerson();
+        Chase.SwitchToThirdPerson();
     }
 
     /// <summary>The right-hand lane point nearest a position, in the direction closest to a heading.</summary>

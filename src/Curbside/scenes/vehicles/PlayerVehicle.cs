@@ -1,6 +1,6 @@
+using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 
 namespace Curbside.Scenes.Vehicles;

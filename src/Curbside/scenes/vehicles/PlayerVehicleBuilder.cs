@@ -1,9 +1,9 @@
 using System.Numerics;
+using Curbside.Models;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 
 namespace Curbside.Scenes.Vehicles;
@@ -14,9 +14,6 @@ namespace Curbside.Scenes.Vehicles;
 /// </summary>
 public static class PlayerVehicleBuilder
 {
-    public const string PlayerTag = "Player";
-    public const string SitTag = "Sit";
-    public const string DoorTag = "Door";
 
     /// <summary>The name of a vehicle's driver-seat volume: "Sitting1" for vehicle 0.</summary>
     public static string SitVolumeName(int index) => "Sitting" + (index + 1);
@@ -36,7 +33,7 @@ public static class PlayerVehicleBuilder
             string.IsNullOrWhiteSpace(entry.name) ? $"Vehicle{index}" : entry.name,
             tuning, shape, position, MathUtil.FromEulerDegrees(0, heading, 0));
         var root = controller.Owner;
-        root.Tag = PlayerTag;
+        root.Tag = Tags.Player;
         model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         root.AddComponent(new VehicleWheelLook { Vehicle = controller, Model = vehicleModel });
         // The engine loop starts with the engine; the controller moves its volume and pitch with the revs.
@@ -61,11 +58,11 @@ public static class PlayerVehicleBuilder
         var backDoor = Place(root, "BackDoor", new Vector3(halfWidth + 0.8f, 0, rearRow));
         backDoor.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 90, 0);
         var door = Place(root, "DoorVolume", new Vector3(halfWidth + 0.45f, 0, rearRow));
-        door.Tag = DoorTag;
+        door.Tag = Tags.Door;
         door.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 2f, 2.2f), Center = new Vector3(0, 1f, 0) });
 
         var sit = Place(root, SitVolumeName(index), new Vector3(-halfWidth - 0.5f, 0, frontRow));
-        sit.Tag = SitTag;
+        sit.Tag = Tags.Sit;
         sit.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.4f, 2f, 2f), Center = new Vector3(0, 1f, 0) });
         var driverSeat = Place(root, "DriverSeat", new Vector3(-halfWidth * 0.45f, floor, frontRow));
         var driverDoor = Place(root, "DriverDoor", new Vector3(-halfWidth - 0.8f, 0, frontRow));

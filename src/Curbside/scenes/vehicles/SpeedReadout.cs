@@ -9,16 +9,12 @@ public sealed class SpeedReadout : Component
 {
     private int _shown = -1;
 
-    public VehicleController? Vehicle { get; set; }
-    public Label? Label { get; set; }
+    public required VehicleController Vehicle { get; init; }
+    public required Label Label { get; init; }
     public string Suffix { get; set; } = " km/h";
 
     protected override void Update()
     {
-        if (Vehicle == null || Label == null)
-        {
-            return;
-        }
         int speed = (int)MathF.Round(Vehicle.SpeedKmh);
         if (speed != _shown)
         {

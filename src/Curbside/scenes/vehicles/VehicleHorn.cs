@@ -13,11 +13,11 @@ public sealed class VehicleHorn : Component
 {
     private bool _soundOn = true;
 
-    public VehicleController? Vehicle { get; set; }
-    public AudioSource? Source { get; set; }
+    public required VehicleController Vehicle { get; init; }
+    public required AudioSource Source { get; init; }
     public float Volume { get; set; } = 0.6f;
 
-    public bool IsSounding => Source is { IsPlaying: true };
+    public bool IsSounding => Source.IsPlaying;
 
     protected override void Start()
     {
@@ -31,12 +31,8 @@ public sealed class VehicleHorn : Component
 
     protected override void Update()
     {
-        if (Source == null)
-        {
-            return;
-        }
         Source.Volume = _soundOn ? Volume : 0f;
-        bool held = Vehicle is { IsHornOn: true };
+        bool held = Vehicle.IsHornOn;
         if (held && !Source.IsPlaying)
         {
             Source.Loop = true;
@@ -48,7 +44,7 @@ public sealed class VehicleHorn : Component
         }
     }
 
-    protected override void OnDisable() => Source?.Stop();
+    protected override void OnDisable() => Source.Stop();
 
     /// <summary>Gives a vehicle a horn source with the game's horn clip.</summary>
     public static VehicleHorn Attach(VehicleController vehicle, float volume = 0.6f)

@@ -1,5 +1,5 @@
+using Curbside.Models;
 using Curbside.Platform.Core;
-using Curbside.Platform.Rendering.Models;
 using Curbside.Platform.Vehicles;
 
 namespace Curbside.Scenes.Vehicles;
@@ -7,15 +7,11 @@ namespace Curbside.Scenes.Vehicles;
 /// <summary>Turns the model's wheels as the controller's wheels roll and steer.</summary>
 public sealed class VehicleWheelLook : Component
 {
-    public VehicleController? Vehicle { get; set; }
-    public VehicleModel? Model { get; set; }
+    public required VehicleController Vehicle { get; init; }
+    public required VehicleModel Model { get; init; }
 
     protected override void LateUpdate()
     {
-        if (Vehicle == null || Model == null)
-        {
-            return;
-        }
         var wheels = Vehicle.Wheels;
         var pivots = Model.Wheels;
         int count = Math.Min(wheels.Count, pivots.Length);

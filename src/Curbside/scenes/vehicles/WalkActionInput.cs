@@ -8,16 +8,10 @@ namespace Curbside.Scenes.Vehicles;
 /// <summary>Feeds the walking driver from the walk actions; the nitro control doubles as run.</summary>
 public sealed class WalkActionInput : Component
 {
-    public ThirdPersonWalker? Walker { get; set; }
-
-    protected override void Awake() => Walker ??= GetComponent<ThirdPersonWalker>();
+    public required ThirdPersonWalker Walker { get; init; }
 
     protected override void Update()
     {
-        if (Walker == null)
-        {
-            return;
-        }
         var input = InputSystem.For(Owner.Engine);
         Walker.Move = new Vector2(input.GetAction(InputActions.WalkSide), input.GetAction(InputActions.WalkForward));
         Walker.Run = input.GetActionHeld(InputActions.Nitro);

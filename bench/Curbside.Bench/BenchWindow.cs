@@ -1,0 +1,52 @@
+using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
+using Raylib_cs;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// An uncapped window for measuring draw cost: the game's renderer frame by frame, or the same shapes
+/// drawn by a bare loop of plain mesh calls. Needs a display.
+/// </summary>
+internal sealed class BenchWindow : IDisposable
+{
+    private WorldRenderer? _renderer;
+
+    public BenchWindow(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // As the desktop host opens its window, without the frame cap.
+        Raylib.InitWindow(width, height, "render bench");
+        Raylib.SetTargetFPS(0);
+        _renderer = new WorldRenderer();
+    }
+
+    public int LastDrawCount => _renderer?.LastDrawCount ?? 0;
+    public int LastBatchCount => _renderer?.LastBatchCount ?? 0;
+
+    /// <summary>One frame of the game's renderer, as the desktop host draws it.</summary>
+    public void GameFrame(Engine engine)
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Draw(engine);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A frame that only clears the screen: the floor set by presenting the image.</summary>
+    public static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+
+    public BareShapeLoop CreateBareLoop(List<MeshRenderer> renderers, Camera main, Camera map, MinimapView view) =>
+        new(renderers, main, map, view);
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Curbside.Models;
+
+public enum BuildingKind
+{
+    Tower,
+    Office,
+    Apartment,
+    House,
+    Shop,
+}

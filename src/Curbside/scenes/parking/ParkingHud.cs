@@ -1,0 +1,117 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.UI;
+using Curbside.Platform.Vehicles;
+using Curbside.Scenes.Common;
+
+namespace Curbside.Scenes.Parking;
+
+/// <summary>
+/// The parking level's HUD and panels, in the ride missions' look: money and parked levels top left, the
+/// minimap corner, speed bottom right, pause and the skip offer top right, the driving controls, the
+/// parking bar, and the success, pause, failed and money panels. Controls are named for clicks by name.
+/// </summary>
+public sealed class ParkingHud
+{
+    public required Canvas Canvas { get; init; }
+    public required Label Money { get; init; }
+    public required Label Parked { get; init; }
+    public required Label Speed { get; init; }
+    public required SceneObject DrivingControls { get; init; }
+    public required DrivingButtons Driving { get; init; }
+    public required Dictionary<DrivingButton, Button> Held { get; init; }
+    public required Image ParkingFill { get; init; }
+    public required ResultCardUi Success { get; init; }
+    public required SceneObject Failed { get; init; }
+    public required SceneObject PausePanel { get; init; }
+    public required SceneObject WatchVideo { get; init; }
+    public required Image Fade { get; init; }
+    public required SceneObject Loading { get; init; }
+    public required Label LoadingPercent { get; init; }
+    public required Image LoadingBar { get; init; }
+    public required Dictionary<string, Button> Buttons { get; init; }
+
+    public static ParkingHud Build()
+    {
+        var canvas = UiFactory.CreateCanvas("ParkingHud", sortOrder: 5);
+        var root = canvas.Transform;
+        var buttons = new Dictionary<string, Button>();
+
+        var (money, parked) = MissionPanelKit.Stats(root, "ParkedText", "Parked");
+        var more = UiFactory.CreateButton(root, "MoreCashButton", "+", ButtonStyle.Positive, fontSize: 34);
+        more.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(280, 34), new Vector2(62, 62), Anchor.TopLeft);
+        buttons[more.Name] = more;
+
+        MissionPanelKit.Small(root, buttons, "PauseButton", "II", new Vector2(-20, 20));
+        var skip = UiFactory.CreateButton(root, "SkipLevelButton", "SKIP  (AD)", ButtonStyle.Secondary, fontSize: 22);
+        skip.GetComponent<RectTransform>()!.Place(Anchor.TopRight, new Vector2(-100, 24), new Vector2(170, 58), Anchor.TopRight);
+        buttons[skip.Name] = skip;
+
+        var hint = UiFactory.CreatePanel(root, "ParkHint", UiPalette.Header.WithAlpha(0.8f), 12f);
+        hint.RectTransform.Place(Anchor.Top, new Vector2(0, 24), new Vector2(520, 48), Anchor.Top);
+        var hintText = UiFactory.CreateLabel(hint.Transform, "ParkHintText", "Park in the glowing green bay", 26, UiPalette.Text);
+        hintText.RectTransform.Stretch(12, 0, 12, 0);
+        hintText.ShrinkToFit = true;
+
+        var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
+        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(230, 76), Anchor.BottomRight);
+        var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
+        speed.RectTransform.Stretch(10, 4, 80, 8);
+        var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
+        unit.RectTransform.Stretch(156, 30, 6, 12);
+
+        var vehicleCanvas = UiFactory.CreateRect(root, "VehicleCanvas").Stretch().Owner;
+        var driving = DrivingButtons.Build(vehicleCanvas.Transform, buttons);
+        var held = driving.Held([.. DrivingButtons.Pedals, DrivingButton.Nitro, DrivingButton.Horn]);
+        driving.Root.SetActive(false);
+
+        // The parking bar sits in a box that is hidden with it; showing the bar shows the box.
+        var fillBox = UiFactory.CreatePanel(root, "ParkingBar", UiPalette.Header.WithAlpha(0.9f));
+        fillBox.RectTransform.Place(Anchor.Center, new Vector2(0, -180), new Vector2(560, 110));
+        var fillTitle = UiFactory.CreateLabel(fillBox.Transform, "ParkingBarTitle", "PARKING…", 34, UiPalette.Accent, bold: true);
+        fillTitle.RectTransform.Place(Anchor.Top, new Vector2(0, 8), new Vector2(520, 46), Anchor.Top);
+        var fill = UiFactory.CreateBar(fillBox.Transform, "ParkingFillBar", 0f, UiPalette.Positive);
+        var track = fill.Owner.Transform.Parent!.Owner;
+        track.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -18), new Vector2(500, 28), Anchor.Bottom);
+        track.GetComponent<Image>()!.Color = UiPalette.PanelLight;
+        fillBox.Owner.SetActive(false);
+
+        var success = MissionPanelKit.Result(root, buttons, "LevelCompletePanel", "PARKED!", "TripleRewardButton", "NextButton", "NEXT",
+            homeName: "SuccessHomeButton", fareCaption: "Reward");
+        var failed = MissionPanelKit.Card(root, "LevelFailedPanel", "LEVEL FAILED", out var failedBody, 440);
+        MissionPanelKit.Text(failedBody, "FailedText", "Try the level again?", 30, 10);
+        MissionPanelKit.Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
+        MissionPanelKit.Row(failedBody, buttons, 220, ("FailedSkipButton", "SKIP  (AD)", ButtonStyle.Positive));
+        var pausePanel = MissionPanelKit.Card(root, "LevelPausePanel", "PAUSED", out var pauseBody, 420);
+        MissionPanelKit.Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive));
+        MissionPanelKit.Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
+        MissionPanelKit.Row(pauseBody, buttons, 190, ("GiveUpButton", "GIVE UP", ButtonStyle.Negative));
+        var watch = MissionPanelKit.Card(root, "WatchVideoPanel", "FREE CASH", out var watchBody, 340);
+        MissionPanelKit.Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
+        MissionPanelKit.Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
+
+        var (loading, bar, per) = MissionPanelKit.LoadingScreen(root);
+        var fade = MissionPanelKit.Fade(root);
+
+        return new ParkingHud
+        {
+            Canvas = canvas,
+            Money = money,
+            Parked = parked,
+            Speed = speed,
+            DrivingControls = driving.Root,
+            Driving = driving,
+            Held = held,
+            ParkingFill = fill,
+            Success = success,
+            Failed = failed,
+            PausePanel = pausePanel,
+            WatchVideo = watch,
+            Fade = fade,
+            Loading = loading,
+            LoadingPercent = per,
+            LoadingBar = bar,
+            Buttons = buttons,
+        };
+    }
+}
