@@ -7,7 +7,7 @@ namespace Curbside.Platform.Core;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "curbside.lock";
+    public const string FileName = "data-folder.lock";
 
     private FileStream? _file;
 
