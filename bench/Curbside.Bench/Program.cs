@@ -9,6 +9,8 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["render"] = RenderBench.Run,
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
     ["autoplay-parking"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 3, parking: true),
+    ["mix"] = () => MixBench.Run(args.Length > 1 ? args[1] : null),
+    ["mix-clips"] = MixBench.Clips,
     ["soak"] = () => SoakBench.Run(SoakBench.ParseMinutes(args, 10)),
     ["kill"] = () => KillBench.Run(args.Length > 1 && int.TryParse(args[1], out int kills) ? kills : 100),
 };

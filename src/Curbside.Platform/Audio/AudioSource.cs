@@ -32,6 +32,32 @@ public sealed class AudioSource : Component
         set => _pitch = Math.Clamp(value, 0.1f, 3f);
     }
 
+    /// <summary>When set, the source fades with its distance from the listener (see <see cref="FallOff"/>).</summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Within this distance a spatial source plays at its full level.</summary>
+    public float MinDistance { get; set; } = 10f;
+
+    /// <summary>From this distance on a spatial source is silent.</summary>
+    public float MaxDistance { get; set; } = 80f;
+
+    /// <summary>
+    /// The share of its level a spatial source keeps at a distance: all of it up to the near distance, then
+    /// falling as near / distance (6 dB for each doubling) and easing to nothing at the far distance.
+    /// </summary>
+    public static float FallOff(float distance, float near, float far)
+    {
+        if (distance <= near)
+        {
+            return 1f;
+        }
+        if (distance >= far || far <= near)
+        {
+            return 0f;
+        }
+        return near / distance * (far - distance) / (far - near);
+    }
+
     public void Play()
     {
         IsPlaying = Clip != null;

@@ -1,31 +1,40 @@
+using System.Runtime.InteropServices;
 using Curbside.Platform.Core;
 using Raylib_cs;
 
 namespace Curbside.Platform.Audio;
 
 /// <summary>
-/// Plays audio sources on the sound device. Each clip is uploaded once; each source plays through an
-/// alias of it and one-shots through a small pool per clip. Once a frame it applies volume and pitch,
-/// restarts looping clips and tells sources whose clip has ended. When no device opens, Open returns
-/// null and the game keeps the silent backend.
+/// The sound device: one stream whose callback, on the device's own thread, pulls the game's mix from the
+/// mixer, so loops wrap there and never wait for a frame. When no device opens, Open returns null and the
+/// game keeps the silent backend.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDisposable
+public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
 {
-    private const int MaxOneShotsPerClip = 6;
-    private readonly Dictionary<AudioClip, Sound> _clips = new();
-    private readonly Dictionary<AudioSource, Voice> _voices = new();
-    private readonly Dictionary<AudioClip, List<Sound>> _oneShots = new();
-    private readonly List<AudioSource> _ended = new();
-    private bool _globalPause;
+    /// <summary>Samples the device asks for at a time: about 23 ms, well inside a frame hitch.</summary>
+    private const int BufferFrames = 1024;
+
+    private readonly Engine _engine;
+    private readonly FillCallback _fill;
+    private AudioStream _stream;
     private bool _disposed;
 
-    private RaylibAudioBackend()
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FillCallback(void* buffer, uint frames);
+
+    private RaylibAudioBackend(Engine engine, MixerAudioBackend backend)
     {
+        _engine = engine;
+        Backend = backend;
+        // The delegate lives as long as this object, so the device never calls a collected one.
+        _fill = Fill;
     }
 
-    public int Order => 100;
+    public MixerAudioBackend Backend { get; }
+    public AudioMixer Mixer => Backend.Mixer;
+    public int Order => 101;
 
-    /// <summary>Opens the default sound device; null when there is none.</summary>
+    /// <summary>Opens the default sound device and takes over the sources already playing; null when there is none.</summary>
     public static RaylibAudioBackend? Open(Engine engine)
     {
         try
@@ -43,169 +52,33 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDi
             engine.Log.Warn($"Sound is unavailable ({ex.Message}); the game runs silently.");
             return null;
         }
-        var backend = new RaylibAudioBackend();
-        using (engine.MakeCurrent())
-        {
-            AudioListener.Backend = backend;
-        }
-        engine.AddSystem(backend);
-        return backend;
+        var device = new RaylibAudioBackend(engine, new MixerAudioBackend());
+        device.Backend.Attach(engine);
+        engine.AddSystem(device);
+        device.StartStream();
+        return device;
     }
 
-    public void Play(AudioSource source)
+    private void StartStream()
     {
-        if (source.Clip == null)
-        {
-            return;
-        }
-        var voice = VoiceFor(source, source.Clip);
-        Raylib.StopSound(voice.Sound);
-        Apply(source, voice);
-        Raylib.PlaySound(voice.Sound);
-        voice.Paused = false;
-        if (_globalPause)
-        {
-            Raylib.PauseSound(voice.Sound);
-        }
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream(AudioMixer.OutputRate, 32, 1);
+        var pointer = (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(_fill);
+        Raylib.SetAudioStreamCallback(_stream, pointer);
+        Raylib.PlayAudioStream(_stream);
     }
 
-    public void Stop(AudioSource source)
+    private void Fill(void* buffer, uint frames)
     {
-        if (_voices.TryGetValue(source, out var voice))
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            Raylib.StopSound(voice.Sound);
-            voice.Paused = false;
+            Mixer.Render(output);
         }
-    }
-
-    public void Pause(AudioSource source)
-    {
-        if (_voices.TryGetValue(source, out var voice))
+        catch (Exception)
         {
-            Raylib.PauseSound(voice.Sound);
-            voice.Paused = true;
-        }
-    }
-
-    public void Resume(AudioSource source)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            voice.Paused = false;
-            if (!_globalPause)
-            {
-                Raylib.ResumeSound(voice.Sound);
-            }
-        }
-    }
-
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
-    {
-        if (_globalPause)
-        {
-            return;
-        }
-        if (!_oneShots.TryGetValue(clip, out var pool))
-        {
-            pool = new List<Sound>();
-            _oneShots[clip] = pool;
-        }
-        Sound? free = null;
-        foreach (var s in pool)
-        {
-            if (!Raylib.IsSoundPlaying(s))
-            {
-                free = s;
-                break;
-            }
-        }
-        if (free == null)
-        {
-            if (pool.Count >= MaxOneShotsPerClip)
-            {
-                free = pool[0];
-                Raylib.StopSound(free.Value);
-            }
-            else
-            {
-                free = Raylib.LoadSoundAlias(SoundOf(clip));
-                pool.Add(free.Value);
-            }
-        }
-        Raylib.SetSoundVolume(free.Value, MathUtil.Clamp01(source.Volume * volumeScale * AudioListener.MasterVolume));
-        Raylib.SetSoundPitch(free.Value, 1f);
-        Raylib.PlaySound(free.Value);
-    }
-
-    public void SetGlobalPause(bool paused)
-    {
-        if (_globalPause == paused)
-        {
-            return;
-        }
-        _globalPause = paused;
-        foreach (var voice in _voices.Values)
-        {
-            if (paused)
-            {
-                Raylib.PauseSound(voice.Sound);
-            }
-            else if (!voice.Paused)
-            {
-                Raylib.ResumeSound(voice.Sound);
-            }
-        }
-        foreach (var pool in _oneShots.Values)
-        {
-            foreach (var s in pool)
-            {
-                if (paused)
-                {
-                    Raylib.PauseSound(s);
-                }
-                else
-                {
-                    Raylib.ResumeSound(s);
-                }
-            }
-        }
-    }
-
-    /// <summary>After each frame: follow volume and pitch, loop, and report clips that have ended.</summary>
-    public void AfterFrame(Engine engine)
-    {
-        _ended.Clear();
-        foreach (var (source, voice) in _voices)
-        {
-            if (source.IsDestroyed)
-            {
-                Raylib.StopSound(voice.Sound);
-                _ended.Add(source);
-                continue;
-            }
-            if (!source.IsPlaying || source.IsPaused || _globalPause)
-            {
-                continue;
-            }
-            Apply(source, voice);
-            if (!Raylib.IsSoundPlaying(voice.Sound))
-            {
-                if (source.Loop)
-                {
-                    Raylib.PlaySound(voice.Sound);
-                }
-                else
-                {
-                    source.Finished();
-                }
-            }
-        }
-        foreach (var gone in _ended)
-        {
-            if (_voices.Remove(gone, out var v))
-            {
-                Raylib.UnloadSoundAlias(v.Sound);
-            }
+            // An error on the device's thread would end the process; a moment of silence is better.
+            output.Clear();
         }
     }
 
@@ -216,95 +89,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IFrameSystem, IDi
             return;
         }
         _disposed = true;
-        foreach (var v in _voices.Values)
-        {
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
-        foreach (var pool in _oneShots.Values)
-        {
-            foreach (var s in pool)
-            {
-                Raylib.UnloadSoundAlias(s);
-            }
-        }
-        foreach (var s in _clips.Values)
-        {
-            Raylib.UnloadSound(s);
-        }
-        _voices.Clear();
-        _oneShots.Clear();
-        _clips.Clear();
-        if (AudioListener.Backend == this)
-        {
-            AudioListener.Backend = new SilentAudioBackend();
-        }
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
-    }
-
-    private Voice VoiceFor(AudioSource source, AudioClip clip)
-    {
-        if (_voices.TryGetValue(source, out var voice))
+        GC.KeepAlive(_fill);
+        using (_engine.MakeCurrent())
         {
-            if (voice.Clip == clip)
+            if (AudioListener.Backend == Backend)
             {
-                return voice;
+                AudioListener.Backend = new SilentAudioBackend();
             }
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
         }
-        voice = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(SoundOf(clip)), Volume = -1, Pitch = -1 };
-        _voices[source] = voice;
-        return voice;
-    }
-
-    private static void Apply(AudioSource source, Voice voice)
-    {
-        float volume = MathUtil.Clamp01(source.Volume * AudioListener.MasterVolume);
-        if (volume != voice.Volume)
-        {
-            Raylib.SetSoundVolume(voice.Sound, volume);
-            voice.Volume = volume;
-        }
-        if (source.Pitch != voice.Pitch)
-        {
-            Raylib.SetSoundPitch(voice.Sound, source.Pitch);
-            voice.Pitch = source.Pitch;
-        }
-    }
-
-    private Sound SoundOf(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var sound))
-        {
-            return sound;
-        }
-        var pcm = new short[Math.Max(1, clip.Samples.Length)];
-        for (int i = 0; i < clip.Samples.Length; i++)
-        {
-            pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        }
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        _clips[clip] = sound;
-        return sound;
-    }
-
-    private sealed class Voice
-    {
-        public AudioClip Clip = null!;
-        public Sound Sound;
-        public bool Paused;
-        public float Volume;
-        public float Pitch;
     }
 }

@@ -6,7 +6,7 @@ public enum Waveform
     Triangle,
     Square,
     Saw,
-    /// <summary>A narrow pulse (25 % duty): a reedy lead.</summary>
+    /// <summary>A narrow pulse (25 % duty), centred on zero: a reedy lead.</summary>
     Pulse,
 }
 
@@ -79,7 +79,8 @@ public sealed class Synth
             Waveform.Triangle => 1f - 4f * Math.Abs(phase - 0.5f),
             Waveform.Square => phase < 0.5f ? 0.8f : -0.8f,
             Waveform.Saw => 2f * phase - 1f,
-            _ => phase < 0.25f ? 0.8f : -0.8f,
+            // A quarter of the cycle high, three quarters low, at levels that average to nothing.
+            _ => phase < 0.25f ? 1.2f : -0.4f,
         };
     }
 
@@ -201,22 +202,52 @@ public sealed class Synth
         }
     }
 
-    /// <summary>Scales so that the loudest sample reaches the peak, with a soft limit against clipping.</summary>
-    public void Normalize(float peak = 0.9f)
+    /// <summary>
+    /// Scales so that the loudest sample reaches the peak, with a soft limit against clipping. A loop is
+    /// centred on zero first: an offset there would sit under everything it plays with.
+    /// </summary>
+    /// <param name="peak">The level the loudest sample reaches.</param>
+    /// <param name="drive">How hard the soft limit bites: about 1 leaves the shape, 2 and more squeeze the peaks (louder for the same top).</param>
+    public void Normalize(float peak = 0.9f, float drive = 1.1f)
     {
+        if (Loop)
+        {
+            Centre();
+        }
         float max = 1e-6f;
         foreach (float s in Samples)
         {
             max = Math.Max(max, Math.Abs(s));
         }
-        float k = peak / max;
+        float k = drive / max;
+        float top = peak / MathF.Tanh(drive);
         for (int i = 0; i < Samples.Length; i++)
         {
-            Samples[i] = MathF.Tanh(Samples[i] * k * 1.1f) / MathF.Tanh(1.1f);
+            Samples[i] = MathF.Tanh(Samples[i] * k) * top;
+        }
+        if (Loop)
+        {
+            // The soft limit bends a lopsided wave unevenly: centre it again.
+            Centre();
         }
     }
 
-    public AudioClip ToClip(string name) => new(name, Samples, SampleRate);
+    private void Centre()
+    {
+        double sum = 0;
+        foreach (float s in Samples)
+        {
+            sum += s;
+        }
+        float mean = (float)(sum / Samples.Length);
+        for (int i = 0; i < Samples.Length; i++)
+        {
+            Samples[i] -= mean;
+        }
+    }
+
+    /// <summary>The buffer as a clip, at its own level in decibels (see <see cref="AudioClip.Gain"/>).</summary>
+    public AudioClip ToClip(string name, float gainDb = 0f) => new(name, Samples, SampleRate, MathF.Pow(10f, gainDb / 20f));
 
     private void Add(int index, float value)
     {

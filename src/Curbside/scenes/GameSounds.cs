@@ -9,8 +9,25 @@ namespace Curbside.Scenes;
 /// </summary>
 public static class GameSounds
 {
+    // Each clip's own level in decibels, set so that at the volume the game plays it at (in brackets) it lands
+    // at a loudness of the mix (measured with `mix-clips` of the bench, see the README): music −18 LUFS, the
+    // engine −21, horns −17, jingles −18, crashes and the scream −20, the chime −20; the click peaks near −13 dBFS on panels, under the music's peaks.
+    private const float DowntownGainDb = 13.5f; // (0.15)
+    private const float NightShiftGainDb = 13.8f; // (0.15)
+    private const float EngineGainDb = 2.5f; // (0.3 to 0.35)
+    private const float HornLoopGainDb = -5.9f; // (0.6, held in free driving)
+    private const float HornGainDb = 2.5f; // (0.25)
+    private const float ClickGainDb = -2f; // (0.4 on panels, 1 on the menus' own buttons)
+    private const float CompleteGainDb = 9.9f; // (0.25)
+    private const float FailGainDb = 3.3f; // (0.25)
+    private const float CrashMetalGainDb = 12.9f; // (0.2)
+    private const float CrashGlassGainDb = 9.9f; // (0.2)
+    private const float ScreamGainDb = 0.4f; // (0.2)
+    private const float ChimeGainDb = -3.3f; // (0.5)
+
     private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
     private static readonly Lazy<AudioClip> HornClip = new(MakeHorn);
+    private static readonly Lazy<AudioClip> HornLoopClip = new(MakeHornLoop);
     private static readonly Lazy<AudioClip> CrashAClip = new(MakeCrashMetal);
     private static readonly Lazy<AudioClip> CrashBClip = new(MakeCrashGlass);
     private static readonly Lazy<AudioClip> ScreamClip = new(MakeScream);
@@ -22,7 +39,11 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> NightShiftClip = new(MakeNightShift);
 
     public static AudioClip Click => ClickClip.Value;
+    /// <summary>One honk, with its own start and end.</summary>
     public static AudioClip Horn => HornClip.Value;
+
+    /// <summary>The horn's steady sound, one second that loops seamlessly: a horn held for as long as it is held.</summary>
+    public static AudioClip HornLoop => HornLoopClip.Value;
     public static AudioClip CrashA => CrashAClip.Value;
     public static AudioClip CrashB => CrashBClip.Value;
     public static AudioClip Scream => ScreamClip.Value;
@@ -63,7 +84,7 @@ public static class GameSounds
         s.Tone(0, 0.005f, 1900, Waveform.Sine, 0.7f, new Envelope(0.001f, 0, 1, 0.04f), freqEnd: 1300);
         s.Noise(0, 0.002f, 0.25f, new Envelope(0.0005f, 0, 1, 0.01f), 1f);
         s.Normalize(0.7f);
-        return s.ToClip("Click");
+        return s.ToClip("Click", ClickGainDb);
     }
 
     private static AudioClip MakeHorn()
@@ -75,7 +96,24 @@ public static class GameSounds
         s.Tone(0, 0.6f, 466, Waveform.Square, 0.35f, env, vibratoHz: 27, vibratoDepth: 0.004f);
         s.LowPass(2200);
         s.Normalize(0.85f);
-        return s.ToClip("Horn");
+        return s.ToClip("Horn", HornGainDb);
+    }
+
+    private static AudioClip MakeHornLoop()
+    {
+        // The honk's two tones and flutter without its envelope; whole cycles in the second, so it wraps cleanly.
+        var s = new Synth(1f, seed: 12, loop: true);
+        var n = s.Samples;
+        for (int i = 0; i < n.Length; i++)
+        {
+            float t = i / (float)Synth.SampleRate;
+            float flutter = 0.004f / MathF.Tau;
+            n[i] = 0.5f * Synth.Oscillate(Waveform.Saw, 370 * t + 370 * flutter / 30 * (1 - MathF.Cos(MathF.Tau * 30 * t)))
+                + 0.35f * Synth.Oscillate(Waveform.Square, 466 * t + 466 * flutter / 27 * (1 - MathF.Cos(MathF.Tau * 27 * t)));
+        }
+        s.LowPass(2200);
+        s.Normalize(0.85f);
+        return s.ToClip("HornLoop", HornLoopGainDb);
     }
 
     private static AudioClip MakeCrashMetal()
@@ -89,7 +127,7 @@ public static class GameSounds
             s.Tone(0.01f + i * 0.045f, 0, clanks[i], Waveform.Square, 0.25f, new Envelope(0.001f, 0, 1, 0.3f - i * 0.05f), detune: 0.013f);
         }
         s.Normalize(0.95f);
-        return s.ToClip("CrashMetal");
+        return s.ToClip("CrashMetal", CrashMetalGainDb);
     }
 
     private static AudioClip MakeCrashGlass()
@@ -106,7 +144,7 @@ public static class GameSounds
         }
         s.Noise(0.05f, 0.3f, 0.25f, new Envelope(0.01f, 0.1f, 0.4f, 0.3f), 1f);
         s.Normalize(0.9f);
-        return s.ToClip("CrashGlass");
+        return s.ToClip("CrashGlass", CrashGlassGainDb);
     }
 
     private static AudioClip MakeScream()
@@ -120,7 +158,7 @@ public static class GameSounds
         s.Noise(0, 0.8f, 0.12f, env, 0.5f);
         s.LowPass(3800);
         s.Normalize(0.85f);
-        return s.ToClip("Scream");
+        return s.ToClip("Scream", ScreamGainDb);
     }
 
     private static AudioClip MakeComplete()
@@ -136,7 +174,7 @@ public static class GameSounds
         s.Bell(step * 4, Synth.NoteFrequency(96), 0.2f);
         s.Kick(step * 4, 0.4f);
         s.Normalize(0.85f);
-        return s.ToClip("Complete");
+        return s.ToClip("Complete", CompleteGainDb);
     }
 
     private static AudioClip MakeFail()
@@ -151,7 +189,7 @@ public static class GameSounds
         s.Tone(0.9f, 0.55f, Synth.NoteFrequency(52), Waveform.Saw, 0.5f, env with { Release = 0.3f }, vibratoHz: 6, vibratoDepth: 0.025f);
         s.LowPass(1400);
         s.Normalize(0.85f);
-        return s.ToClip("Fail");
+        return s.ToClip("Fail", FailGainDb);
     }
 
     private static AudioClip MakeChime()
@@ -160,7 +198,7 @@ public static class GameSounds
         s.Bell(0, Synth.NoteFrequency(88), 0.5f);
         s.Bell(0.12f, Synth.NoteFrequency(95), 0.45f);
         s.Normalize(0.8f);
-        return s.ToClip("RideBarComplete");
+        return s.ToClip("RideBarComplete", ChimeGainDb);
     }
 
     private static AudioClip MakeEngine()
@@ -182,7 +220,7 @@ public static class GameSounds
         s.LowPass(700);
         s.LowPass(900);
         s.Normalize(0.7f);
-        return s.ToClip("Engine");
+        return s.ToClip("Engine", EngineGainDb);
     }
 
     /// <summary>A bright pop track in C major: 16 bars at 120 beats a minute (32 s).</summary>
@@ -245,7 +283,7 @@ public static class GameSounds
         }
         bass.LowPass(900);
         lead.Echo(eighth * 3, 0.3f, 0.25f);
-        return Mix("MusicDowntown", seconds, (lead, 1f), (bass, 0.9f), (pad, 1f), (drums, 0.8f));
+        return Mix("MusicDowntown", DowntownGainDb, seconds, (lead, 1f), (bass, 0.9f), (pad, 1f), (drums, 0.8f));
     }
 
     /// <summary>A slower night track in A minor: 14 bars at 96 beats a minute (35 s).</summary>
@@ -303,10 +341,10 @@ public static class GameSounds
         bass.LowPass(500);
         pad.LowPass(1800);
         lead.Echo(eighth * 1.5f, 0.45f, 0.4f);
-        return Mix("MusicNightShift", seconds, (lead, 1f), (bass, 1f), (pad, 1f), (drums, 0.75f));
+        return Mix("MusicNightShift", NightShiftGainDb, seconds, (lead, 1f), (bass, 1f), (pad, 1f), (drums, 0.75f));
     }
 
-    private static AudioClip Mix(string name, float seconds, params (Synth Layer, float Gain)[] layers)
+    private static AudioClip Mix(string name, float gainDb, float seconds, params (Synth Layer, float Gain)[] layers)
     {
         var mix = new Synth(seconds, 0, loop: true);
         foreach (var (layer, gain) in layers)
@@ -316,7 +354,8 @@ public static class GameSounds
                 mix.Samples[i] += layer.Samples[i] * gain;
             }
         }
-        mix.Normalize(0.8f);
-        return mix.ToClip(name);
+        // Squeezed a little, as mixed music is, so it can sit at the menu's loudness without its drum peaks clipping.
+        mix.Normalize(0.8f, drive: 2.2f);
+        return mix.ToClip(name, gainDb);
     }
 }

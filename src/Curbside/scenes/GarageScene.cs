@@ -11,6 +11,9 @@ namespace Curbside.Scenes;
 /// <summary>"Selection": the garage's showroom, a lit turntable with the vehicles of the catalog, and the garage's panels.</summary>
 public static class GarageScene
 {
+    /// <summary>The browsing horn sits at the ride horn's level in the mix.</summary>
+    public const float GarageHornVolume = 0.25f;
+
     public static void Build()
     {
         var catalog = VehicleCatalog.Load();
@@ -19,7 +22,7 @@ public static class GarageScene
 
         var garage = new SceneObject("Garage").AddComponent<Garage>();
         garage.upgradeSystem = UpgradeSystem.SharedOr(() => MakeRecords(catalog, content));
-        var horn = new SceneObject("Horn").AddComponent(new AudioSource { Clip = FrontendArt.Horn, Volume = 0.6f });
+        var horn = new SceneObject("Horn").AddComponent(new AudioSource { Clip = FrontendArt.Horn, Volume = GarageHornVolume });
         garage.hornSound = horn;
 
         var floorTurn = BuildShowroom(content);

@@ -105,6 +105,11 @@ public static class RideCityScene
                 ? city.Plan.StartMarkers[0]
                 : city.Plan.ParkedPlaces[Math.Min(parked++, city.Plan.ParkedPlaces.Length - 1)];
             vehicles[i] = PlayerVehicleBuilder.Build(catalog.vehicles[i], i, at.Position, at.Heading, night);
+            if (i != selected)
+            {
+                // Parked vehicles stand with their engines off: only the one in use hums.
+                vehicles[i].Controller.KillEngine();
+            }
         }
         return vehicles;
     }

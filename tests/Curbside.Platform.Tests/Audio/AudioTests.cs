@@ -71,12 +71,19 @@ public class AudioTests
             t.Host.StepSeconds(0.2f);
             if (backend != null)
             {
-                // The 10 ms clip has ended on the device, and the source says so.
+                // The device pulls the mix on its own thread: the 10 ms clip ends there, and the source says so.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (source.IsPlaying && clock.Elapsed.TotalSeconds < 5)
+                {
+                    Thread.Sleep(10);
+                    t.Host.StepFrame();
+                }
                 Assert.False(source.IsPlaying);
                 source.Loop = true;
                 source.Play();
+                Thread.Sleep(100);
                 t.Host.StepSeconds(0.2f);
-                Assert.True(source.IsPlaying);
+                Assert.True(source.IsPlaying && backend.Backend.IsSounding(source));
             }
             else
             {

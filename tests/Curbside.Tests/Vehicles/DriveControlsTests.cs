@@ -102,7 +102,8 @@ public sealed class DriveControlsTests
     {
         using var rig = new DriveRig();
         var horn = rig.Horn;
-        Assert.Same(GameSounds.Horn, horn.Source!.Clip);
+        // The held horn plays the seamless loop, not the single honk.
+        Assert.Same(GameSounds.HornLoop, horn.Source!.Clip);
         Assert.False(horn.IsSounding);
         rig.Hold("HornButton", 20);
         Assert.True(horn.IsSounding);

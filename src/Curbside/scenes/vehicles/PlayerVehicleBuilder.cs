@@ -14,6 +14,11 @@ namespace Curbside.Scenes.Vehicles;
 /// </summary>
 public static class PlayerVehicleBuilder
 {
+    /// <summary>Up to this distance from the camera an engine plays at its full level: the chase camera stays inside it.</summary>
+    public const float EngineFullLevelDistance = 20f;
+
+    /// <summary>An engine this far from the camera is not heard.</summary>
+    public const float EngineSilentDistance = 90f;
 
     /// <summary>The name of a vehicle's driver-seat volume: "Sitting1" for vehicle 0.</summary>
     public static string SitVolumeName(int index) => "Sitting" + (index + 1);
@@ -37,7 +42,15 @@ public static class PlayerVehicleBuilder
         model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         root.AddComponent(new VehicleWheelLook { Vehicle = controller, Model = vehicleModel });
         // The engine loop starts with the engine; the controller moves its volume and pitch with the revs.
-        controller.EngineSound = root.AddComponent(new AudioSource { Clip = GameSounds.Engine, Loop = true });
+        // It fades with distance, so an engine left running elsewhere in the city is not heard across it.
+        controller.EngineSound = root.AddComponent(new AudioSource
+        {
+            Clip = GameSounds.Engine,
+            Loop = true,
+            Spatial = true,
+            MinDistance = EngineFullLevelDistance,
+            MaxDistance = EngineSilentDistance,
+        });
         SetLights(vehicleModel, night);
 
         float halfWidth = shape.BodySize.X / 2f;

@@ -49,7 +49,7 @@ public sealed class VehicleHorn : Component
     /// <summary>Gives a vehicle a horn source with the game's horn clip.</summary>
     public static VehicleHorn Attach(VehicleController vehicle, float volume = 0.6f)
     {
-        var source = vehicle.Owner.AddComponent(new AudioSource { Clip = GameSounds.Horn, Loop = true });
+        var source = vehicle.Owner.AddComponent(new AudioSource { Clip = GameSounds.HornLoop, Loop = true });
         return vehicle.Owner.AddComponent(new VehicleHorn { Vehicle = vehicle, Source = source, Volume = volume });
     }
 }
