@@ -31,13 +31,22 @@ public static class BoundedFile
                 return false;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
-            // At most one byte past the cap is read: the file may have grown since its size was checked.
-            var buffer = new byte[maxBytes + 1];
+            // Sized for the file as it was checked, and grown if it has grown since, but never read more
+            // than one byte past the cap.
+            var buffer = new byte[(int)info.Length + 1];
             int total = 0;
             int read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+            while ((read = stream.Read(buffer, total, buffer.Length - total)) > 0)
             {
                 total += read;
+                if (total == buffer.Length)
+                {
+                    if (total > maxBytes)
+                    {
+                        break;
+                    }
+                    Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+                }
             }
             if (total > maxBytes)
             {
