@@ -1,5 +1,6 @@
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
+using Curbside.Platform.UI;
 using Raylib_cs;
 
 namespace Curbside.Bench;
@@ -11,6 +12,7 @@ namespace Curbside.Bench;
 internal sealed class BenchWindow : IDisposable
 {
     private WorldRenderer? _renderer;
+    private UiRenderer? _ui;
 
     public BenchWindow(int width, int height)
     {
@@ -19,16 +21,33 @@ internal sealed class BenchWindow : IDisposable
         Raylib.InitWindow(width, height, "render bench");
         Raylib.SetTargetFPS(0);
         _renderer = new WorldRenderer();
+        _ui = new UiRenderer();
+    }
+
+    /// <summary>Whether the game's renderer keeps the static city in GPU buffers.</summary>
+    public bool BakeStatic
+    {
+        set => _renderer!.BakeStatic = value;
+    }
+
+    public int StaticBuildCount => _renderer?.StaticBuildCount ?? 0;
+
+    /// <summary>A fresh renderer, for the next scene.</summary>
+    public void Reset()
+    {
+        _renderer?.Dispose();
+        _renderer = new WorldRenderer();
     }
 
     public int LastDrawCount => _renderer?.LastDrawCount ?? 0;
     public int LastBatchCount => _renderer?.LastBatchCount ?? 0;
 
-    /// <summary>One frame of the game's renderer, as the desktop host draws it.</summary>
+    /// <summary>One frame of the game's renderer and interface, as the desktop host draws it.</summary>
     public void GameFrame(Engine engine)
     {
         Raylib.BeginDrawing();
         _renderer!.Draw(engine);
+        _ui!.Draw(engine);
         Raylib.EndDrawing();
     }
 
@@ -47,6 +66,8 @@ internal sealed class BenchWindow : IDisposable
     {
         _renderer?.Dispose();
         _renderer = null;
+        _ui?.Dispose();
+        _ui = null;
         Raylib.CloseWindow();
     }
 }

@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
+    /// <summary>Print the frame-time report per scene at exit.</summary>
+    public bool Stats { get; init; }
     public bool ShowHelp { get; init; }
     public bool Gallery { get; init; }
     public bool Night { get; init; }
@@ -38,15 +40,17 @@ public static class CommandLine
           --data-dir DIR      keep the saved game and logs in DIR instead of the user's data folder
           --seed N            make the run's random choices repeatable
           --offline           behave as if the machine had no network connection
+          --stats             at exit, print per scene visited its build time and frame times (median, p99,
+                              worst, share over 16.7 and 33 ms) and the managed bytes allocated a frame
           --gallery           open the gallery of every model and widget
           --drive [VEHICLE]   drive around the city in a vehicle (its name or index; 0 if left out)
           --night             with --gallery or --drive: show it at night
           --autoplay          play by itself: menu, garage and rides, clicking the controls by name
           --autoplay-mode M   with --autoplay: the mode to play, OpenWorldDay (the default), OpenWorldNight,
-                              FreeMode, CareerDayScene (career level 1) or Parking
+                              FreeMode, CareerDayScene (career level 1), Parking or Cutscenes (the chase story)
           --until GOAL        end the run at rides=N (completed rides in the store), tasks=N (career tasks
-                              completed), parking=N (completed parking levels in the store) or seconds=S
-                              of game time; exit code 0 when reached, 1 with a
+                              completed), parking=N (completed parking levels in the store), chase=N (chase
+                              levels won) or seconds=S of game time; exit code 0 when reached, 1 with a
                               message when not within the bound
           --help              show this text
         """;
@@ -106,6 +110,9 @@ public static class CommandLine
                         return (null, goalError);
                     }
                     options = options with { Until = goal };
+                    break;
+                case "--stats":
+                    options = options with { Stats = true };
                     break;
                 case "--offline":
                     options = options with { Offline = true };

@@ -1,4 +1,5 @@
 using Curbside;
+using Curbside.Platform.Diagnostics;
 using Curbside.Platform.Hosting;
 using Curbside.Platform.Services;
 
@@ -20,6 +21,7 @@ if (!options.Headless && !DesktopHost.DisplayAvailable)
 }
 
 using var engine = GameLauncher.Create(options);
+var frameStats = FrameStats.Attach(engine);
 CrashReporter.Install(engine);
 if (options.DriveVehicle is int driven)
 {
@@ -44,5 +46,9 @@ else
 {
     using var window = new DesktopHost(engine, GameIdentity.Title, GameIdentity.InputSettingsPath());
     window.Run(options.Frames, options.ScreenshotPath);
+}
+if (options.Stats)
+{
+    Console.WriteLine(frameStats.Report());
 }
 return Curbside.Autoplay.AutoplaySetup.Finish(options, Console.Out, Console.Error);

@@ -9,6 +9,7 @@ public class CommandLineTests
         { "--frames 1 --screenshot /tmp/a.png", new LaunchOptions { Frames = 1, ScreenshotPath = "/tmp/a.png" } },
         { "--scene Placeholder --data-dir /tmp/x --seed -7", new LaunchOptions { SceneName = "Placeholder", DataDirectory = "/tmp/x", Seed = -7 } },
         { "--offline --help", new LaunchOptions { Offline = true, ShowHelp = true } },
+        { "--stats --frames 5", new LaunchOptions { Stats = true, Frames = 5 } },
         { "--seed 1 --seed 2", new LaunchOptions { Seed = 2 } },
     };
 
@@ -47,7 +48,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_names_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--scene", "--data-dir", "--seed", "--offline", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--scene", "--data-dir", "--seed", "--offline", "--stats", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -62,6 +62,13 @@ public sealed class Engine : IDisposable
     public int ComponentErrorCount => _errorCount;
     public Exception? LastComponentError { get; private set; }
 
+    /// <summary>
+    /// Halts the game as a phone halts an app behind a full-screen ad: no game time, fixed steps, starts,
+    /// frame steps or routines, while input, the platform systems, the main-thread dispatcher and the
+    /// components marked <see cref="RunsWhileSuspendedAttribute"/> (the ad overlay) go on.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>When set, an exception thrown by a component step is passed on after it is logged (tests).</summary>
     public bool RethrowComponentErrors { get; set; }
 
@@ -158,16 +165,24 @@ public sealed class Engine : IDisposable
 
     private void RunFrame(float realDelta)
     {
-        Time.BeginFrame(realDelta);
+        bool suspended = Suspended;
+        Time.BeginFrame(realDelta, suspended);
         for (int i = 0; i < _systems.Count; i++)
         {
             _systems[i].BeforeFrame(this);
         }
-        Lifecycle.RunStarts();
-        RunFixedSteps();
-        Lifecycle.RunUpdates();
-        Routines.ResumeAll();
-        Lifecycle.RunLateUpdates();
+        if (suspended)
+        {
+            Lifecycle.RunSuspendedUpdates();
+        }
+        else
+        {
+            Lifecycle.RunStarts();
+            RunFixedSteps();
+            Lifecycle.RunUpdates();
+            Routines.ResumeAll();
+            Lifecycle.RunLateUpdates();
+        }
         Dispatcher.Drain(this);
         Lifecycle.FlushDestroyQueue();
         Scenes.EndOfFrame(realDelta);

@@ -168,6 +168,13 @@ public static class App
     public static bool OpenUrl(string url) => Engine.Current.App.OpenUrl(url);
     public static string DataDirectory => Engine.Current.App.DataDirectory;
 
+    /// <summary>The game halted behind a full-screen ad (see <see cref="Engine.Suspended"/>).</summary>
+    public static bool Suspended
+    {
+        get => Engine.Current.Suspended;
+        set => Engine.Current.Suspended = value;
+    }
+
     public static bool KeepScreenOn
     {
         get => Engine.Current.App.KeepScreenOn;

@@ -38,7 +38,8 @@ public sealed class GameClock
     public bool InFixedStep { get; internal set; }
     internal double FixedAccumulator { get; set; }
 
-    internal void BeginFrame(float realDelta)
+    /// <param name="suspended">Only real time passes: the game is halted behind a full-screen ad.</param>
+    internal void BeginFrame(float realDelta, bool suspended = false)
     {
         if (realDelta < 0 || float.IsNaN(realDelta))
         {
@@ -47,7 +48,7 @@ public sealed class GameClock
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         _realTime += realDelta;
-        _scaledDelta = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        _scaledDelta = suspended ? 0f : Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         _time += _scaledDelta;
         FixedAccumulator += _scaledDelta;
     }

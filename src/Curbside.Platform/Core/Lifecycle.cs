@@ -142,7 +142,8 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunStarts()
+    /// <param name="suspended">Only the components that run while the engine is suspended start; the rest wait.</param>
+    public void RunStarts(bool suspended = false)
     {
         if (_pendingStart.Count == 0)
         {
@@ -157,7 +158,7 @@ internal sealed class Lifecycle
             {
                 continue;
             }
-            if (c.Running)
+            if (c.Running && (!suspended || c.Hooks.RunsWhileSuspended))
             {
                 c.Started = true;
                 Call(c, static x => x.Start());
@@ -179,6 +180,21 @@ internal sealed class Lifecycle
     public void RunFixedUpdates() => RunSteps(_fixedUpdate, static c => c.FixedUpdate());
     public void RunUpdates() => RunSteps(_update, static c => c.Update());
     public void RunLateUpdates() => RunSteps(_lateUpdate, static c => c.LateUpdate());
+
+    /// <summary>The frame steps of the components that go on while the engine is suspended.</summary>
+    public void RunSuspendedUpdates()
+    {
+        RunStarts(suspended: true);
+        int count = _update.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _update[i];
+            if (c.Hooks.RunsWhileSuspended && c.Running && c.Started)
+            {
+                Call(c, static x => x.Update());
+            }
+        }
+    }
 
     public void QueueDestroy(SceneObject obj)
     {

@@ -13,11 +13,13 @@ internal sealed class LifecycleHooks
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        RunsWhileSuspended = type.IsDefined(typeof(RunsWhileSuspendedAttribute), inherit: true);
     }
 
     public bool HasUpdate { get; }
     public bool HasFixedUpdate { get; }
     public bool HasLateUpdate { get; }
+    public bool RunsWhileSuspended { get; }
 
     public static LifecycleHooks For(Type type) => Cache.GetOrAdd(type, t => new LifecycleHooks(t));
 
@@ -27,3 +29,10 @@ internal sealed class LifecycleHooks
         return method != null && method.DeclaringType != typeof(Component);
     }
 }
+
+/// <summary>
+/// The component's frame step goes on while the engine is suspended: it belongs to what stays alive over
+/// a halted game (the ad overlay, a player acting from outside), not to the game.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class RunsWhileSuspendedAttribute : Attribute;

@@ -22,6 +22,9 @@ public sealed class SceneManager
     public int SceneCount => _scenes.Count;
     internal int ActiveSceneHandle { get; private set; }
 
+    /// <summary>Real milliseconds the last scene change took, clearing the old scene and building the new one.</summary>
+    public double LastLoadMilliseconds { get; private set; }
+
     /// <summary>Raised after a scene is built and its objects have run their creation steps.</summary>
     public event Action<string>? Loaded;
 
@@ -104,6 +107,7 @@ public sealed class SceneManager
 
     private void Switch(int index)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Lifecycle.FlushDestroyQueue();
         _engine.Store.Flush();
         _doomed.Clear();
@@ -122,6 +126,7 @@ public sealed class SceneManager
         {
             _scenes[index].Build();
         }
+        LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Loaded?.Invoke(ActiveSceneName);
     }
 

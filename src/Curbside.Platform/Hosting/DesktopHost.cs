@@ -1,5 +1,6 @@
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
+using Curbside.Platform.Diagnostics;
 using Curbside.Platform.Input;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
@@ -16,6 +17,8 @@ public sealed class DesktopHost : IDisposable
     private readonly Engine _engine;
     private WorldRenderer? _world;
     private UiRenderer? _ui;
+    private readonly FrameStats _stats;
+    private readonly double _frameSeconds;
 
     /// <param name="inputSettingsPath">The player's control settings file (see <see cref="InputSettings.DefaultPath"/>);
     /// null keeps the default controls.</param>
@@ -28,7 +31,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        // The loop keeps the display's rate itself, so a frame's own time is measured without the wait.
+        _frameSeconds = 1.0 / (rate > 0 ? rate : 60);
+        Raylib.SetTargetFPS(0);
+        _stats = FrameStats.Attach(engine);
         _world = new WorldRenderer();
         _ui = new UiRenderer();
         // The window's devices feed input; the player's control settings are read once at start.
@@ -41,6 +47,9 @@ public sealed class DesktopHost : IDisposable
         // Without a sound device this stays null and the silent backend keeps serving the sources.
         RaylibAudioBackend.Open(engine);
     }
+
+    /// <summary>The 3D renderer of the window, for tests that count its work.</summary>
+    internal WorldRenderer? World => _world;
 
     /// <summary>True when a display is there to open a window on.</summary>
     public static bool DisplayAvailable =>
@@ -59,12 +68,20 @@ public sealed class DesktopHost : IDisposable
         bool saved = false;
         while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
         {
+            double started = Raylib.GetTime();
+            _stats.BeginFrame(_engine.Scenes.ActiveSceneName);
             _engine.Step(Raylib.GetFrameTime());
             Services.WindowFocus.Report(_engine);
             bool last = maxFrames != null && frames + 1 >= maxFrames;
             DrawFrame(last ? screenshotPath : null);
             saved |= last && screenshotPath != null;
             frames++;
+            _stats.EndFrame();
+            double left = _frameSeconds - (Raylib.GetTime() - started);
+            if (left > 0)
+            {
+                Raylib.WaitTime(left);
+            }
         }
         if (screenshotPath != null && !saved)
         {

@@ -11,6 +11,43 @@ public class MeshRenderer : Component
     public Material? Material { get; set; }
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Never moves: the renderer bakes it into a GPU buffer of its part of the world once, instead of placing
+    /// its vertices every frame. Showing, hiding, recolouring or enabling it rebuilds the buffers; moving it
+    /// does not show until then.
+    /// </summary>
+    public bool Static
+    {
+        get => _static;
+        set
+        {
+            if (_static == value)
+            {
+                return;
+            }
+            if (SetIndex < 0)
+            {
+                _static = value;
+                return;
+            }
+            var set = RenderSet.For(Owner.Engine);
+            set.Leave(this);
+            _static = value;
+            set.Join(this);
+        }
+    }
+
+    private bool _static;
+
+    /// <summary>Marks every renderer under the object, hidden ones too, as <see cref="Static"/>.</summary>
+    public static void MarkStatic(SceneObject root)
+    {
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Static = true;
+        }
+    }
+
     /// <summary>The material drawn: the one set, else a plain white one.</summary>
     public Material DrawMaterial => Material ?? Fallback;
 

@@ -25,8 +25,9 @@ internal static class RenderQueue
     /// <param name="viewportHeight">Pixels of the image; with it, meshes smaller than the camera's
     /// <see cref="Camera.MinScreenSize"/> are dropped. Zero keeps every size.</param>
     /// <param name="maxDistance">Farther meshes are dropped (they would be lost in the fog).</param>
+    /// <param name="more">A second list of renderers to pick from, as the first.</param>
     public static void Collect(Camera camera, float aspect, List<MeshRenderer> renderers, List<DrawItem> visible,
-        float viewportHeight = 0f, float maxDistance = float.PositiveInfinity)
+        float viewportHeight = 0f, float maxDistance = float.PositiveInfinity, List<MeshRenderer>? more = null)
     {
         visible.Clear();
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
@@ -40,53 +41,67 @@ internal static class RenderQueue
         // than walking the whole chain again for every part.
         Transform? lastParent = null;
         var parentWorld = Matrix4x4.Identity;
-        foreach (var r in renderers)
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (!r.Visible || !camera.Sees(r.Owner.Layer))
+            var list = pass == 0 ? renderers : more;
+            if (list == null)
             {
                 continue;
             }
-            var transform = r.Transform;
-            var parent = transform.Parent;
-            var world = Matrix4x4.CreateScale(transform.LocalScale) * Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
-            world.Translation = transform.LocalPosition;
-            if (parent != null)
+            foreach (var r in list)
             {
-                if (!ReferenceEquals(parent, lastParent))
-                {
-                    lastParent = parent;
-                    parentWorld = parent.LocalToWorld;
-                }
-                world *= parentWorld;
-            }
-            var center = world.Translation;
-            float radius = BoundingRadius(world);
-            if (!frustum.Intersects(center, radius))
-            {
-                continue;
-            }
-            if (minPixels > 0 || !float.IsPositiveInfinity(maxDistance))
-            {
-                float distance = camera.Orthographic ? 1f : MathF.Max(Vector3.Distance(center, eye) - radius, 1e-3f);
-                if (distance > maxDistance || radius * pixelsPerUnit < minPixels * distance)
+                if (!r.Visible || !camera.Sees(r.Owner.Layer))
                 {
                     continue;
                 }
+                var transform = r.Transform;
+                var parent = transform.Parent;
+                var world = Matrix4x4.CreateScale(transform.LocalScale) * Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+                world.Translation = transform.LocalPosition;
+                if (parent != null)
+                {
+                    if (!ReferenceEquals(parent, lastParent))
+                    {
+                        lastParent = parent;
+                        parentWorld = parent.LocalToWorld;
+                    }
+                    world *= parentWorld;
+                }
+                var center = world.Translation;
+                float radius = BoundingRadius(world);
+                if (!frustum.Intersects(center, radius))
+                {
+                    continue;
+                }
+                if (minPixels > 0 || !float.IsPositiveInfinity(maxDistance))
+                {
+                    float distance = camera.Orthographic ? 1f : MathF.Max(Vector3.Distance(center, eye) - radius, 1e-3f);
+                    if (distance > maxDistance || radius * pixelsPerUnit < minPixels * distance)
+                    {
+                        continue;
+                    }
+                }
+                var material = r.DrawMaterial;
+                var color = r.DrawColor;
+                visible.Add(new DrawItem
+                {
+                    Renderer = r,
+                    Material = material,
+                    Color = color,
+                    World = world,
+                    SortKey = SortKeyOf(material, r.Shape, color),
+                });
             }
-            var material = r.DrawMaterial;
-            var color = r.DrawColor;
-            long transparent = color.A < 255 ? 1L : 0L;
-            visible.Add(new DrawItem
-            {
-                Renderer = r,
-                Material = material,
-                Color = color,
-                World = world,
-                SortKey = (transparent << 62) | ((long)material.Pattern << 59) | ((long)(material.Id & 0xFFFFFF) << 35)
-                    | ((long)r.Shape << 32) | PackColor(color),
-            });
         }
         CollectionsMarshal.AsSpan(visible).Sort(ByKey);
+    }
+
+    /// <summary>Opaque first, then by pattern (one program each), material, shape and colour.</summary>
+    public static long SortKeyOf(Material material, Shape shape, Rgba color)
+    {
+        long transparent = color.A < 255 ? 1L : 0L;
+        return (transparent << 62) | ((long)material.Pattern << 59) | ((long)(material.Id & 0xFFFFFF) << 35)
+            | ((long)shape << 32) | PackColor(color);
     }
 
     private static long PackColor(Rgba c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);

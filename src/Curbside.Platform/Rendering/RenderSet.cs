@@ -11,6 +11,10 @@ internal sealed class RenderSet : IFrameSystem
     public int Order => 1000;
 
     public List<MeshRenderer> Renderers { get; } = new();
+    /// <summary>Renderers marked static: the renderer keeps them in GPU buffers instead of placing them every frame.</summary>
+    public List<MeshRenderer> StaticRenderers { get; } = new();
+    /// <summary>Changes whenever a static renderer joins or leaves.</summary>
+    public int StaticVersion { get; private set; }
     public List<LineRenderer> Lines { get; } = new();
     public List<PointLight> Lights { get; } = new();
     public List<Camera> Cameras { get; } = new();
@@ -33,24 +37,30 @@ internal sealed class RenderSet : IFrameSystem
     {
         if (r.SetIndex < 0)
         {
-            r.SetIndex = Renderers.Count;
-            Renderers.Add(r);
+            var list = ListOf(r);
+            r.SetIndex = list.Count;
+            list.Add(r);
+            StaticVersion += r.Static ? 1 : 0;
         }
     }
 
     public void Leave(MeshRenderer r)
     {
+        var list = ListOf(r);
         int i = r.SetIndex;
-        if (i < 0 || i >= Renderers.Count || !ReferenceEquals(Renderers[i], r))
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], r))
         {
             return;
         }
-        var last = Renderers[^1];
-        Renderers[i] = last;
+        var last = list[^1];
+        list[i] = last;
         last.SetIndex = i;
-        Renderers.RemoveAt(Renderers.Count - 1);
+        list.RemoveAt(list.Count - 1);
         r.SetIndex = -1;
+        StaticVersion += r.Static ? 1 : 0;
     }
+
+    private List<MeshRenderer> ListOf(MeshRenderer r) => r.Static ? StaticRenderers : Renderers;
 
     public static void Join<T>(List<T> list, T item)
     {

@@ -13,6 +13,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly List<PointLight> _nearLights = new();
     private readonly List<DrawItem> _visible = new();
+    private readonly List<StaticRange> _staticRanges = new();
+    private readonly StaticBatches _statics = new();
     private readonly BatchBuffer _screenBatch;
     private readonly BatchBuffer _textureBatch;
     private RenderSet _set = null!;
@@ -40,13 +42,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Meshes drawn by the last view, for the benchmark and the debug overlay.</summary>
     public int LastDrawCount { get; private set; }
 
-    /// <summary>Draw calls of the last view: one per material.</summary>
+    /// <summary>Draw calls of the last view: one per material, and one per material of each static square seen.</summary>
     public int LastBatchCount { get; private set; }
+
+    /// <summary>False places static renderers every frame like the rest (the benchmark compares both).</summary>
+    internal bool BakeStatic { get; set; } = true;
+
+
+    /// <summary>How often the static renderers' buffers were built; a steady scene builds them once.</summary>
+    public int StaticBuildCount => _statics.BuildCount;
 
     public void Draw(Engine engine)
     {
         _frame++;
         _set = RenderSet.For(engine);
+        if (BakeStatic)
+        {
+            _statics.Refresh(_set, _meshes);
+        }
         var lighting = SceneLighting.Current;
         Camera? main = null;
         foreach (var camera in _set.Cameras)
@@ -108,10 +121,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
         float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
-        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance);
-        LastDrawCount = _visible.Count;
+        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, BakeStatic ? _statics.Blended : _set.StaticRenderers);
         var eye = camera.Transform.Position;
         SelectLights(eye);
+        bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;
+        int staticMeshes = 0;
+        _staticRanges.Clear();
+        if (BakeStatic)
+        {
+            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes);
+        }
+        LastDrawCount = _visible.Count + staticMeshes;
 
         Raylib.BeginMode3D(new Camera3D { Position = eye, Target = eye + camera.Transform.Forward, Up = camera.Transform.Up, FovY = camera.FieldOfView });
         // Our own matrices, so the GPU clips exactly what the culling kept, with the camera's near and far.
@@ -132,15 +152,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         batch.Upload();
 
-        int patternCount = _programs.Length / 2;
-        int programBase = lighting.PointLightStrength > 0 && _nearLights.Count > 0 ? patternCount : 0;
-        for (int i = programBase; i < programBase + patternCount; i++)
+        // The programs with lamps are used only while lamps shine; the plain ones draw the unlit runs too.
+        int used = lamps ? _programs.Length : _programs.Length / 2;
+        for (int i = 0; i < used; i++)
         {
             _programs[i].SetScene(lighting, eye, _nearLights, camera.DrawSky);
         }
-        var viewProjection = view * projection;
-        LitShader? bound = null;
-        int batches = 0;
+        var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength);
+        // The static city first: it is all opaque, and the moving meshes' blended ones come last below.
+        foreach (var range in _staticRanges)
+        {
+            if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
+            {
+                pass.Use(range.Material, range.Lit);
+                Rlgl.DrawVertexArray(range.First, range.Count);
+            }
+        }
         if (batch.Count > 0 && Rlgl.EnableVertexArray(batch.VaoId))
         {
             int first = 0;
@@ -153,20 +180,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
                     end++;
                 }
-                var program = _programs[programBase + (int)material.Pattern];
-                if (!ReferenceEquals(program, bound))
-                {
-                    bound = program;
-                    program.Begin(viewProjection);
-                }
-                program.SetMaterial(material, lighting.EmissionStrength);
+                pass.Use(material, lamps);
                 Rlgl.DrawVertexArray(first, count);
-                batches++;
                 first += count;
                 start = end;
             }
-            Rlgl.DisableVertexArray();
         }
+        Rlgl.DisableVertexArray();
+        int batches = pass.Draws;
         Rlgl.DisableShader();
         LastBatchCount = batches;
         DrawLines(camera);
@@ -319,6 +340,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _targets.Clear();
         Raylib.UnloadShader(_round);
         _screenBatch.Dispose();
+        _statics.Dispose();
         _textureBatch.Dispose();
         foreach (var program in _programs)
         {

@@ -15,6 +15,7 @@ public sealed record HouseAd(string Advertiser, string Tagline);
 /// button, the consent dialog and the no-internet notice. A full-screen layer takes every
 /// pointer hit, so the game behind takes no input while it is up.
 /// </summary>
+[RunsWhileSuspended]
 public sealed class AdOverlay : Component
 {
     public const int SortOrder = 10_000;

@@ -62,7 +62,7 @@ public sealed class AdScreen
         }
         var ad = Current!;
         Current = null;
-        ad.Network.ReportClosed(ad.Kind);
+        ad.Network.ReportClosed(ad);
         return true;
     }
 
@@ -84,7 +84,7 @@ public sealed class AdScreen
         if (ad.Kind == AdKind.Rewarded && !ad.RewardEarned && ad.Elapsed >= RewardedSeconds)
         {
             ad.RewardEarned = true;
-            ad.Network.ReportRewardEarned();
+            ad.Network.ReportRewardEarned(ad);
         }
     }
 }

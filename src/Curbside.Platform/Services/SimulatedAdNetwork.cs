@@ -56,8 +56,11 @@ public sealed class SimulatedAdNetwork
     public event Action<AdKind>? AdLoaded;
     public event Action<AdKind, string>? AdFailed;
     public event Action<AdKind>? AdShowing;
-    public event Action? RewardEarned;
-    public event Action<AdKind>? AdClosed;
+    /// <summary>The ad shown ran to its reward; it names the ad, so a reward is paid for the ad it was promised on.</summary>
+    public event Action<ShownAd>? RewardEarned;
+
+    /// <summary>The ad shown was closed.</summary>
+    public event Action<ShownAd>? AdClosed;
 
     public bool Offers(AdKind kind) => _settings.For(kind) != null;
     public bool IsLoaded(AdKind kind) => _loaded[(int)kind];
@@ -172,9 +175,9 @@ public sealed class SimulatedAdNetwork
     }
 
     // Replies keep the order they were asked in, so a reward always arrives before the close.
-    internal void ReportRewardEarned() => _replies.Ask(0, () => () => RewardEarned?.Invoke());
+    internal void ReportRewardEarned(ShownAd ad) => _replies.Ask(0, () => () => RewardEarned?.Invoke(ad));
 
-    internal void ReportClosed(AdKind kind) => _replies.Ask(0, () => () => AdClosed?.Invoke(kind));
+    internal void ReportClosed(ShownAd ad) => _replies.Ask(0, () => () => AdClosed?.Invoke(ad));
 
     private void ShowView(BannerSlot slot, ScreenAnchor anchor, int width, int height)
     {

@@ -17,9 +17,12 @@ public abstract class AdNetworkBase : Component
 
     public bool HasRewarded(bool doRequest) => isInitialized && Network != null && Network.IsReady(AdKind.Rewarded, doRequest);
 
-    public void ShowInterstitial() => Network?.Show(AdKind.Interstitial);
+    /// <summary>Shows a loaded interstitial; the ad now on screen, or null when none showed.</summary>
+    public ShownAd? ShowInterstitial() => Show(AdKind.Interstitial);
 
-    public void ShowRewarded() => Network?.Show(AdKind.Rewarded);
+    public ShownAd? ShowRewarded() => Show(AdKind.Rewarded);
+
+    private ShownAd? Show(AdKind kind) => Network != null && Network.Show(kind) ? PlatformServices.Current.AdScreen.Current : null;
 
     protected void Attach(SimulatedAdNetwork network)
     {
@@ -32,6 +35,11 @@ public abstract class AdNetworkBase : Component
 
     protected virtual void OnShowing(AdKind kind)
     {
+        if (kind is AdKind.Interstitial or AdKind.Rewarded or AdKind.AppOpen)
+        {
+            // A full-screen ad covers the app as a phone's does: the game halts until it closes.
+            App.Suspended = true;
+        }
         var format = kind switch
         {
             AdKind.Interstitial => AdFormat.Interstitial,
@@ -64,24 +72,30 @@ public abstract class AdNetworkBase : Component
         return new AdImpressionData { Index = 0, AdUnit = ids.Length > 0 ? ids[0] : "", Format = format };
     }
 
-    protected virtual void OnClosed(AdKind kind)
+    protected virtual void OnClosed(ShownAd ad)
     {
         var ads = AdsManager.Instance;
-        if (kind == AdKind.Interstitial)
+        if (ad.Kind == AdKind.Interstitial)
         {
-            PlatformServices.Current.Analytics.Write("AdClosed", ads != null ? ads.InterstitialType.ToString() : nameof(AdFormat.Interstitial),
+            var type = ads != null && ads.Rewards.IsBound(ad) ? AdFormat.RewardedInt : AdFormat.Interstitial;
+            PlatformServices.Current.Analytics.Write("AdClosed", type.ToString(),
                 new Dictionary<string, string> { ["placement"] = PlatformServices.Current.Analytics.CurrentPlacement, ["network"] = Network!.Name });
-            ads?.InvokeReward();
+            ads?.Rewards.Pay(ad);
             Network!.Load(AdKind.Interstitial);
         }
-        else if (kind == AdKind.Rewarded)
+        else if (ad.Kind == AdKind.Rewarded)
         {
-            ads?.OnRewardedClosed();
+            ads?.OnRewardedClosed(ad);
             Network!.Load(AdKind.Rewarded);
+        }
+        // The game goes on where it was, unless another ad has taken the screen meanwhile.
+        if (!PlatformServices.Current.AdScreen.IsShowing)
+        {
+            App.Suspended = false;
         }
     }
 
-    private static void OnRewardEarned() => AdsManager.Instance?.InvokeReward();
+    private static void OnRewardEarned(ShownAd ad) => AdsManager.Instance?.Rewards.Pay(ad);
 
     private void OnFailed(AdKind kind, string message) => Log.Debug($"{Network!.Name}: {kind} did not load: {message}");
 }

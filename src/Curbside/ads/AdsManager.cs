@@ -46,8 +46,15 @@ public sealed partial class AdsManager : Component
     public Action? OnMediationBannerLoaded { get; private set; }
     public Action? OnMediationBannerFailed { get; private set; }
 
-    /// <summary>The pending reward: set when a reward is asked for, run and cleared by <see cref="InvokeReward"/>.</summary>
-    public Action? OnRewardComplete;
+    /// <summary>The rewards asked for and the ads shown for them.</summary>
+    public AdRewards Rewards { get; } = new();
+
+    /// <summary>The reward asked for whose ad has not shown yet; once one shows, the reward is bound to it.</summary>
+    public Action? OnRewardComplete
+    {
+        get => Rewards.Asked;
+        set => Rewards.Asked = value;
+    }
 
     public static OnAdnetworkInit? OnPrimaryInitSuccess { get => GameRun.Current.OnPrimaryInitSuccess; set => GameRun.Current.OnPrimaryInitSuccess = value; }
     public static OnAdnetworkInit? OnMediationInitSuccess { get => GameRun.Current.OnMediationInitSuccess; set => GameRun.Current.OnMediationInitSuccess = value; }
@@ -71,7 +78,9 @@ public sealed partial class AdsManager : Component
     public bool HasAnyRewarded =>
         MediationHasRewarded(false) || PrimaryHasRewarded(false) || MediationHasInterstitial(false) || PrimaryHasInterstitial(false);
 
-    public AdFormat InterstitialType => OnRewardComplete != null ? AdFormat.RewardedInt : AdFormat.Interstitial;
+    /// <summary>The interstitial on show (or asked for) stands in for a rewarded ad.</summary>
+    public AdFormat InterstitialType =>
+        OnRewardComplete != null || Rewards.IsBound(PlatformServices.Current.AdScreen.Current) ? AdFormat.RewardedInt : AdFormat.Interstitial;
 
     public MediationBannerPosition MediationBannerPos => BannerPos switch
     {
@@ -129,7 +138,7 @@ public sealed partial class AdsManager : Component
         if (GameClock > InterstitialTimer && PrimaryHasInterstitial(true))
         {
             ExtendInterstitialTime();
-            // A reward left over from an earlier request does not ride on an ad shown without one.
+            // A reward asked for earlier and never shown does not ride on an ad shown without one.
             OnRewardComplete = null;
             PrimaryNetwork!.ShowInterstitial();
         }
@@ -142,36 +151,47 @@ public sealed partial class AdsManager : Component
         if (!AdsRemoved && PrimaryHasInterstitial(true))
         {
             ExtendInterstitialTime();
-            PrimaryNetwork!.ShowInterstitial();
+            Rewards.BindTo(PrimaryNetwork!.ShowInterstitial());
         }
     }
 
     // ---- rewarded ----
 
-    public void ShowRewarded(Action UserReward, string placementName)
+    public void ShowRewarded(Action UserReward, string placementName) => ShowRewarded(UserReward, placementName, null);
+
+    /// <summary>
+    /// A rewarded ad for <paramref name="UserReward"/>; <paramref name="closedWithoutReward"/> runs if the ad
+    /// shown for it closes unearned. Returns whether an ad (or an interstitial in its place) showed for it.
+    /// </summary>
+    public bool ShowRewarded(Action UserReward, string placementName, Action? closedWithoutReward)
     {
         if (!App.IsNetworkReachable)
         {
             Toast.Show(NoInternetToast, ToastLength.Long);
-            return;
+            return false;
         }
         OnRewardComplete = UserReward;
+        Rewards.AskedForfeit = closedWithoutReward;
         RecordPlacement(placementName);
         if (MediationHasRewarded(true))
         {
             ExtendInterstitialTime();
-            MediationNetwork!.ShowRewarded();
-            return;
+            Rewards.BindTo(MediationNetwork!.ShowRewarded());
         }
-        if (PrimaryHasRewarded(true))
+        else if (PrimaryHasRewarded(true))
         {
             ExtendInterstitialTime();
-            PrimaryNetwork!.ShowRewarded();
-            return;
+            Rewards.BindTo(PrimaryNetwork!.ShowRewarded());
         }
-        ShowInterstitial(UserReward, placementName);
+        else
+        {
+            ShowInterstitial(UserReward, placementName);
+        }
+        Rewards.AskedForfeit = null;
+        return OnRewardComplete == null;
     }
 
+    /// <summary>Pays the reward asked for and not yet bound to an ad (a stand-in network that pays at once).</summary>
     public void InvokeReward()
     {
         var reward = OnRewardComplete;
@@ -180,10 +200,10 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>
-    /// A rewarded ad closed. If it paid, the reward has already run and been cleared; if it was closed
-    /// early, the promised reward is forfeited so that no later ad can pay it.
+    /// A rewarded ad closed. If it paid, its reward has already run; if it was closed early, the reward
+    /// promised on it is forfeited so that no later ad can pay it.
     /// </summary>
-    public void OnRewardedClosed() => OnRewardComplete = null;
+    public void OnRewardedClosed(ShownAd ad) => Rewards.Forfeit(ad);
 
     public void ExtendInterstitialTime() => InterstitialTimer = GameClock + InterstitialDelay;
 
@@ -284,12 +304,12 @@ public sealed partial class AdsManager : Component
         ExtendInterstitialTime();
         if (MediationHasInterstitial(true))
         {
-            MediationNetwork!.ShowInterstitial();
+            Rewards.BindTo(MediationNetwork!.ShowInterstitial());
             return;
         }
         if (PrimaryHasInterstitial(true))
         {
-            PrimaryNetwork!.ShowInterstitial();
+            Rewards.BindTo(PrimaryNetwork!.ShowInterstitial());
         }
     }
 }

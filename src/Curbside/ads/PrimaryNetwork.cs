@@ -78,10 +78,10 @@ public sealed class PrimaryNetwork : AdNetworkBase
         }
     }
 
-    protected override void OnClosed(AdKind kind)
+    protected override void OnClosed(ShownAd ad)
     {
-        base.OnClosed(kind);
-        if (kind == AdKind.AppOpen && AdsManager.Instance is { } ads)
+        base.OnClosed(ad);
+        if (ad.Kind == AdKind.AppOpen && AdsManager.Instance is { } ads)
         {
             ads.ResumeAllBanners();
             if (!ads.AdsRemoved && !ads.Settings.IsForFamily)

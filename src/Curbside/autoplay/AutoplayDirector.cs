@@ -10,6 +10,7 @@ namespace Curbside.Autoplay;
 /// garage into the chosen mode (the open world by day unless told; locked modes are unlocked by video) and hands the rides to the
 /// <see cref="RideAutopilot"/>, the parking levels to the <see cref="ParkingAutopilot"/>. Every choice is a click by name through the UI.
 /// </summary>
+[RunsWhileSuspended]
 public sealed class AutoplayDirector : Component
 {
     public const float ClickPause = 0.25f;
@@ -23,7 +24,13 @@ public sealed class AutoplayDirector : Component
         [SceneNames.FreeMode] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "FreeModeUnlockBtn", "FreeModeBtn", "PlayBtn"],
         [SceneNames.CareerDayScene] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "Level_1", "CareerBtn", "PlayBtn"],
         [SceneNames.Parking] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "ParkingUnlockBtn", "ParkingBtn", "PlayBtn"],
+        [SceneNames.Cutscenes] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", NextChaseLevel, "ChaseStoryBtn", "PlayBtn"],
     };
+
+    /// <summary>In a menu order: the level button of the chase story's next level, the story's levels being won in order.</summary>
+    private const string NextChaseLevel = "NextChaseLevel";
+
+    private static readonly string[] ChaseLevelButtons = ["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"];
 
     public static IEnumerable<string> Modes => MenuOrders.Keys;
 
@@ -44,6 +51,10 @@ public sealed class AutoplayDirector : Component
 
     private readonly RideAutopilot _ride = new();
     private readonly ParkingAutopilot _parking = new();
+    private readonly ChaseAutopilot _chase = new();
+
+    /// <summary>The fares taken and the money spent in this run.</summary>
+    public RunLedger Ledger { get; set; } = new();
     private ClickRequest? _pending;
     private float _pause;
 
@@ -70,6 +81,23 @@ public sealed class AutoplayDirector : Component
 
     public bool Busy => _pending != null || _pause > 0;
 
+    private ShownAd? _seenAd;
+
+    /// <summary>A boost's video counts once, when it shows.</summary>
+    private void CountBoost(PlatformServices services)
+    {
+        var ad = services.AdScreen.Current;
+        if (ad == null || ad == _seenAd)
+        {
+            return;
+        }
+        _seenAd = ad;
+        if (services.Analytics.CurrentPlacement.Contains("_Boost_", StringComparison.Ordinal))
+        {
+            Ledger.BoostsTaken++;
+        }
+    }
+
     protected override void Update()
     {
         _pause -= Time.UnscaledDeltaTime;
@@ -80,8 +108,10 @@ public sealed class AutoplayDirector : Component
         var services = PlatformServices.Current;
         if (services.AdScreen.IsShowing)
         {
+            CountBoost(services);
             _ride.Hold();
             _parking.Hold();
+            _chase.Hold();
             // A rewarded ad is watched to its end, or it pays nothing (the unlocks and refills would never come).
             if (services.AdScreen.RewardSecondsLeft > 0f)
             {
@@ -122,7 +152,7 @@ public sealed class AutoplayDirector : Component
             case SceneNames.Main:
                 foreach (var name in _menuOrder)
                 {
-                    if (TryClick(name))
+                    if (TryClick(name == NextChaseLevel ? ChaseLevelButtons[Math.Clamp(Store.GetInt(State.StoredKeys.CM_Levels), 0, ChaseLevelButtons.Length - 1)] : name))
                     {
                         break;
                     }
@@ -136,6 +166,12 @@ public sealed class AutoplayDirector : Component
                 break;
             case SceneNames.Parking:
                 _parking.Step(this);
+                break;
+            case SceneNames.Cutscenes:
+                _chase.StepIntro(this);
+                break;
+            case SceneNames.Chasing:
+                _chase.StepChase(this);
                 break;
         }
     }

@@ -11,17 +11,18 @@ public static class AutoplaySetup
         {
             return;
         }
+        var ledger = new RunLedger();
         using (engine.BeginBuild())
         {
             if (options.Autoplay)
             {
-                AutoplayDirector.Create(options.AutoplayMode);
+                AutoplayDirector.Create(options.AutoplayMode).Ledger = ledger;
             }
             if (options.Until != null)
             {
                 var obj = new SceneObject("RunWatcher");
                 World.KeepAcrossLoads(obj);
-                obj.AddComponent(new RunWatcher { Goal = options.Until, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown });
+                obj.AddComponent(new RunWatcher { Goal = options.Until, Ledger = ledger, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown, ChaseWinShown = ChaseAutopilot.WinShown });
             }
         }
     }

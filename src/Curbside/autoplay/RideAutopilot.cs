@@ -18,6 +18,8 @@ public sealed class RideAutopilot
     public const float ReplanSeconds = 2f;
     public const float StuckSeconds = 8f;
     public const float StuckSpeedKmh = 3f;
+    public const int BoostEveryRides = 3;
+    public const float BoostDetourMetres = 250f;
     public const float CruiseSpeedKmh = 55f;
     /// <summary>Seconds stopped behind something standing before going round it.</summary>
     public const float DetourSeconds = 1.2f;
@@ -37,6 +39,11 @@ public sealed class RideAutopilot
     private float _backingOut;
     private float _backOutSteer = 1f;
     private RideMissionObjects? _mission;
+    private int? _pendingFare;
+    private Transform? _boostFor;
+    private Curbside.Passengers.Offers.RewardedBoost? _boost;
+    private int _choice = -1;
+    private readonly List<int> _shown = new();
 
     /// <summary>Lets go of the controls while something covers the game.</summary>
     public void Hold()
@@ -73,7 +80,13 @@ public sealed class RideAutopilot
             Hold();
             return;
         }
-        if (ClickPanels(director, hud, manager))
+        NoteAcceptedFare(director, manager);
+        if (ChooseRide(director, manager))
+        {
+            Hold();
+            return;
+        }
+        if (ClickPanels(director, hud, manager) || ClickOffers(director, mission.Offers))
         {
             Hold();
             return;
@@ -110,6 +123,70 @@ public sealed class RideAutopilot
         panel.Panel.ActiveInHierarchy && panel.Fare.Text == Text(manager.rideReward) && panel.Bonus.Text == Text(manager.bonusReward);
 
     private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The ride requests as a player answers them: the tutorial's button when it shows, otherwise, once the
+    /// list is revealed, one of the shown requests (which one follows the run's seed).
+    /// </summary>
+    private bool ChooseRide(AutoplayDirector director, Manager manager)
+    {
+        var offers = manager.rideSelection;
+        if (offers == null || !offers.ridesPanel.ActiveInHierarchy)
+        {
+            return false;
+        }
+        if (offers.tutorialPanel.ActiveInHierarchy)
+        {
+            if (director.TryClick(RideOffersBuilder.TutorialAccept))
+            {
+                _pendingFare = offers.ridesFare[0];
+            }
+            return true;
+        }
+        if (offers.skipRide || director.Busy)
+        {
+            return true;
+        }
+        var shown = _shown;
+        shown.Clear();
+        foreach (var child in offers.parentObject.Transform.Children)
+        {
+            int index = Array.IndexOf(offers.allRides, child.Owner);
+            if (index >= 0 && child.Owner.ActiveSelf)
+            {
+                shown.Add(index);
+            }
+        }
+        if (shown.Count < offers.VisibleCount)
+        {
+            return true;
+        }
+        if (_choice < 0 || _choice >= shown.Count)
+        {
+            _choice = GameRandom.Range(0, shown.Count);
+        }
+        int entry = shown[_choice];
+        if (director.TryClick(RideOffersBuilder.AcceptPrefix + entry))
+        {
+            _pendingFare = offers.ridesFare[entry];
+        }
+        return true;
+    }
+
+    /// <summary>Once the requests have closed after a TAKE, the fare the ride will pay goes into the run's ledger.</summary>
+    private void NoteAcceptedFare(AutoplayDirector director, Manager manager)
+    {
+        if (_pendingFare is not int fare || director.Busy || (manager.rideSelection?.ridesPanel.ActiveInHierarchy ?? false))
+        {
+            return;
+        }
+        if (manager.rideReward == fare)
+        {
+            director.Ledger.AcceptedFares.Add(fare);
+        }
+        _pendingFare = null;
+        _choice = -1;
+    }
 
     private static bool ClickPanels(AutoplayDirector director, RideHud hud, Manager manager)
     {
@@ -152,6 +229,18 @@ public sealed class RideAutopilot
             return true;
         }
         return false;
+    }
+
+    /// <summary>The coin offer is declined and another parked vehicle is not taken: the autoplay drives the one it chose.</summary>
+    private static bool ClickOffers(AutoplayDirector director, RideRewardedOffers offers)
+    {
+        var coins = offers.CoinOffer;
+        if (coins.rewardedScenarioPanel.ActiveInHierarchy && coins.Answered)
+        {
+            return false; // declined; it hides in a moment, and the ride goes on meanwhile
+        }
+        return Click(director, coins.rewardedScenarioPanel, RideRewardedOffersBuilder.CoinOfferCloseButton)
+            || Click(director, offers.Vehicles.rewardedPanelToUseVehicle, RideRewardedOffersBuilder.CloseVehicleOfferButton);
     }
 
     private static bool Click(AutoplayDirector director, Platform.Core.SceneObject panel, string button)
@@ -204,6 +293,10 @@ public sealed class RideAutopilot
     {
         var controller = manager.vehicleController;
         var target = mission.Gps.Target;
+        if (target != null && controller != null)
+        {
+            target = BoostDetour(mission, controller.Transform.Position, target);
+        }
         bool driving = controller != null && controller.Enabled && controller.CanControl && controller.EngineRunning
             && mission.Hud.DrivingControls.ActiveInHierarchy && target != null && mission.Gps.Owner.ActiveInHierarchy;
         if (!driving)
@@ -262,6 +355,37 @@ public sealed class RideAutopilot
             controller.Input = default;
             _routeTarget = null;
         }
+    }
+
+    /// <summary>
+    /// Now and then (a seeded one ride in three) the route first runs through the nearest boost pickup on
+    /// show, as a player who fancies a boost would; the pickup stops the car and offers its video.
+    /// </summary>
+    private Transform BoostDetour(RideMissionObjects mission, Vector3 from, Transform gpsTarget)
+    {
+        if (gpsTarget != _boostFor)
+        {
+            _boostFor = gpsTarget;
+            _boost = null;
+            if (GameRandom.Range(0, BoostEveryRides) == 0)
+            {
+                float best = BoostDetourMetres * BoostDetourMetres;
+                foreach (var boost in mission.Offers.Boosts)
+                {
+                    float d = Vector3.DistanceSquared(boost.Transform.Position, from);
+                    if (boost.Owner.ActiveInHierarchy && !boost.isTriggered && d < best)
+                    {
+                        best = d;
+                        _boost = boost;
+                    }
+                }
+            }
+        }
+        if (_boost != null && (!_boost.Owner.ActiveInHierarchy || _boost.isTriggered))
+        {
+            _boost = null;
+        }
+        return _boost != null ? _boost.Transform : gpsTarget;
     }
 
     /// <summary>Slows for what is ahead so as to stop short of it, and goes round it once it stands in the way.</summary>

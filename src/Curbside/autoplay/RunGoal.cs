@@ -11,12 +11,15 @@ namespace Curbside.Autoplay;
 public sealed record RunGoal(int? Rides, float? Seconds)
 {
     /// <summary>Game seconds allowed for the run before it counts as failed: a start-up allowance and a share per ride or task.</summary>
-    public float BoundSeconds => Bound ?? Seconds ?? (StartupSeconds + (Parking is int levels ? SecondsPerParking * levels : SecondsPerRide * (Rides ?? Tasks ?? 0)));
+    public float BoundSeconds => Bound ?? Seconds ?? (StartupSeconds + (Parking is int levels ? SecondsPerParking * levels : SecondsPerRide * (Rides ?? Tasks ?? 0)) + SecondsPerChase * (Chases ?? 0));
 
     public int? Tasks { get; init; }
 
     /// <summary>Completed parking levels, as the store counts them.</summary>
     public int? Parking { get; init; }
+
+    /// <summary>Chase levels won, each counted once its result card has counted up.</summary>
+    public int? Chases { get; init; }
 
     /// <summary>Replaces the usual bound (tests and tools).</summary>
     public float? Bound { get; init; }
@@ -24,11 +27,12 @@ public sealed record RunGoal(int? Rides, float? Seconds)
     public const float StartupSeconds = 300f;
     public const float SecondsPerRide = 420f;
     public const float SecondsPerParking = 300f;
+    public const float SecondsPerChase = 300f;
 
     /// <summary>"rides=N", "tasks=N", "parking=N" or "seconds=S"; null with a message when the text is none of them.</summary>
     public static (RunGoal? Goal, string? Error) Parse(string? text)
     {
-        const string usage = "--until needs rides=N, tasks=N or parking=N (a whole number above 0) or seconds=S (a number above 0).";
+        const string usage = "--until needs rides=N, tasks=N, parking=N or chase=N (a whole number above 0) or seconds=S (a number above 0).";
         if (string.IsNullOrWhiteSpace(text))
         {
             return (null, usage);
@@ -52,6 +56,10 @@ public sealed record RunGoal(int? Rides, float? Seconds)
         {
             return (new RunGoal(null, null) { Parking = parked }, null);
         }
+        if (key == "chase" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int chases) && chases > 0)
+        {
+            return (new RunGoal(null, null) { Chases = chases }, null);
+        }
         if (key == "seconds" && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0 && float.IsFinite(seconds))
         {
             return (new RunGoal(null, seconds), null);
@@ -67,6 +75,9 @@ public sealed class RunWatcher : Component
     public const float SettleSeconds = 20f;
 
     public RunGoal? Goal { get; set; }
+
+    /// <summary>The run's money, summed up after what it reached.</summary>
+    public RunLedger? Ledger { get; set; }
     public float Elapsed { get; private set; }
 
     /// <summary>True once the last counted ride's result is on screen and paid; the run ends then.</summary>
@@ -74,6 +85,14 @@ public sealed class RunWatcher : Component
 
     /// <summary>True while a career task's counted-up result card is on screen; each showing counts one task.</summary>
     public Func<bool>? TaskShown { get; set; }
+
+    /// <summary>The won chase level whose result card has counted up, if one is on screen; each is counted once.</summary>
+    public Func<object?>? ChaseWinShown { get; set; }
+
+    /// <summary>Chase levels seen won in this run.</summary>
+    public int Chases { get; private set; }
+
+    private object? _lastWin;
 
     /// <summary>Career tasks seen completed in this run.</summary>
     public int Tasks { get; private set; }
@@ -93,6 +112,7 @@ public sealed class RunWatcher : Component
         }
         // Game time as the frames give it, whatever the pause switch says.
         Elapsed += Time.UnscaledDeltaTime;
+        Ledger?.Watch(MoneyManager.instance);
         int rides = Store.GetInt(StoredKeys.CompletedRides);
         int parked = Store.GetInt(StoredKeys.CompletedParkingRides);
         bool taskShown = TaskShown != null && TaskShown();
@@ -101,7 +121,21 @@ public sealed class RunWatcher : Component
             Tasks++;
         }
         _taskWasShown = taskShown;
-        if (Goal.Tasks is int wantedTasks && Tasks >= wantedTasks)
+        if (ChaseWinShown?.Invoke() is { } win && !ReferenceEquals(win, _lastWin))
+        {
+            _lastWin = win;
+            Chases++;
+        }
+        if (Goal.Chases is int wantedChases && Chases >= wantedChases)
+        {
+            Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: {Chases} chase {(Chases == 1 ? "level" : "levels")} won after {Elapsed:0} s of game time."));
+        }
+        else if (Goal.Chases != null && Elapsed >= Goal.BoundSeconds)
+        {
+            Finish(1, string.Create(CultureInfo.InvariantCulture,
+                $"Gave up: {Chases} of {Goal.Chases} chase levels won within the bound of {Goal.BoundSeconds:0} s of game time (scene '{Platform.Core.Scenes.ActiveSceneName}')."));
+        }
+        else if (Goal.Tasks is int wantedTasks && Tasks >= wantedTasks)
         {
             Finish(0, string.Create(CultureInfo.InvariantCulture, $"Done: {Tasks} career {(Tasks == 1 ? "task" : "tasks")} completed after {Elapsed:0} s of game time."));
         }
@@ -137,11 +171,13 @@ public sealed class RunWatcher : Component
         }
     }
 
-    private static void Finish(int code, string message)
+    private void Finish(int code, string message)
     {
         ExitCode = code;
-        Message = message;
+        Message = Ledger == null ? message : message + " " + Capitalised(Ledger.Summary()) + ".";
         Store.Flush();
         App.Quit();
     }
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 }

@@ -12,6 +12,9 @@ public sealed class ResultCard
     public Label? Fare { get; init; }
     public Label? Bonus { get; init; }
     public Label? Triple { get; init; }
+
+    /// <summary>The triple-fare offer; shown with the card and hidden once the triple fare is paid.</summary>
+    public SceneObject? TripleOffer { get; init; }
 }
 
 /// <summary>
@@ -40,6 +43,7 @@ public sealed class MissionRewards
 
     private readonly Component _host;
     private bool _triplePaid;
+    private ResultCard? _openCard;
 
     public MissionRewards(Component host) => _host = host;
 
@@ -53,6 +57,9 @@ public sealed class MissionRewards
     public bool AdSkipPending { get; set; }
 
     public long TripleFare => (long)Fare * TripleFactor;
+
+    /// <summary>A card is open and its triple fare not yet paid: a video for it would pay.</summary>
+    public bool TripleOffered => _openCard != null && !_triplePaid;
 
     /// <summary>Pays the fare and the grown bonus into the stored money; returns the money now stored.</summary>
     public int Pay()
@@ -73,6 +80,8 @@ public sealed class MissionRewards
         panels.StopMusic();
         card.Triple?.SetNumber(TripleFare);
         _triplePaid = false;
+        _openCard = card;
+        card.TripleOffer?.SetActive(true);
         card.Panel?.SetActive(true);
         MissionPanels.Play(GameAudios.Instance?.Complete, CompleteVolume);
         int paid = Pay();
@@ -93,6 +102,7 @@ public sealed class MissionRewards
         }
         _triplePaid = true;
         AdSkipPending = true;
+        _openCard?.TripleOffer?.SetActive(false);
         MoneyManager.instance?.AddMoney((int)Math.Clamp(TripleFare, 0, int.MaxValue));
         return true;
     }

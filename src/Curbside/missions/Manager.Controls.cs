@@ -43,7 +43,7 @@ public sealed partial class Manager
         }
         else
         {
-            PassengerManager.Instance?.SelectRide(totalRides % 2);
+            OfferRides(totalRides % 2);
         }
         ResetStateOfvehicle();
     }
@@ -121,7 +121,35 @@ public sealed partial class Manager
     {
         yield return new WaitSeconds(seconds);
         FollowVehicle();
-        PassengerManager.Instance?.SelectRide(0);
+        OfferRides(0);
+    }
+
+    /// <summary>
+    /// The next ride: outside career the ride requests open and the accepted one picks the pickup; without
+    /// the panel the ride of <paramref name="rideType"/> is chosen at once.
+    /// </summary>
+    public void OfferRides(int rideType)
+    {
+        if (rideSelection == null || IsCareer)
+        {
+            PassengerManager.Instance?.SelectRide(rideType);
+            return;
+        }
+        rideSelection.ridesPanel.SetActive(true);
+        rideSelection.StartRideBar();
+    }
+
+    /// <summary>A request's TAKE button (its fare is set by the panel): the panel closes and the pickup of its kind shows.</summary>
+    public void AcceptRideOffer(int rideType)
+    {
+        if (rideSelection == null || !rideSelection.ridesPanel.ActiveSelf)
+        {
+            return;
+        }
+        rideSelection.tutorialPanel.SetActive(false);
+        rideSelection.StopRiderBar();
+        FollowVehicle();
+        PassengerManager.Instance?.SelectRide(rideType);
     }
 
     /// <summary>A pickup was chosen or the tank refilled: the engine waits for the start button.</summary>

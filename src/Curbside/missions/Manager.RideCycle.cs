@@ -68,9 +68,9 @@ public sealed partial class Manager
         }
     }
 
-    private ResultCard TaskCard => _taskCard ??= new ResultCard { Panel = taskCompletePanel, Fare = taskRewardText, Bonus = taskBonusRewardText, Triple = taskDoubleRewardText };
+    private ResultCard TaskCard => _taskCard ??= new ResultCard { Panel = taskCompletePanel, Fare = taskRewardText, Bonus = taskBonusRewardText, Triple = taskDoubleRewardText, TripleOffer = taskDoubleRewardButton };
 
-    private ResultCard SuccessCard => _successCard ??= new ResultCard { Panel = levelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText };
+    private ResultCard SuccessCard => _successCard ??= new ResultCard { Panel = levelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText, TripleOffer = doubleRewardButton };
 
     /// <summary>Opens a result card: it pays and counts up, and the money label shows what is stored now.</summary>
     private void OpenCard(ResultCard card)
@@ -172,14 +172,21 @@ public sealed partial class Manager
     public void RemoveCrashCash()
     {
         crashToast?.SetActive(false);
-        MoneyManager.instance?.SubtractMoney(CrashFine);
+        MoneyManager.instance?.SubtractMoney(CrashFine, MoneyReasons.CrashFine);
         RefreshCash();
         crashToast?.SetActive(true);
     }
 
     public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => AddCashReward(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForDoubleCoins(string placementName) => MoneyOffer.Ask(DoubleReward, placementName);
+    /// <summary>The triple fare's video; once the open card's triple fare is paid there is nothing left to watch for.</summary>
+    public void RewardedAdForDoubleCoins(string placementName)
+    {
+        if (_rewards.TripleOffered)
+        {
+            MoneyOffer.Ask(DoubleReward, placementName);
+        }
+    }
 
     public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(RestartGame, placementName);
 
@@ -267,6 +274,6 @@ public sealed partial class Manager
         failedPanel?.SetActive(false);
         SetCanControl(true);
         FollowVehicle();
-        PassengerManager.Instance?.SelectRide(0);
+        OfferRides(0);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Curbside.Ads;
 using Curbside.Common;
 using Curbside.Passengers;
@@ -59,7 +60,7 @@ public sealed partial class Manager
             watchVideoPanel?.SetActive(true);
             return;
         }
-        MoneyManager.instance?.SubtractMoney(FuelPrice);
+        MoneyManager.instance?.SubtractMoney(FuelPrice, MoneyReasons.Refuel);
         RefreshCash();
         FuelRefill();
         refueling?.Refuel();
@@ -75,11 +76,20 @@ public sealed partial class Manager
 
     public void StartConsumeFuel() => refueling?.ResumeConsumeFuel();
 
+    /// <summary>
+    /// A boost pickup's video. A video closed early, or none shown at all, gives the controls back rather
+    /// than leaving the vehicle held with its controls hidden.
+    /// </summary>
     public void CheckGadget(BoostType boostType)
     {
         vehicleControls?.SetActive(false);
         refueling?.PauseConsumeFuel();
-        AdsManager.Instance?.ShowRewarded(() => BoostVehicle(boostType), string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_Boost_{1}", sceneName, boostType));
+        string placement = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_Boost_{1}", sceneName, boostType);
+        bool shown = AdsManager.Instance?.ShowRewarded(() => BoostVehicle(boostType), placement, GetControlsBack) ?? false;
+        if (!shown)
+        {
+            GetControlsBack();
+        }
     }
 
     public void BoostVehicle(BoostType boostType)
@@ -93,11 +103,37 @@ public sealed partial class Manager
             case BoostType.VehicleHealth:
                 refueling?.Refuel();
                 FuelRefill();
+                // The tank is full and the car drives on, without the out-of-fuel stop's start button.
+                EngineStart();
                 break;
             case BoostType.VehicleSpeed:
                 BoostSpeed();
                 break;
+            default:
+                // A wash changes nothing, but the vehicle that stopped for it drives on.
+                GetControlsBack();
+                break;
         }
+    }
+
+    /// <summary>The vehicle ran into a boost pickup: it stops where it is.</summary>
+    public void StopForBoost()
+    {
+        if (vehicleBody != null)
+        {
+            vehicleBody.Velocity = System.Numerics.Vector3.Zero;
+            vehicleBody.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+        GetControlsOff();
+    }
+
+    /// <summary>No video for a boost: the controls come back a second of real time later, whatever happens to the pickup.</summary>
+    public void NoVideoForBoost() => StartRoutine(ControlsBackAfter(new WaitRealSeconds(1f)));
+
+    private IEnumerator ControlsBackAfter(Wait wait)
+    {
+        yield return wait;
+        GetControlsBack();
     }
 
     public void BoostSpeed()

@@ -14,7 +14,7 @@ namespace Curbside.Missions;
 /// The hub of a ride mission: how it starts, the vehicles, the hand-over of control, the ride cycle and
 /// its rewards, failures, scene loads and the panels' buttons. One per ride scene.
 /// </summary>
-public sealed partial class Manager : Component
+public sealed partial class Manager : Component, Curbside.Passengers.Offers.IBoostHost
 {
     public const string CareerScene = SceneNames.CareerDayScene;
     public const string FreeModeScene = SceneNames.FreeMode;
@@ -59,6 +59,8 @@ public sealed partial class Manager : Component
     public Label? taskRewardText;
     public Label? taskBonusRewardText;
     public Label? taskDoubleRewardText;
+    public SceneObject? doubleRewardButton;
+    public SceneObject? taskDoubleRewardButton;
     public Label? infoText;
     public Label? totalNumberOfRides;
     public SceneObject? loading;
@@ -82,6 +84,8 @@ public sealed partial class Manager : Component
     public SceneObject? driverCanvasControl;
     public SceneObject? driverCamera;
     public Animator? diverAnim;
+    [OptionalReference("the career's rides are its levels' tasks, without requests")]
+    public Curbside.Passengers.Offers.RideSelectionManager? rideSelection;
 
     // State.
     public MapLookAtCamera? mapLookAtCamera;

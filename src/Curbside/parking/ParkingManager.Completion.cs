@@ -70,7 +70,7 @@ public sealed partial class ParkingManager
     private IEnumerator ShowSuccessPanel()
     {
         yield return new WaitSeconds(SuccessPanelDelaySeconds);
-        var card = new ResultCard { Panel = LevelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText };
+        var card = new ResultCard { Panel = LevelCompletePanel, Fare = levelRewardText, Bonus = bonusRewardText, Triple = doubleRewardText, TripleOffer = doubleRewardButton };
         _rewards.OpenCard(card, LevelRewardStep, _panels);
         currentCash = MissionRewards.ShowMoney(currency);
         ShowInterstitial(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", sceneName, GameStatus.Complete));

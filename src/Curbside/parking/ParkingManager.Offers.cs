@@ -17,12 +17,30 @@ public sealed partial class ParkingManager
     /// <summary>The swap draws among the first vehicles only.</summary>
     public const int SwapChoices = 4;
 
-    /// <summary>A boost pickup was touched: offer the boost for a rewarded ad.</summary>
+    /// <summary>
+    /// A boost pickup was touched: offer the boost for a rewarded ad. A video closed early, or none shown,
+    /// gives the controls back instead of leaving the vehicle held.
+    /// </summary>
     public void CheckGadget(BoostType boostType)
     {
-        AdsManager.Instance?.ShowRewarded(() => BoostVehicle(boostType),
-            string.Format(CultureInfo.InvariantCulture, "{0}_Boost_{1}", sceneName, boostType));
+        bool shown = AdsManager.Instance?.ShowRewarded(() => BoostVehicle(boostType),
+            string.Format(CultureInfo.InvariantCulture, "{0}_Boost_{1}", sceneName, boostType), ResumeAfterBoost) ?? false;
         OnScreenControls.Hide();
+        if (!shown)
+        {
+            ResumeAfterBoost();
+        }
+    }
+
+    public void StopForBoost() => VehicleController.Instance?.ControlsOff();
+
+    /// <summary>No video for a boost: in the lot the controls come back at once.</summary>
+    public void NoVideoForBoost() => ResumeAfterBoost();
+
+    private void ResumeAfterBoost()
+    {
+        OnScreenControls.Show();
+        GetControlsBack();
     }
 
     public void BoostVehicle(BoostType boostType)
@@ -35,6 +53,10 @@ public sealed partial class ParkingManager
                 break;
             case BoostType.VehicleChange:
                 StartRoutine(VehicleReplaceDelay());
+                break;
+            default:
+                // Nothing to apply here, but the vehicle that stopped for it drives on.
+                ResumeAfterBoost();
                 break;
         }
     }
@@ -109,7 +131,14 @@ public sealed partial class ParkingManager
 
     public void RewardedAdForCoins(string placementName) => MoneyOffer.Ask(() => AddCashReward(MoneyOffer.VideoAmount), placementName);
 
-    public void RewardedAdForDoubleCoins(string placementName) => MoneyOffer.Ask(DoubleReward, placementName);
+    /// <summary>The triple reward's video; once the open card's triple is paid there is nothing left to watch for.</summary>
+    public void RewardedAdForDoubleCoins(string placementName)
+    {
+        if (_rewards.TripleOffered)
+        {
+            MoneyOffer.Ask(DoubleReward, placementName);
+        }
+    }
 
     /// <summary>The skip offer: its reward restarts with a fresh layout, and the skipped level does not count.</summary>
     public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(Restart, placementName);

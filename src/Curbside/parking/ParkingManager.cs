@@ -17,7 +17,7 @@ namespace Curbside.Parking;
 /// fills the parking bar once the finish zone reports the vehicle in the spot, pays and shows the success
 /// panel, and serves the panels' buttons and the rewarded offers. One per parking scene.
 /// </summary>
-public sealed partial class ParkingManager : Component
+public sealed partial class ParkingManager : Component, Passengers.Offers.IBoostHost
 {
     public enum GameStatus
     {
@@ -55,6 +55,7 @@ public sealed partial class ParkingManager : Component
     public Label? levelRewardText;
     public Label? bonusRewardText;
     public Label? doubleRewardText;
+    public SceneObject? doubleRewardButton;
     public Label? totalNumberOfRides;
     public SceneObject? loading;
     public Label? loadingPer;

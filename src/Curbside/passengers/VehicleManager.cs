@@ -15,6 +15,9 @@ public sealed class VehicleManager : Component
     public int vehicleNo;
     public int blockerNo;
 
+    // Known from creation, so that a mission manager starting first can already hand the vehicle over.
+    protected override void Awake() => Instance = this;
+
     protected override void Start()
     {
         Instance = this;

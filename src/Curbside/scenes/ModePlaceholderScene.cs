@@ -12,7 +12,6 @@ public static class ModePlaceholderScene
     public static readonly string[] Modes =
     [
         SceneNames.CareerDayScene, SceneNames.OpenWorldDay, SceneNames.OpenWorldNight, SceneNames.FreeMode, SceneNames.Parking,
-        SceneNames.Cutscenes,
     ];
 
     public static void Build(string mode)

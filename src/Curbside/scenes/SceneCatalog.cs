@@ -15,6 +15,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Main, MainMenuScene.Build);
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
+        scenes.Register(SceneNames.BoostPreview, BoostPreviewScene.Build);
         RideMission.RideMissionScenes.Register(scenes);
         Parking.ParkingScene.Register(scenes);
         scenes.Register(SceneNames.WidgetGallery, GalleryWidgets.BuildScene);
@@ -23,6 +24,8 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
         scenes.Register(SceneNames.DriveNight, DriveScene.BuildNight);
         scenes.Register(SceneNames.Selection, GarageScene.Build);
+        Chase.CutscenesScene.Register(scenes);
+        Chase.ChasingScene.Register(scenes);
         scenes.Register(SceneNames.MenuModesPreview, () => MainMenuScene.BuildPreview("Modes"));
         scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
         foreach (string mode in ModePlaceholderScene.Modes)

@@ -8,6 +8,8 @@ public static class SceneNames
     public const string Main = "Main";
     public const string Placeholder = "Placeholder";
     public const string CityPreview = "CityPreview";
+    /// <summary>The boost pickups side by side in the ride city, for screenshots.</summary>
+    public const string BoostPreview = "BoostPreview";
     public const string Gallery = "Gallery";
     public const string GalleryNight = "GalleryNight";
     public const string WidgetGallery = "WidgetGallery";
@@ -20,6 +22,7 @@ public static class SceneNames
     public const string FreeMode = "FreeMode";
     public const string Parking = "Parking";
     public const string Cutscenes = "Cutscenes";
+    public const string Chasing = "Chasing";
     public const string MenuModesPreview = "MenuModesPreview";
     public const string MenuLevelsPreview = "MenuLevelsPreview";
 }

@@ -25,4 +25,12 @@ public static class Tags
     public const string FinishPoint = "FinishPoint";
     /// <summary>The vehicle to catch in a chase.</summary>
     public const string Target = "Target";
+    /// <summary>A girl a kidnapper grabs in a story cutscene.</summary>
+    public const string Girl = "Girl";
+    /// <summary>A kid a kidnapper grabs in a story cutscene.</summary>
+    public const string Kid = "Kid";
+    /// <summary>The bag a thief snatches in a story cutscene.</summary>
+    public const string Snatch = "Snatch";
+    /// <summary>The thief who frightens the bag's owner in a story cutscene.</summary>
+    public const string Thief = "Thief";
 }

@@ -45,6 +45,7 @@ public sealed class GameRun
     public Player? Player;
     public Driver? Driver;
     public VehicleManager? VehicleManager;
+    public Passengers.Offers.RewardedAdScenario? RewardedAdScenario;
     public MoneyManager? MoneyManager;
     public MusicBase? MusicBase;
     public SoundBase? SoundBase;
@@ -54,6 +55,9 @@ public sealed class GameRun
     public Curbside.Missions.Cosmetics.SirenLight? SirenLight;
     public Parking.ParkingManager? ParkingManager;
     public Parking.VehicleController? ParkingVehicle;
+    public Chase.CutsceneManager? CutsceneManager;
+    public Chase.ChaseModeManager? ChaseModeManager;
+    public Chase.ChaseLevelManager? ChaseLevelManager;
 
     /// <summary>The instance and the "initialized" flag of each kind of persistent singleton.</summary>
     public readonly Dictionary<Type, Component?> PersistentSingletons = new();
@@ -95,6 +99,9 @@ public sealed class GameRun
 
     /// <summary>The ride mission last built in this run, for the autoplay.</summary>
     public RideMissionObjects? RideMission;
+
+    /// <summary>The chase level last built in this run, for the autoplay.</summary>
+    public Scenes.Chase.ChaseLevelObjects? ChaseLevel;
 
     /// <summary>Called by the chase level when the target is rammed; the chase manager sets it.</summary>
     public Action? ChaseTargetHit;

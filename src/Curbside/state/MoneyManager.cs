@@ -52,13 +52,18 @@ public sealed class MoneyManager : Component
         Store.SetInt(StoredKeys.money, currentAmount);
     }
 
-    public void SubtractMoney(int amount)
+    /// <summary>Money taken, with what it paid for ("" when not told); a run's ledger listens.</summary>
+    public event Action<int, string>? Spent;
+
+    /// <param name="reason">What the money pays for, as the ledger of a run shows it.</param>
+    public void SubtractMoney(int amount, string reason = "")
     {
         currentAmount = Store.GetInt(StoredKeys.money);
         if (currentAmount >= amount)
         {
             currentAmount -= amount;
             Store.SetInt(StoredKeys.money, currentAmount);
+            Spent?.Invoke(amount, reason);
         }
     }
 

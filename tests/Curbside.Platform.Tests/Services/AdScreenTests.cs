@@ -59,7 +59,7 @@ public sealed class AdScreenTests
         var (test, services, network) = Make();
         using var _ = test;
         var events = new List<string>();
-        network.RewardEarned += () => events.Add("reward");
+        network.RewardEarned += _ => events.Add("reward");
         network.AdClosed += _ => events.Add("closed");
 
         network.Load(AdKind.Rewarded);

@@ -54,7 +54,7 @@ public sealed class AutoplayTests
 
         var (career, _) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "CareerDayScene"]);
         Assert.Equal("CareerDayScene", career!.AutoplayMode);
-        var (bad, why) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "Cutscenes"]);
+        var (bad, why) = CommandLine.Parse(["--autoplay", "--autoplay-mode", "Chasing"]);
         Assert.Null(bad);
         Assert.Contains("OpenWorldNight", why);
     }
@@ -115,6 +115,19 @@ public sealed class AutoplayTests
             foreach (var name in events)
             {
                 Assert.True(analytics.Contains("\"" + name + "\"", StringComparison.Ordinal), $"no {name} in: {names}");
+            }
+            if (goal.StartsWith("rides=", StringComparison.Ordinal))
+            {
+                // The closing line's money adds up to the store's: the first cash, each accepted fare with its bonus, less what was spent.
+                var line = System.Text.RegularExpressions.Regex.Match(output,
+                    @"Fares accepted: ([0-9, ]+); \d+ crash fines? \(\$(\d+)\), \d+ refuels? \(\$(\d+)\), other spending \$(\d+)");
+                Assert.True(line.Success, output);
+                var fares = line.Groups[1].Value.Split(", ").Select(int.Parse).ToArray();
+                Assert.Equal(int.Parse(goal[6..]), fares.Length);
+                int spent = int.Parse(line.Groups[2].Value) + int.Parse(line.Groups[3].Value) + int.Parse(line.Groups[4].Value);
+                string store = File.ReadAllText(Path.Combine(dir, "store.json"));
+                int money = int.Parse(System.Text.RegularExpressions.Regex.Match(store, "\"Money\": (\\d+)").Groups[1].Value);
+                Assert.Equal(new MoneyManager().initialAmount + fares.Sum() + fares.Length * 75 - spent, money);
             }
             // Only the chosen mode was played.
             foreach (var other in new[] { "OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene" })

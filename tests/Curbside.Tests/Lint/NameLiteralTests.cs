@@ -38,6 +38,7 @@ public sealed class NameLiteralTests
             Path.Combine(root, "scenes", "Tags.cs"),
             // Animation parameters are another kind of name, one of them spelled as a tag.
             Path.Combine(root, "passengers", "PassengerAnimation.cs"),
+            Path.Combine(root, "models", "StoryPoses.cs"),
         ];
         var faults = new List<string>();
         foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))

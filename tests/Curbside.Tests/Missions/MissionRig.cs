@@ -69,8 +69,18 @@ public sealed class MissionRig : IDisposable
     /// <summary>The mission's outcome events ("…_Start", "…_Complete", "…_Fail_…") as they were reported.</summary>
     public List<string> Events { get; }
 
-    /// <summary>The shown pickup point, if any.</summary>
+    /// <summary>The shown pickup point, if any; ride requests on screen are first answered by taking the top one's kind.</summary>
     public PassengersPosition? ShownPickup()
+    {
+        if (Manager.Instance?.rideSelection is { } offers && offers.ridesPanel.ActiveSelf)
+        {
+            Manager.Instance.AcceptRideOffer(0);
+        }
+        return ShownPickupWithoutAnswering();
+    }
+
+    /// <summary>The shown pickup point, if any, leaving ride requests on screen alone.</summary>
+    public PassengersPosition? ShownPickupWithoutAnswering()
     {
         foreach (var p in World.FindObjectsOfType<PassengersPosition>())
         {

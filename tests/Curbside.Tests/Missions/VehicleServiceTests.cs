@@ -20,8 +20,10 @@ public sealed class VehicleServiceTests
         m.GetControlsOff();
         m.CheckGadget(BoostType.VehicleSpeed);
         Assert.Equal("OpenWorldDay_Boost_VehicleSpeed", Placement);
-        Assert.False(rig.Mission.Hud.DrivingControls.ActiveSelf);
-        Assert.False(Refueling.ConsumingFuel);
+        // No network here, so no video shows: the car is not left held with its controls hidden.
+        Assert.True(rig.Mission.Hud.DrivingControls.ActiveSelf);
+        Assert.True(m.vehicleController!.CanControl);
+        m.GetControlsOff();
 
         float top = m.vehicleController!.MaxSpeedKmh;
         m.BoostVehicle(BoostType.VehicleSpeed);
@@ -34,7 +36,8 @@ public sealed class VehicleServiceTests
         m.refueling!.remainingFuel = 30;
         m.BoostVehicle(BoostType.VehicleHealth);
         Assert.Equal(150, m.refueling.remainingFuel);
-        Assert.True(rig.Mission.Hud.EngineStart.ActiveSelf);
+        Assert.False(rig.Mission.Hud.EngineStart.ActiveSelf);
+        Assert.True(m.vehicleController.EngineRunning && m.vehicleController.CanControl);
 
         int before = m.vehicleNo;
         var at = m.Vehicle!.Transform.Position;

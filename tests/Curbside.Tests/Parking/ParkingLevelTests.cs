@@ -150,7 +150,9 @@ public sealed class ParkingLevelTests
         float top = m.vehicleController!.MaxSpeedKmh;
         VehicleController.Instance!.ControlsOff();
         m.CheckGadget(BoostType.VehicleSpeed);
-        Assert.False(m.vehicleControls!.ActiveSelf);
+        // No network here, so no video shows: the car is not left held with its controls hidden.
+        Assert.True(m.vehicleControls!.ActiveSelf);
+        Assert.True(m.vehicleController.CanControl);
         AdsManager.Instance!.InvokeReward();
         Assert.True(m.vehicleControls.ActiveSelf);
         Assert.Equal((top + 20f, true, 0.015f), (m.vehicleController.MaxSpeedKmh, m.vehicleController.CanControl, m.vehicleBody!.Drag));

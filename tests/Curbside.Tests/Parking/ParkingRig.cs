@@ -9,7 +9,7 @@ namespace Curbside.Tests.Parking;
 /// <summary>The game launched straight into the parking scene over a fresh data folder, the mode chosen as the menu chooses it.</summary>
 public sealed class ParkingRig : IDisposable
 {
-    public ParkingRig(int money = 5000, int parked = 0, int vehicle = 0, bool allModes = false, int seed = 1)
+    public ParkingRig(int money = 5000, int parked = 0, int vehicle = 0, bool allModes = false, int seed = 1, Action<Platform.Core.Engine>? before = null)
     {
         Game = new GameTestHost(engine =>
         {
@@ -20,9 +20,13 @@ public sealed class ParkingRig : IDisposable
             engine.Store.SetInt(StoredKeys.CompletedParkingRides, parked);
             engine.Random.Reseed(seed);
             engine.App.AssumeReachable = true;
+            before?.Invoke(engine);
         }, scene: SceneNames.Parking);
         Game.Host.StepFrames(2);
     }
+
+    /// <summary>Long enough for the parking level's vehicle swap, which comes a second after its video.</summary>
+    public const float SwapWait = 1.3f;
 
     public GameTestHost Game { get; }
     public ParkingManager Manager => ParkingManager.Instance!;

@@ -137,6 +137,7 @@ public sealed class DriveControlsTests
     public void In_a_ride_the_engine_loop_starts_with_the_engine_and_the_horn_and_camera_buttons_work()
     {
         using var rig = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 3);
+        Assert.NotNull(rig.ShownPickup());
         var vehicle = rig.Manager.vehicleController!;
         Assert.Same(GameSounds.Engine, vehicle.EngineSound!.Clip);
         Assert.False(vehicle.EngineSound.IsPlaying);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Missions.Cosmetics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
+using Curbside.Platform.Rendering;
 
 namespace Curbside.Scenes.City;
 
@@ -86,6 +87,12 @@ public static class CityBuilder
             look.FuelStation(station);
             return forecourt;
         }).ToArray();
+
+        // What never moves stays on the GPU; ride markers, agents and vehicles are placed every frame.
+        foreach (var still in new[] { ground, roads, pavements, buildings, props, fuelRoot })
+        {
+            MeshRenderer.MarkStatic(still);
+        }
 
         var ridesRoot = Child(root, "Rides", Vector3.Zero);
         var dropOf = new Dictionary<SceneObject, SceneObject>();

@@ -9,8 +9,11 @@ namespace Curbside.Scenes.Common;
 /// <summary>The parts of a built result card: the panel, the fare and bonus that count up, and the triple offer's amount.</summary>
 public sealed record ResultCardUi(SceneObject Panel, Label Fare, Label Bonus, Label Triple)
 {
+    /// <summary>The triple-fare button, on which the triple amount is written.</summary>
+    public SceneObject TripleButton => Triple.Transform.Parent!.Owner;
+
     /// <summary>The card as the mission's rewards fill it.</summary>
-    public ResultCard Card => new() { Panel = Panel, Fare = Fare, Bonus = Bonus, Triple = Triple };
+    public ResultCard Card => new() { Panel = Panel, Fare = Fare, Bonus = Bonus, Triple = Triple, TripleOffer = TripleButton };
 }
 
 /// <summary>

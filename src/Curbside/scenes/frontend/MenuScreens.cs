@@ -46,7 +46,7 @@ internal static class MenuScreens
 
     public static SceneObject Settings(Transform canvas, Main main)
     {
-        var (panel, card) = Modal(canvas, "settings", "Settings", new Vector2(520, 430));
+        var (panel, card) = Modal(canvas, "settings", "Settings", new Vector2(520, 470));
         var rows = new (string Name, string Caption, Action Toggle)[]
         {
             ("music", "Music", main.SwitchMusic),
@@ -70,6 +70,8 @@ internal static class MenuScreens
                 default: main.vibration = button; break;
             }
         }
+        var frameRate = Ui.Text(card, "FrameRateText", "", Anchor.TopLeft, new Vector2(30, 336), new Vector2(460, 30), 18f, UiPalette.TextMuted);
+        frameRate.Owner.AddComponent(new FrameRateText { Label = frameRate });
         Ui.Btn(card, "ApplySettingsBtn", "OK", Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 64), main.ApplySettings,
             ButtonStyle.Positive, 30f);
         return panel;

@@ -6,6 +6,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.City;
+using Curbside.Scenes.Common;
 using Curbside.Scenes.RideMission;
 using Curbside.Scenes.Vehicles;
 using Curbside.State;
@@ -21,6 +22,7 @@ public sealed class ParkingLevelObjects
     public required ParkingHud Hud { get; init; }
     public required DrivingControls Controls { get; init; }
     public required GpsHandler Gps { get; init; }
+    public required IReadOnlyList<Passengers.Offers.RewardedBoost> Boosts { get; init; }
 }
 
 /// <summary>The "Parking" scene: the lot, the player vehicles, the cameras, the HUD and the level manager.</summary>
@@ -118,6 +120,7 @@ public static class ParkingScene
             levelRewardText = hud.Success.Fare,
             bonusRewardText = hud.Success.Bonus,
             doubleRewardText = hud.Success.Triple,
+            doubleRewardButton = hud.Success.TripleButton,
             totalNumberOfRides = hud.Parked,
             loading = hud.Loading,
             loadingPer = hud.LoadingPercent,
@@ -130,6 +133,8 @@ public static class ParkingScene
             rideReward = content.rideReward,
         });
         ParkingControls.Bind(hud, manager, controls);
-        return new ParkingLevelObjects { Manager = manager, Lot = lot, Hud = hud, Controls = controls, Gps = gps };
+        var boosts = BoostContent.Load();
+        var pickups = BoostPickupBuilder.Place(lot.Aisles, boosts.parking, manager, boosts.pickupSize);
+        return new ParkingLevelObjects { Manager = manager, Lot = lot, Hud = hud, Controls = controls, Gps = gps, Boosts = pickups };
     }
 }

@@ -55,7 +55,7 @@ public sealed class RideHud
     public required Image LoadingAdBar { get; init; }
     public required Dictionary<string, Button> Buttons { get; init; }
 
-    public sealed record ResultPanel(SceneObject Panel, Label Fare, Label Bonus, Label Triple);
+    public sealed record ResultPanel(SceneObject Panel, Label Fare, Label Bonus, Label Triple, SceneObject TripleButton);
 
     public static RideHud Build(bool career)
     {
@@ -193,7 +193,7 @@ public sealed class RideHud
         };
     }
 
-    private static ResultPanel Panel(ResultCardUi card) => new(card.Panel, card.Fare, card.Bonus, card.Triple);
+    private static ResultPanel Panel(ResultCardUi card) => new(card.Panel, card.Fare, card.Bonus, card.Triple, card.TripleButton);
 }
 
 /// <summary>Hides its object a while after it is shown (the crash notice).</summary>

@@ -26,6 +26,7 @@ public sealed class RideMissionObjects
     public required SceneObject[] Vehicles { get; init; }
     public required Driver Driver { get; init; }
     public required DrivingControls Controls { get; init; }
+    public required RideRewardedOffers Offers { get; init; }
 }
 
 /// <summary>Puts the mission's components, HUD and panels on top of a ride site.</summary>
@@ -154,6 +155,7 @@ public static class RideMissionBuilder
         refueling.fuelAnimator!.Enabled = false;
         var timer = missionObj.AddComponent(new CareerModeTimer { timeToCompleteLevel = career.timeToCompleteLevel, totalTimeText = hud.Clock });
         var speed = hud.Speed.Owner.AddComponent(new SpeedHandler { textSpeed = hud.Speed });
+        var vehicleOffer = RideRewardedOffersBuilder.BuildVehicleOffer(hud, stage.Vehicles);
         var manager = missionObj.AddComponent(new Manager
         {
             gameVehicles = vehicles,
@@ -184,6 +186,8 @@ public static class RideMissionBuilder
             taskRewardText = hud.Task.Fare,
             taskBonusRewardText = hud.Task.Bonus,
             taskDoubleRewardText = hud.Task.Triple,
+            doubleRewardButton = hud.Success.TripleButton,
+            taskDoubleRewardButton = hud.Task.TripleButton,
             infoText = hud.InfoText,
             totalNumberOfRides = hud.Rides,
             loading = hud.Loading,
@@ -211,6 +215,11 @@ public static class RideMissionBuilder
         driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
         RideMissionControls.Bind(hud, manager, refueling, timer);
+        if (!isCareer)
+        {
+            manager.rideSelection = RideOffersBuilder.Build(hud.Canvas.Transform, hud.Buttons, manager, fares);
+        }
+        var offers = RideRewardedOffersBuilder.Build(hud, site, manager, vehicleOffer, Curbside.Scenes.Common.BoostContent.Load());
         return new RideMissionObjects
         {
             Manager = manager,
@@ -222,6 +231,7 @@ public static class RideMissionBuilder
             Vehicles = vehicles,
             Driver = driver,
             Controls = driving,
+            Offers = offers,
         };
     }
 
@@ -267,12 +277,38 @@ public sealed class RideMissionSync : Component
 
     protected override void OnDestroy() => Mission?.UnfollowVehicleInUse(OnVehicleChanged);
 
+    /// <summary>Whatever reads the vehicle in use follows a swap: passengers, speedometer, GPS and map, camera framing, fuel stations.</summary>
     private void OnVehicleChanged(MissionVehicle vehicle)
     {
         _vehicle = vehicle.Object;
-        if (Passengers != null && _vehicle != null)
+        if (_vehicle == null)
+        {
+            return;
+        }
+        if (Passengers != null)
         {
             Passengers.vehicleCurrentPosition = _vehicle;
+        }
+        if (_vehicle.GetComponent<Player>() is { } player)
+        {
+            Player.Instance = player;
+        }
+        _vehicle.GetComponent<CameraSettings>()?.Apply();
+        if (Mission == null)
+        {
+            return;
+        }
+        if (Mission.speedHandler != null)
+        {
+            Mission.speedHandler.vehicleController = vehicle.Controller;
+        }
+        if (Mission.gpsHandler != null)
+        {
+            Mission.gpsHandler.From = _vehicle.Transform;
+        }
+        if (Mission.mapLookAtCamera != null)
+        {
+            Mission.mapLookAtCamera.target = _vehicle.Transform;
         }
     }
 

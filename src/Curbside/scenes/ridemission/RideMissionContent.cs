@@ -55,5 +55,14 @@ public sealed record FareContent
 {
     public int defaultFare { get; init; } = 1000;
 
-    public static FareContent Load() => GameContent.Load("fares.json", static () => new FareContent());
+    /// <summary>The fares of the ride requests, one per entry of the list (shuffled at every opening).</summary>
+    public int[] rideFares { get; init; } = [450, 600, 750, 900, 1000, 1200, 1450, 1700, 2000, 2400];
+
+    public static FareContent Load()
+    {
+        var content = GameContent.Load("fares.json", static () => new FareContent());
+        // An empty or missing list keeps the built-in requests; a negative fare pays nothing rather than taking money.
+        var fares = content.rideFares is { Length: > 0 } list ? list : new FareContent().rideFares;
+        return content with { rideFares = fares.Select(f => Math.Max(0, f)).ToArray() };
+    }
 }

@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// The CPU time of the whole process, all threads (software GL rasterises on its own threads), at
+/// nanosecond resolution: on a loaded machine it varies far less than the wall time of a frame.
+/// </summary>
+internal static partial class ProcessCpuClock
+{
+    private const int ProcessCpuTimeId = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Milliseconds of CPU the process has used so far; NaN where the clock is missing.</summary>
+    public static double Milliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessCpuTimeId, out var t) != 0)
+        {
+            return double.NaN;
+        }
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Curbside.Platform.Core;
+
+namespace Curbside.Platform.Diagnostics;
+
+/// <summary>
+/// Frame times and managed allocations of a windowed run, kept per scene in the order the scenes were
+/// visited, with how long each scene took to build. The host feeds it; the report is printed at exit and
+/// the live summary of the current scene is there for an on-screen display.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<SceneRecord> _scenes = new();
+    private readonly Stopwatch _clock = new();
+    private SceneRecord? _current;
+    private long _allocatedAtStart;
+
+    /// <summary>False until <see cref="Attach"/>: the host records only then.</summary>
+    public bool Enabled { get; private set; }
+
+    /// <summary>Records the engine's frames from now on, with the build time of every scene it loads.</summary>
+    public static FrameStats Attach(Engine engine)
+    {
+        var stats = engine.Local<FrameStats>();
+        if (!stats.Enabled)
+        {
+            stats.Enabled = true;
+            engine.Scenes.Loaded += name => stats.SceneBuilt(name, engine.Scenes.LastLoadMilliseconds);
+        }
+        return stats;
+    }
+
+    /// <summary>The scenes visited, in order; a scene entered twice has two records.</summary>
+    public IReadOnlyList<SceneRecord> Scenes => _scenes;
+
+    /// <summary>Starts timing a frame of the named scene.</summary>
+    public void BeginFrame(string scene)
+    {
+        if (_current == null || _current.Name != scene)
+        {
+            _current = new SceneRecord(scene);
+            _scenes.Add(_current);
+        }
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _clock.Restart();
+    }
+
+    /// <summary>Ends the frame begun last; the time is charged to the scene the frame began in.</summary>
+    public void EndFrame()
+    {
+        if (_current == null || !_clock.IsRunning)
+        {
+            return;
+        }
+        _clock.Stop();
+        _current.Add((float)_clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart);
+    }
+
+    /// <summary>Notes the build time of a scene that was just loaded.</summary>
+    public void SceneBuilt(string scene, double milliseconds)
+    {
+        var record = new SceneRecord(scene) { LoadMs = milliseconds };
+        _scenes.Add(record);
+        _current = record;
+    }
+
+    /// <summary>The summary of the scene being played now.</summary>
+    public FrameTimeSummary Live => _current?.Summary() ?? default;
+
+    public string Report()
+    {
+        var text = new StringBuilder("Frame times by scene:\n");
+        foreach (var scene in _scenes)
+        {
+            if (scene.Count == 0 && scene.LoadMs == null)
+            {
+                continue;
+            }
+            string load = scene.LoadMs is double ms ? string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms)") : "";
+            text.Append(CultureInfo.InvariantCulture, $"  {scene.Name}{load}: {scene.Summary().Describe()}\n");
+        }
+        return text.ToString();
+    }
+}
+
+/// <summary>The frames of one visit to a scene.</summary>
+public sealed class SceneRecord
+{
+    private float[] _times = new float[1024];
+    private float[] _sorted = new float[1024];
+    private long _allocated;
+
+    public SceneRecord(string name) => Name = name;
+
+    public string Name { get; }
+    public int Count { get; private set; }
+    /// <summary>How long the scene took to build, when the host saw it built.</summary>
+    public double? LoadMs { get; init; }
+
+    public void Add(float milliseconds, long allocatedBytes)
+    {
+        if (Count == _times.Length)
+        {
+            Array.Resize(ref _times, _times.Length * 2);
+        }
+        _times[Count++] = milliseconds;
+        _allocated += allocatedBytes;
+    }
+
+    /// <summary>Summarises a copy, so the record keeps its frames in the order they came.</summary>
+    public FrameTimeSummary Summary()
+    {
+        if (_sorted.Length < Count)
+        {
+            _sorted = new float[_times.Length];
+        }
+        var copy = _sorted.AsSpan(0, Count);
+        _times.AsSpan(0, Count).CopyTo(copy);
+        return FrameTimeSummary.From(copy, _allocated);
+    }
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Curbside.Platform.Rendering;
+
+/// <summary>A run of one material's vertices inside a static buffer, drawn in one call.</summary>
+/// <param name="Lit">Some lamp reaches it: drawn with the program that adds the lamps.</param>
+internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, bool Lit);
+
+/// <summary>
+/// Keeps the static renderers on the GPU: one buffer of world-space vertices per layer, ordered by material
+/// and, within a material, by square of the world. A camera culls whole squares, and the runs of one material
+/// in neighbouring visible squares are drawn as one call, so a view costs about one call per material. The
+/// buffers are built when the set of static renderers changes or one of them is shown, hidden or recoloured,
+/// and reused every other frame. Static renderers that blend are left to the per-frame path, which sorts them
+/// last.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    /// <summary>Side of a square of the world, in metres: a few city blocks.</summary>
+    public const float CellSize = 48f;
+
+    private readonly List<StaticLayer> _layers = new();
+    private readonly List<StaticCell> _cells = new();
+    private readonly List<bool> _cellSeen = new();
+    private readonly List<bool> _cellLit = new();
+    private readonly List<MeshRenderer> _blended = new();
+    private readonly List<bool> _seenVisible = new();
+    private readonly List<Material> _seenMaterial = new();
+    private readonly List<Rgba> _seenColor = new();
+    private int _builtVersion = -1;
+
+    /// <summary>How many times the buffers were (re)built; a steady scene builds them once.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>Static renderers that blend: drawn with the moving ones.</summary>
+    public List<MeshRenderer> Blended => _blended;
+
+    /// <summary>Rebuilds the buffers when a static renderer joined, left, or changed what it shows.</summary>
+    public void Refresh(RenderSet set, MeshLibrary meshes)
+    {
+        if (_builtVersion == set.StaticVersion && !Changed(set.StaticRenderers))
+        {
+            return;
+        }
+        Build(set.StaticRenderers, meshes);
+        _builtVersion = set.StaticVersion;
+    }
+
+    /// <summary>
+    /// The material runs of the squares the camera sees, in drawing order; counts their meshes. A run is lit
+    /// when one of the lamps reaches its square: the lamps add nothing past their range, so the rest is drawn
+    /// by the cheaper program without them and looks the same.
+    /// </summary>
+    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes)
+    {
+        ranges.Clear();
+        meshes = 0;
+        var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
+        var eye = camera.Transform.Position;
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            var cell = _cells[i];
+            bool seen = camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius)
+                && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
+            _cellSeen[i] = seen;
+            _cellLit[i] = seen && Reaches(lamps, cell);
+            meshes += seen ? cell.Meshes : 0;
+        }
+        foreach (var layer in _layers)
+        {
+            foreach (var block in layer.Blocks)
+            {
+                int first = 0, count = 0;
+                bool lit = false;
+                foreach (var part in block.Parts)
+                {
+                    if (!_cellSeen[part.Cell])
+                    {
+                        continue;
+                    }
+                    bool partLit = _cellLit[part.Cell];
+                    if (count > 0 && (first + count != part.First || partLit != lit))
+                    {
+                        ranges.Add(Range(layer, block, first, count, lit));
+                        count = 0;
+                    }
+                    if (count == 0)
+                    {
+                        first = part.First;
+                        lit = partLit;
+                    }
+                    count += part.Count;
+                }
+                if (count > 0)
+                {
+                    ranges.Add(Range(layer, block, first, count, lit));
+                }
+            }
+        }
+        CollectionsMarshal.AsSpan(ranges).Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
+    }
+
+    // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last.
+    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, bool lit) =>
+        new(layer.Buffer, block.Material, block.SortKey | (lit ? 1L << 62 : 0L), first, count, lit);
+
+    private static bool Reaches(List<PointLight>? lamps, StaticCell cell)
+    {
+        if (lamps == null)
+        {
+            return false;
+        }
+        var centre = cell.Center;
+        float radius = cell.Radius;
+        foreach (var lamp in lamps)
+        {
+            float reach = radius + MathF.Max(0.01f, lamp.Range);
+            if (Vector3.DistanceSquared(lamp.Transform.Position, centre) < reach * reach)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Changed(List<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Visible != _seenVisible[i] || !ReferenceEquals(r.DrawMaterial, _seenMaterial[i]) || r.DrawColor != _seenColor[i])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Build(List<MeshRenderer> renderers, MeshLibrary meshes)
+    {
+        BuildCount++;
+        DisposeLayers();
+        _cells.Clear();
+        _cellSeen.Clear();
+        _cellLit.Clear();
+        _blended.Clear();
+        _seenVisible.Clear();
+        _seenMaterial.Clear();
+        _seenColor.Clear();
+        var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
+        var byLayer = new Dictionary<int, List<(DrawItem Item, int Cell, long Order)>>();
+        foreach (var r in renderers)
+        {
+            _seenVisible.Add(r.Visible);
+            _seenMaterial.Add(r.DrawMaterial);
+            _seenColor.Add(r.DrawColor);
+            if (!r.Visible)
+            {
+                continue;
+            }
+            if (r.DrawColor.A < 255)
+            {
+                _blended.Add(r);
+                continue;
+            }
+            var world = r.Transform.LocalToWorld;
+            var at = world.Translation;
+            int layer = r.Owner.Layer;
+            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
+            if (!cellIndex.TryGetValue(key, out int cell))
+            {
+                cell = _cells.Count;
+                cellIndex[key] = cell;
+                _cells.Add(new StaticCell(layer));
+                _cellSeen.Add(false);
+                _cellLit.Add(false);
+            }
+            _cells[cell].Include(world);
+            if (!byLayer.TryGetValue(layer, out var items))
+            {
+                items = new List<(DrawItem, int, long)>();
+                byLayer[layer] = items;
+            }
+            var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
+            // Row by row across the world, so the squares a view sees lie in few unbroken runs.
+            items.Add((item, cell, ((long)key.Item2 << 32) + key.Item1));
+        }
+        foreach (var (layer, items) in byLayer)
+        {
+            _layers.Add(BuildLayer(layer, items, meshes));
+        }
+    }
+
+    /// <summary>Material by material, square by square within a material, then shape and colour.</summary>
+    private static StaticLayer BuildLayer(int layer, List<(DrawItem Item, int Cell, long Order)> items, MeshLibrary meshes)
+    {
+        const long materialBits = ~((1L << 35) - 1);
+        items.Sort(static (a, b) =>
+        {
+            int byMaterial = (a.Item.SortKey & materialBits).CompareTo(b.Item.SortKey & materialBits);
+            return byMaterial != 0 ? byMaterial : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
+        });
+        int vertices = 0;
+        foreach (var (item, _, _) in items)
+        {
+            vertices += meshes.Triangles(item.Renderer.Shape).Length;
+        }
+        var result = new StaticLayer(layer, vertices);
+        result.Buffer.Begin(vertices);
+        StaticBlock? block = null;
+        foreach (var (item, cell, _) in items)
+        {
+            if (block == null || !ReferenceEquals(block.Material, item.Material))
+            {
+                block = new StaticBlock(item.Material, item.SortKey & materialBits);
+                result.Blocks.Add(block);
+            }
+            int first = result.Buffer.Count;
+            result.Buffer.Append(meshes.Triangles(item.Renderer.Shape), item.World, item.Color);
+            block.Add(cell, first, result.Buffer.Count - first);
+        }
+        result.Buffer.Upload();
+        return result;
+    }
+
+    private void DisposeLayers()
+    {
+        foreach (var layer in _layers)
+        {
+            layer.Buffer.Dispose();
+        }
+        _layers.Clear();
+    }
+
+    public void Dispose() => DisposeLayers();
+
+    /// <summary>The static vertices of one layer in one GPU buffer, as blocks of one material each.</summary>
+    private sealed class StaticLayer(int layer, int capacity)
+    {
+        public int Layer { get; } = layer;
+        public BatchBuffer Buffer { get; } = new(Math.Max(3, capacity));
+        public List<StaticBlock> Blocks { get; } = new();
+    }
+
+    /// <summary>One material's vertices, as a run per square of the world.</summary>
+    private sealed class StaticBlock(Material material, long sortKey)
+    {
+        public Material Material { get; } = material;
+        public long SortKey { get; } = sortKey;
+        public List<(int Cell, int First, int Count)> Parts { get; } = new();
+
+        public void Add(int cell, int first, int count)
+        {
+            if (Parts.Count > 0 && Parts[^1].Cell == cell)
+            {
+                var last = Parts[^1];
+                Parts[^1] = (cell, last.First, last.Count + count);
+                return;
+            }
+            Parts.Add((cell, first, count));
+        }
+    }
+
+    /// <summary>The bounds of one square's static meshes on one layer.</summary>
+    private sealed class StaticCell(int layer)
+    {
+        private Vector3 _min = new(float.PositiveInfinity), _max = new(float.NegativeInfinity);
+
+        public int Layer { get; } = layer;
+        public int Meshes { get; private set; }
+        public Vector3 Center => (_min + _max) / 2f;
+        public float Radius => Vector3.Distance(_min, _max) / 2f;
+
+        public void Include(in Matrix4x4 world)
+        {
+            float radius = RenderQueue.BoundingRadius(world);
+            _min = Vector3.Min(_min, world.Translation - new Vector3(radius));
+            _max = Vector3.Max(_max, world.Translation + new Vector3(radius));
+            Meshes++;
+        }
+    }
+}

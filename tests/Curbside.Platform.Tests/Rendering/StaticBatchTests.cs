@@ -1,0 +1,65 @@
+using System.Numerics;
+using Curbside.Platform.Core;
+using Curbside.Platform.Hosting;
+using Curbside.Platform.Rendering;
+using Curbside.Platform.Tests.Support;
+
+namespace Curbside.Platform.Tests.Rendering;
+
+[Collection(NativeDeviceCollection.Name)]
+public class StaticBatchTests
+{
+    private static MeshRenderer Box(string name, Vector3 position, bool still)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        var renderer = obj.AddComponent(new MeshRenderer { Material = new Material(Rgba.Hex("#808080")) });
+        renderer.Static = still;
+        return renderer;
+    }
+
+    /// <summary>Counts builds of the static buffers in a real window; skipped without a display.</summary>
+    [WindowedFact]
+    public void The_static_buffers_are_built_once_and_rebuilt_only_when_a_static_renderer_changes()
+    {
+        using var t = new TestEngine();
+        var eye = new SceneObject("Camera");
+        eye.Transform.Position = new Vector3(0, 2, 10);
+        eye.Transform.LookAt(Vector3.Zero);
+        eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        // Two squares of the world apart, so there are several static buffers.
+        var near = Box("Near", Vector3.Zero, still: true);
+        Box("Far", new Vector3(0, 0, -2 * StaticBatches.CellSize), still: true);
+        var moving = Box("Car", new Vector3(2, 0, 0), still: false);
+
+        using var host = new DesktopHost(t.Engine, "static batch test", inputSettingsPath: null);
+        var world = host.World!;
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                moving.Transform.Position += new Vector3(0, 0, -0.1f);
+                host.Run(1, null);
+            }
+        }
+
+        Frames(10);
+        Assert.Equal(1, world.StaticBuildCount);
+        Assert.Equal(3, world.LastDrawCount);
+
+        near.Visible = false;
+        Frames(5);
+        Assert.Equal((2, 2), (world.StaticBuildCount, world.LastDrawCount));
+
+        near.Material = new Material(Rgba.Hex("#FF0000"));
+        near.Visible = true;
+        Box("New", new Vector3(1, 0, 0), still: true);
+        Frames(5);
+        Assert.Equal((3, 4), (world.StaticBuildCount, world.LastDrawCount));
+
+        // No longer static: it leaves the buffers and is placed each frame like the car.
+        near.Static = false;
+        Frames(5);
+        Assert.Equal((4, 4), (world.StaticBuildCount, world.LastDrawCount));
+    }
+}
