@@ -23,6 +23,10 @@ public sealed class RideAutopilot
     public const float CruiseSpeedKmh = 55f;
     /// <summary>Seconds stopped behind something standing before going round it.</summary>
     public const float DetourSeconds = 1.2f;
+    /// <summary>Seconds stopped with nothing ahead (nose against a wall or a kerb) before backing out.</summary>
+    public const float BackOutAfterSeconds = 3f;
+    public const float BackOutSeconds = 2f;
+    public const float BackOutFromTrafficSeconds = 5f;
 
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _detour = new();
@@ -32,6 +36,8 @@ public sealed class RideAutopilot
     private Transform? _routeTarget;
     private float _sinceReplan;
     private float _slow;
+    private float _backingOut;
+    private float _backOutSteer = 1f;
     private RideMissionObjects? _mission;
     private int? _pendingFare;
     private Transform? _boostFor;
@@ -86,7 +92,7 @@ public sealed class RideAutopilot
             return;
         }
         Walk(mission);
-        Drive(mission, manager);
+        Drive(director, mission, manager);
     }
 
     /// <summary>True when no ride result is pending: no mission, or its result card has counted up.</summary>
@@ -283,7 +289,7 @@ public sealed class RideAutopilot
         walker.Move = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
     }
 
-    private void Drive(RideMissionObjects mission, Manager manager)
+    private void Drive(AutoplayDirector director, RideMissionObjects mission, Manager manager)
     {
         var controller = manager.vehicleController;
         var target = mission.Gps.Target;
@@ -304,6 +310,11 @@ public sealed class RideAutopilot
             _ai = controller!.Owner.GetComponent<AiDriver>() ?? controller.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = CruiseSpeedKmh, CornerSpeedKmh = 20f, ReachDistance = 4f });
             _routeTarget = null;
         }
+        if (_backingOut > 0f)
+        {
+            BackOut(controller!);
+            return;
+        }
         _ai.Enabled = true;
         _sinceReplan += Time.DeltaTime;
         if (target != _routeTarget || _sinceReplan >= ReplanSeconds || _ai.HasArrived)
@@ -311,11 +322,37 @@ public sealed class RideAutopilot
             Plan(mission, controller!.Transform.Position, target!);
         }
         WatchTheRoad(mission, controller!, target!);
-        _slow = controller!.SpeedKmh < StuckSpeedKmh ? _slow + Time.DeltaTime : 0f;
-        if (_slow >= StuckSeconds)
+        // Stuck time counts only while RESET can be pressed (it rests after each press).
+        bool canReset = !manager.RespawnResting && mission.Hud.Respawn.Interactable;
+        float before = _slow;
+        _slow = controller!.SpeedKmh < StuckSpeedKmh && canReset ? _slow + Time.DeltaTime : 0f;
+        // Nose against something that is not traffic: back out, as a driver would. A RESET alone can
+        // put the vehicle back on a ride point that faces a wall, again and again.
+        // Traffic that stands for good (a detour that keeps meeting it) is backed away from as well, later.
+        bool waitingForTraffic = _watch.Ahead != null && _watch.Standing;
+        float backOutAt = waitingForTraffic ? BackOutFromTrafficSeconds : BackOutAfterSeconds;
+        if (before < backOutAt && _slow >= backOutAt)
+        {
+            _backingOut = BackOutSeconds;
+            _backOutSteer = -_backOutSteer;
+            return;
+        }
+        if (_slow >= StuckSeconds && director.TryClick("RespawnButton"))
         {
             _slow = 0;
-            manager.Respawnvehicle();
+            _routeTarget = null;
+        }
+    }
+
+    /// <summary>Reverses with the wheels turned (one way, then the other way the next time), then plans afresh.</summary>
+    private void BackOut(VehicleController controller)
+    {
+        _ai!.Enabled = false;
+        controller.Input = new VehicleInput { Brake = 1f, Steer = _backOutSteer };
+        _backingOut -= Time.DeltaTime;
+        if (_backingOut <= 0f)
+        {
+            controller.Input = default;
             _routeTarget = null;
         }
     }
