@@ -24,6 +24,10 @@ public sealed class RideAutopilot
     public const float CruiseSpeedKmh = 55f;
     /// <summary>Seconds stopped behind something standing before going round it.</summary>
     public const float DetourSeconds = 1.2f;
+    /// <summary>Seconds stopped with nothing ahead (nose against a wall or a kerb) before backing out.</summary>
+    public const float BackOutAfterSeconds = 3f;
+    public const float BackOutSeconds = 2f;
+    public const float BackOutFromTrafficSeconds = 5f;
 
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _detour = new();
@@ -33,6 +37,8 @@ public sealed class RideAutopilot
     private Transform? _routeTarget;
     private float _sinceReplan;
     private float _slow;
+    private float _backingOut;
+    private float _backOutSteer = 1f;
     private RideMissionObjects? _mission;
     private Engine? _keysEngine;
 
@@ -115,7 +121,7 @@ public sealed class RideAutopilot
             return;
         }
         Walk(mission);
-        Drive(mission, manager, director);
+        Drive(director, mission, manager);
     }
 
     /// <summary>True when no ride result is pending: no mission, or its result card has counted up.</summary>
@@ -328,7 +334,7 @@ public sealed class RideAutopilot
         walker.Move = move;
     }
 
-    private void Drive(RideMissionObjects mission, Manager manager, AutoplayDirector director)
+    private void Drive(AutoplayDirector director, RideMissionObjects mission, Manager manager)
     {
         var controller = manager.vehicleController;
         var target = mission.Gps.Target;
@@ -353,6 +359,11 @@ public sealed class RideAutopilot
             _ai = controller!.Owner.GetComponent<AiDriver>() ?? controller.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = CruiseSpeedKmh, CornerSpeedKmh = 20f, ReachDistance = 4f });
             _routeTarget = null;
         }
+        if (_backingOut > 0f)
+        {
+            BackOut(controller!);
+            return;
+        }
         _ai.Enabled = true;
         _ai.Advisory = KeysOnly;
         _sinceReplan += Time.DeltaTime;
@@ -366,17 +377,62 @@ public sealed class RideAutopilot
             _ai.CruiseSpeedKmh = Math.Min(_ai.CruiseSpeedKmh, KeyCruiseSpeedKmh);
             HoldKeysFor(_ai.Advice);
         }
-        _slow = controller!.SpeedKmh < StuckSpeedKmh ? _slow + Time.DeltaTime : 0f;
-        if (_slow >= StuckSeconds)
+        // Stuck time counts only while RESET can be pressed (it rests after each press).
+        bool canReset = !manager.RespawnResting && mission.Hud.Respawn.Interactable;
+        float before = _slow;
+        _slow = controller!.SpeedKmh < StuckSpeedKmh && canReset ? _slow + Time.DeltaTime : 0f;
+        // Nose against something that is not traffic: back out, as a driver would. A RESET alone can
+        // put the vehicle back on a ride point that faces a wall, again and again.
+        // Traffic that stands for good (a detour that keeps meeting it) is backed away from as well, later.
+        bool waitingForTraffic = _watch.Ahead != null && _watch.Standing;
+        float backOutAt = waitingForTraffic ? BackOutFromTrafficSeconds : BackOutAfterSeconds;
+        if (before < backOutAt && _slow >= backOutAt)
+        {
+            _backingOut = BackOutSeconds;
+            _backOutSteer = -_backOutSteer;
+            return;
+        }
+        if (_slow >= StuckSeconds && PressReset(director))
         {
             _slow = 0;
-            if (KeysOnly)
+            _routeTarget = null;
+        }
+    }
+
+    /// <summary>RESET: the button, or in key-only play the respawn key.</summary>
+    private bool PressReset(AutoplayDirector director)
+    {
+        if (_keysEngine == null)
+        {
+            return director.TryClick("RespawnButton");
+        }
+        director.Keys.Tap(_keysEngine, Key.R);
+        return true;
+    }
+
+    /// <summary>Reverses with the wheels turned (one way, then the other way the next time), then plans afresh.</summary>
+    private void BackOut(VehicleController controller)
+    {
+        _ai!.Enabled = false;
+        var reverse = new VehicleInput { Brake = 1f, Steer = _backOutSteer };
+        if (_keysEngine != null)
+        {
+            HoldKeysFor(reverse);
+        }
+        else
+        {
+            controller.Input = reverse;
+        }
+        _backingOut -= Time.DeltaTime;
+        if (_backingOut <= 0f)
+        {
+            if (_keysEngine != null)
             {
-                director.Keys.Tap(_keysEngine!, Key.R);
+                HoldKeysFor(default);
             }
             else
             {
-                manager.Respawnvehicle();
+                controller.Input = default;
             }
             _routeTarget = null;
         }
