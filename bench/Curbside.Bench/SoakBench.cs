@@ -16,7 +16,7 @@ namespace Curbside.Bench;
 public static class SoakBench
 {
     /// <summary>The modes played in turn, as the autoplay names them; a new mode joins by its name here.</summary>
-    public static readonly string[] Modes = ["OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene", "Parking"];
+    public static readonly string[] Modes = ["OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene", "Parking", "Cutscenes"];
 
     private const float FrameTime = 1f / 60f;
 
@@ -29,7 +29,7 @@ public static class SoakBench
         var wall = Stopwatch.StartNew();
         double end = minutes * 60;
         var samples = new List<(string When, double Wall, long Heap, long Process)>();
-        int rides = 0, tasks = 0, parked = 0, errors = 0, turns = 0;
+        int rides = 0, tasks = 0, parked = 0, chases = 0, errors = 0, turns = 0;
         double gameSeconds = 0;
         var perMode = Modes.ToDictionary(m => m, _ => (Rides: 0, Levels: 0));
         bool middleTaken = false, tenTaken = false;
@@ -55,10 +55,11 @@ public static class SoakBench
                 rides += turn.Rides;
                 tasks += turn.Tasks;
                 parked += turn.Parked;
+                chases += turn.Chases;
                 errors += turn.Errors;
                 gameSeconds += turn.GameSeconds;
-                perMode[mode] = (perMode[mode].Rides + turn.Rides, perMode[mode].Levels + turn.Tasks + turn.Parked);
-                Console.WriteLine($"turn {turns,3} {mode,-15} {turn.Rides,4} rides {turn.Tasks,3} career tasks {turn.Parked,3} parking levels {turn.Errors,2} errors {turn.GameSeconds,7:F0} game s");
+                perMode[mode] = (perMode[mode].Rides + turn.Rides, perMode[mode].Levels + turn.Tasks + turn.Parked + turn.Chases);
+                Console.WriteLine($"turn {turns,3} {mode,-15} {turn.Rides,4} rides {turn.Tasks,3} career tasks {turn.Parked,3} parking levels {turn.Chases,2} chase levels {turn.Errors,2} errors {turn.GameSeconds,7:F0} game s");
             }
             Sample(samples, "end", wall);
             long analyticsBytes = File.Exists(Path.Combine(dir, "analytics.jsonl")) ? new FileInfo(Path.Combine(dir, "analytics.jsonl")).Length : 0;
@@ -69,7 +70,7 @@ public static class SoakBench
             {
                 Console.WriteLine($"  {mode,-15} {count.Rides,5} rides {count.Levels,4} levels or tasks");
             }
-            Console.WriteLine($"rides completed {rides}, career tasks completed {tasks}, parking levels completed {parked}, errors {errors}, crash files {crashes}");
+            Console.WriteLine($"rides completed {rides}, career tasks completed {tasks}, parking levels completed {parked}, chase levels won {chases}, errors {errors}, crash files {crashes}");
             Console.WriteLine($"analytics log {analyticsBytes / 1024.0:F0} KB, {analyticsBytes / 1024.0 / Math.Max(gameSeconds / 3600, 1e-9):F0} KB per game hour");
             foreach (var s in samples)
             {
@@ -91,7 +92,7 @@ public static class SoakBench
         }
     }
 
-    private static (int Rides, int Tasks, int Parked, int Errors, double GameSeconds) PlayTurn(string dir, string mode, double seconds, Stopwatch wall, Action tick)
+    private static (int Rides, int Tasks, int Parked, int Chases, int Errors, double GameSeconds) PlayTurn(string dir, string mode, double seconds, Stopwatch wall, Action tick)
     {
         var options = new LaunchOptions
         {
@@ -136,7 +137,7 @@ public static class SoakBench
             int tasks = watcher?.Tasks ?? 0;
             int rides = engine.Store.GetInt(StoredKeys.CompletedRides) - ridesBefore;
             int parked = engine.Store.GetInt(StoredKeys.CompletedParkingRides) - parkedBefore;
-            return (rides, tasks, parked, errors, frames * FrameTime);
+            return (rides, tasks, parked, watcher?.Chases ?? 0, errors, frames * FrameTime);
         }
     }
 
