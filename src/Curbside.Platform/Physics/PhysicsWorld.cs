@@ -501,7 +501,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             return false;
         }
-        if ((_rayMask & (1 << (c.Owner.Layer & 31))) == 0)
+        if (c.IsTrigger || (_rayMask & (1 << (c.Owner.Layer & 31))) == 0)
         {
             return false;
         }
