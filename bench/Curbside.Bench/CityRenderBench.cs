@@ -16,23 +16,28 @@ public static class CityRenderBench
 {
     private const int Width = 1280, Height = 720, Warmup = 20, Frames = 200;
 
-    public static void Run()
+    /// <summary>The drive scene by day and night, or the scenes named (as <c>--scene</c> takes them).</summary>
+    public static void Run(string[] scenes)
     {
+        if (scenes.Length == 0)
+        {
+            scenes = new[] { SceneNames.Drive, SceneNames.DriveNight };
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("skipped: needs a display (run under xvfb-run)");
             return;
         }
         using var window = new BenchWindow(Width, Height);
-        foreach (bool night in new[] { false, true })
+        foreach (string scene in scenes)
         {
             string data = Path.Combine(Path.GetTempPath(), "curbside-city-bench-" + Guid.NewGuid().ToString("N"));
             var options = new LaunchOptions { Headless = true, DataDirectory = data, Seed = 1, Offline = true };
             using var engine = GameLauncher.Create(options);
             engine.Log.Output = TextWriter.Null;
             using var current = engine.MakeCurrent();
-            GameLauncher.Enter(engine, night ? SceneNames.DriveNight : SceneNames.Drive);
-            Measure(window, engine, night ? "night" : "day");
+            GameLauncher.Enter(engine, scene);
+            Measure(window, engine, scene);
             window.Reset();
         }
     }
