@@ -13,6 +13,8 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["autoplay-chase"] = () => ChaseAutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int chases) ? chases : 3),
     ["mix"] = () => MixBench.Run(args.Length > 1 ? args[1] : null),
     ["mix-clips"] = MixBench.Clips,
+    ["soak"] = () => SoakBench.Run(SoakBench.ParseMinutes(args, 10)),
+    ["kill"] = () => KillBench.Run(args.Length > 1 && int.TryParse(args[1], out int kills) ? kills : 100),
 };
 if (args.Length > 0 && !benches.ContainsKey(args[0]))
 {
@@ -21,7 +23,8 @@ if (args.Length > 0 && !benches.ContainsKey(args[0]))
 }
 foreach (var (name, run) in benches)
 {
-    if (args.Length == 0 || string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase))
+    // The long checks run only when named.
+    if ((args.Length == 0 && name is not ("soak" or "kill")) || (args.Length > 0 && string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase)))
     {
         Console.WriteLine($"== {name}");
         run();

@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public Autoplay.RunGoal? Until { get; init; }
     /// <summary>With --autoplay: the ride scene the menu walk ends in.</summary>
     public string? AutoplayMode { get; init; }
+    /// <summary>With --autoplay: play with synthesised keys and gamepad buttons only.</summary>
+    public bool AutoplayKeys { get; init; }
 }
 
 /// <summary>Parses the command line; a bad option gives a message instead of options.</summary>
@@ -48,6 +50,7 @@ public static class CommandLine
           --autoplay          play by itself: menu, garage and rides, clicking the controls by name
           --autoplay-mode M   with --autoplay: the mode to play, OpenWorldDay (the default), OpenWorldNight,
                               FreeMode, CareerDayScene (career level 1), Parking or Cutscenes (the chase story)
+          --autoplay-keys     with --autoplay: use only keys and gamepad buttons, never a click
           --until GOAL        end the run at rides=N (completed rides in the store), tasks=N (career tasks
                               completed), parking=N (completed parking levels in the store), chase=N (chase
                               levels won) or seconds=S of game time; exit code 0 when reached, 1 with a
@@ -94,6 +97,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--autoplay-keys":
+                    options = options with { AutoplayKeys = true };
                     break;
                 case "--autoplay-mode":
                     string? mode = Value();

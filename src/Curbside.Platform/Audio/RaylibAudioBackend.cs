@@ -39,8 +39,11 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // The device's own failure lines would only repeat the one notice below.
+            AlsaMessages.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 engine.Log.Warn("No sound device could be opened; the game runs silently.");

@@ -66,7 +66,7 @@ public sealed class AppServices
 
     /// <summary>
     /// Opens an http or https address in the system browser, never through a shell. Anything else is
-    /// refused. Returns whether the address was accepted.
+    /// refused. Returns whether the address was accepted and a browser was started for it.
     /// </summary>
     public bool OpenUrl(string url)
     {
@@ -98,6 +98,7 @@ public sealed class AppServices
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Warn($"No browser could be started for {uri.AbsoluteUri}: {ex.Message}");
+            return false;
         }
         return true;
     }

@@ -18,6 +18,7 @@ public sealed class Engine : IDisposable
     private static Engine? _steppingHere;
 
     private readonly List<IFrameSystem> _systems = new();
+    private readonly DataFolderLock _folderLock;
     private readonly Dictionary<Type, object> _locals = new();
     private int _errorCount;
     private bool _disposed;
@@ -34,7 +35,12 @@ public sealed class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Dispatcher = new MainThreadDispatcher();
         App = new AppServices(options, Log);
+        _folderLock = DataFolderLock.Take(options.DataDirectory, Log);
         Store = PersistentStore.Open(options.DataDirectory, Log, () => Time.RealTimeAsDouble);
+        if (!_folderLock.Held && !_folderLock.Refused)
+        {
+            Store.HoldSaves("another game is running on the same data folder.");
+        }
         CurrentInFlow.Value = this;
     }
 
@@ -210,6 +216,7 @@ public sealed class Engine : IDisposable
         using (MakeCurrent())
         {
             Store.Flush();
+            _folderLock.Dispose();
             foreach (var s in _systems)
             {
                 (s as IDisposable)?.Dispose();

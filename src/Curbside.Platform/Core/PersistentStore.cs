@@ -1,13 +1,12 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Curbside.Platform.Core;
 
 /// <summary>
 /// The key-value store of ints, floats and strings that lives with the installation.
 /// Writes are visible at once; the file <c>store.json</c> is written atomically (temporary file, flush
 /// to disk, rename) with the previous good file kept as <c>store.json.bak</c>. A damaged file is never
-/// overwritten: it is copied aside, and the store falls back to the backup or to empty.
+/// overwritten: it is moved aside, and the store falls back to the backup or to empty. When the disk
+/// refuses, the store keeps everything in memory, says why in <see cref="SaveProblem"/> and tries again
+/// a little later each time.
 /// </summary>
 public sealed class PersistentStore
 {
@@ -16,6 +15,12 @@ public sealed class PersistentStore
 
     /// <summary>Real seconds after the last change before the store writes its file by itself.</summary>
     public const double AutoFlushDelay = 2.0;
+
+    /// <summary>The longest wait between two tries while the disk refuses.</summary>
+    public const double LongestRetryDelay = 60.0;
+
+    /// <summary>A saved game larger than this is not one of ours.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
@@ -26,6 +31,10 @@ public sealed class PersistentStore
     private bool _primaryIsGood;
     private bool _dirty;
     private double _changedAt;
+    private double _retryDelay = AutoFlushDelay;
+    private byte[]? _lastGood;
+    private string? _heldBack;
+    private bool _backupWarned;
 
     private PersistentStore(string? directory, EngineLog log, Func<double> clock)
     {
@@ -37,6 +46,20 @@ public sealed class PersistentStore
     public string? FilePath => _directory == null ? null : Path.Combine(_directory, FileName);
     public int FlushCount { get; private set; }
     public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Why progress is not being saved, in words for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>What happened to the saved game on opening that the player should hear of, or null.</summary>
+    public string? OpeningNotice { get; private set; }
+
+    /// <summary>Keeps everything in memory from now on and writes nothing (another game holds the folder).</summary>
+    public void HoldSaves(string reason)
+    {
+        _heldBack = reason;
+        SaveProblem = "Progress cannot be saved: " + reason;
+        _log.Warn($"The saved game in {_directory} is not written this run: {reason}");
+    }
 
     /// <summary>A store that is never written to disk (tools and tests that want no files).</summary>
     public static PersistentStore InMemory() => new(null, new EngineLog(), static () => 0);
@@ -103,39 +126,98 @@ public sealed class PersistentStore
             _dirty = false;
             return true;
         }
+        if (_heldBack != null)
+        {
+            return false;
+        }
+        string path = Path.Combine(_directory, FileName);
+        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(_directory);
-            string path = Path.Combine(_directory, FileName);
-            string temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialize();
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (_primaryIsGood && File.Exists(path))
-            {
-                File.Copy(path, Path.Combine(_directory, BackupName), overwrite: true);
-            }
+            var bytes = Serialize();
+            WriteDurably(temp, bytes);
+            KeepBackup();
             File.Move(temp, path, overwrite: true);
+            _lastGood = bytes;
             _primaryIsGood = true;
             _dirty = false;
             FlushCount++;
+            if (SaveProblem != null)
+            {
+                _log.Info($"The saved game is written to {_directory} again.");
+                SaveProblem = null;
+            }
+            _retryDelay = AutoFlushDelay;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warn($"The saved game could not be written to {_directory}: {ex.Message}. It stays in memory and is tried again.");
+            TryDelete(temp);
+            // One warning for a run of failures; the tries slow down until the disk takes them again.
+            if (SaveProblem == null)
+            {
+                _log.Warn($"The saved game could not be written to {_directory}: {ex.Message}. It stays in memory and is tried again.");
+                SaveProblem = "Progress cannot be saved: the data folder refuses writes.";
+            }
             _changedAt = _clock();
+            _retryDelay = Math.Min(LongestRetryDelay, _retryDelay * 2);
             return false;
+        }
+    }
+
+    private static void WriteDurably(string file, byte[] bytes)
+    {
+        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Writes the last good file's bytes as the backup, as a new file (so it takes none of the old
+    /// file's modes). A backup that cannot be written is said once and does not stop the save.
+    /// </summary>
+    private void KeepBackup()
+    {
+        if (!_primaryIsGood || _lastGood == null)
+        {
+            return;
+        }
+        string backup = Path.Combine(_directory!, BackupName);
+        string temp = backup + ".tmp";
+        try
+        {
+            WriteDurably(temp, _lastGood);
+            File.Move(temp, backup, overwrite: true);
+            _backupWarned = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (!_backupWarned)
+            {
+                _backupWarned = true;
+                _log.Warn($"The backup {backup} could not be written ({ex.Message}); the saved game is written without it.");
+            }
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is replaced by the next try.
         }
     }
 
     /// <summary>Called once per frame: writes a short while after the last change.</summary>
     internal void Tick()
     {
-        if (_dirty && _clock() - _changedAt >= AutoFlushDelay)
+        if (_dirty && _heldBack == null && _clock() - _changedAt >= _retryDelay)
         {
             Flush();
         }
@@ -166,175 +248,88 @@ public sealed class PersistentStore
         return removed;
     }
 
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JsonRecords.FileOptions.Encoder }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                w.WriteNumber(k, v);
-            }
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                // Non-finite floats have no JSON form; they are kept as text and read back.
-                if (float.IsFinite(v))
-                {
-                    w.WriteNumber(k, v);
-                }
-                else
-                {
-                    w.WriteString(k, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                }
-            }
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                w.WriteString(k, v);
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
+    private byte[] Serialize() => StoreFileFormat.Write(_ints, _floats, _strings);
 
     private void LoadFromDisk()
     {
         string path = Path.Combine(_directory!, FileName);
         string backup = Path.Combine(_directory!, BackupName);
-        if (File.Exists(path))
+        bool primaryThere = File.Exists(path) || Directory.Exists(path);
+        if (primaryThere)
         {
             if (TryRead(path, out string? problem))
             {
                 _primaryIsGood = true;
                 return;
             }
-            string kept = KeepDamagedCopy(path);
-            if (File.Exists(backup) && TryRead(backup, out _))
+            string kept = KeepDamaged(path);
+            if (TryRead(backup, out string? backupDamage))
             {
-                _log.Warn($"The saved game {path} is damaged ({problem}); it was kept as {kept} and the backup was loaded.");
+                _log.Warn($"The saved game {path} is damaged ({problem}); {kept} and the backup was loaded.");
+                OpeningNotice = "The saved game was damaged; its backup was loaded.";
             }
             else
             {
-                _log.Warn($"The saved game {path} is damaged ({problem}) and no good backup exists; it was kept as {kept} and the game starts afresh.");
+                if (File.Exists(backup) || Directory.Exists(backup))
+                {
+                    kept += $"; the backup is damaged too ({backupDamage}), {KeepDamaged(backup)}";
+                }
+                _log.Warn($"The saved game {path} is damaged ({problem}) and no good backup exists; {kept} and the game starts afresh.");
+                OpeningNotice = "The saved game was damaged and could not be restored; a new game was started.";
             }
             // The next write replaces the damaged file but must not overwrite the good backup with it.
             _primaryIsGood = false;
             _dirty = true;
             return;
         }
-        if (File.Exists(backup) && TryRead(backup, out _))
+        bool backupThere = File.Exists(backup) || Directory.Exists(backup);
+        if (!backupThere)
+        {
+            return;
+        }
+        if (TryRead(backup, out string? backupProblem))
         {
             _log.Warn($"The saved game {path} was missing; its backup was loaded.");
             _dirty = true;
+            return;
         }
+        // Nothing readable is left: keep the damaged backup out of the way of the saves to come.
+        string keptBackup = KeepDamaged(backup);
+        _log.Warn($"The saved game {path} is missing and its backup is damaged ({backupProblem}); {keptBackup} and the game starts afresh.");
+        OpeningNotice = "The saved game was missing and its backup damaged; a new game was started.";
     }
 
-    private string KeepDamagedCopy(string path)
+    /// <summary>Moves a damaged file aside; when it cannot be moved, nothing is written over it this run.</summary>
+    private string KeepDamaged(string file)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string kept = $"{path}.damaged-{stamp}";
-        for (int n = 1; File.Exists(kept); n++)
+        string? kept = BoundedFile.MoveAside(file, "damaged", out string problem);
+        if (kept != null)
         {
-            kept = $"{path}.damaged-{stamp}-{n}";
+            return $"it was kept as {kept}";
         }
-        try
-        {
-            File.Copy(path, kept);
-        }
-        catch (IOException ex)
-        {
-            _log.Warn($"The damaged saved game could not be copied aside: {ex.Message}");
-        }
-        return kept;
+        HoldSaves("the damaged saved game could not be moved aside.");
+        return $"it could not be moved aside ({problem}), so nothing is written over it";
     }
 
     /// <summary>Reads a whole file into the store, or nothing at all when any part of it is off.</summary>
     private bool TryRead(string file, out string? problem)
     {
+        if (!BoundedFile.TryReadAll(file, MaxFileBytes, out var bytes, out string unreadable))
+        {
+            problem = "the file cannot be read: " + unreadable;
+            return false;
+        }
         var ints = new Dictionary<string, int>();
         var floats = new Dictionary<string, float>();
         var strings = new Dictionary<string, string>();
-        try
+        if (!StoreFileFormat.TryParse(bytes, ints, floats, strings, out problem))
         {
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length == 0)
-            {
-                problem = "the file is empty";
-                return false;
-            }
-            // A file saved by a text editor may start with a byte order mark; the JSON reader refuses it.
-            var json = bytes.AsMemory();
-            if (json.Span.StartsWith(Encoding.UTF8.Preamble))
-            {
-                json = json[Encoding.UTF8.Preamble.Length..];
-            }
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "the file does not hold a JSON object";
-                return false;
-            }
-            if (!ReadSection(root, "ints", ints, static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _), static e => e.GetInt32(), out problem)
-                || !ReadSection(root, "floats", floats, IsFloat, ReadFloat, out problem)
-                || !ReadSection(root, "strings", strings, static e => e.ValueKind == JsonValueKind.String, static e => e.GetString()!, out problem))
-            {
-                return false;
-            }
-        }
-        catch (JsonException ex)
-        {
-            problem = "the file is not valid JSON: " + ex.Message;
-            return false;
-        }
-        // Text that is not UTF-8 surfaces only when a string is read, as InvalidOperationException.
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidOperationException or FormatException)
-        {
-            problem = ex.Message;
             return false;
         }
         Replace(_ints, ints);
         Replace(_floats, floats);
         Replace(_strings, strings);
-        problem = null;
-        return true;
-    }
-
-    private static bool IsFloat(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number ? e.TryGetSingle(out _) :
-        e.ValueKind == JsonValueKind.String && float.TryParse(e.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _);
-
-    private static float ReadFloat(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number ? e.GetSingle() : float.Parse(e.GetString()!, System.Globalization.CultureInfo.InvariantCulture);
-
-    private static bool ReadSection<T>(JsonElement root, string name, Dictionary<string, T> into, Func<JsonElement, bool> valid, Func<JsonElement, T> read, out string? problem)
-    {
-        problem = null;
-        if (!root.TryGetProperty(name, out var section))
-        {
-            return true;
-        }
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            problem = $"\"{name}\" is not an object";
-            return false;
-        }
-        foreach (var p in section.EnumerateObject())
-        {
-            if (!valid(p.Value))
-            {
-                problem = $"\"{name}.{p.Name}\" has a value of the wrong type";
-                return false;
-            }
-            into[p.Name] = read(p.Value);
-        }
+        _lastGood = bytes;
         return true;
     }
 

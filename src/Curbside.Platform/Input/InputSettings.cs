@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Curbside.Platform.Core;
 
 namespace Curbside.Platform.Input;
 
@@ -48,6 +49,9 @@ public sealed class InputSettings
     }
 
     /// <summary>The defaults, overridden by every good entry of the file. A missing file is not a problem.</summary>
+    /// <summary>A settings file larger than this is not one a person wrote.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static InputSettings Load(string path)
     {
         var settings = new InputSettings();
@@ -55,9 +59,15 @@ public sealed class InputSettings
         {
             return settings;
         }
+        // A FIFO would block the start-up and a device would never end: only a small regular file is read.
+        if (!BoundedFile.TryReadAll(path, MaxFileBytes, out var bytes, out string unreadable))
+        {
+            settings._problems.Add($"{path}: cannot be read ({unreadable}); every control keeps its default.");
+            return settings;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

@@ -170,10 +170,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         foreach (var c in rb.Colliders)
         {
+            // Forget the shape while the collider still names it: the owner maps would otherwise keep
+            // the collider, and through it the whole scene it belonged to.
+            ForgetShape(c);
             c.Bound = false;
             c.Shape = null;
             c.AttachedRigidbody = null;
-            ForgetShape(c);
         }
         rb.Colliders.Clear();
         if (rb.Body != null)
@@ -230,6 +232,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         rb.LastPosition = rb.Transform.Position;
         rb.LastRotation = rb.Transform.Rotation;
     }
+
+    /// <summary>How many shapes the world still maps to their colliders (both maps).</summary>
+    internal int MappedShapeCount => _shapeOwners.Count + _shapeIds.Count;
+
+    /// <summary>How many trigger volumes the world still knows of.</summary>
+    internal int KnownTriggerCount => _triggers.KnownCount;
 
     internal Collider? ColliderOf(RigidBodyShape shape) => _shapeOwners.TryGetValue(shape, out var c) ? c : null;
 
@@ -493,7 +501,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             return false;
         }
-        if ((_rayMask & (1 << (c.Owner.Layer & 31))) == 0)
+        if (c.IsTrigger || (_rayMask & (1 << (c.Owner.Layer & 31))) == 0)
         {
             return false;
         }

@@ -26,6 +26,9 @@ internal sealed class TriggerTracker
 
     public int Count => _active.Count;
 
+    /// <summary>Triggers the tracker still knows, active or about to report their exits.</summary>
+    public int KnownCount => _states.Count;
+
     public void Add(Collider c)
     {
         if (!_states.TryGetValue(c, out var state))
@@ -85,6 +88,11 @@ internal sealed class TriggerTracker
             var state = _retiring[i];
             ReportExits(state, keep: null);
             state.Clear();
+            // Forgotten once its exits are out: a kept state would hold the collider, and its scene, for good.
+            if (!_active.Contains(state))
+            {
+                _states.Remove(state.Collider);
+            }
         }
         _retiring.Clear();
         _stepStamp++;

@@ -36,13 +36,14 @@ public sealed class AdOverlay : Component
 
     public string SponsoredText { get; set; } = "Sponsored";
     public string RewardedText { get; set; } = "Watch to the end for your reward";
+    public string ConsentTitle { get; set; } = "Your privacy";
     public string ConsentText { get; set; } =
         "We and our partners use data to show ads. Do you agree to ads that are personalised for you?";
 
     /// <summary>Builds the overlay for the engine's services; its banners and full-screen ads show the house ad.</summary>
     public static AdOverlay Create(PlatformServices services, HouseAd houseAd)
     {
-        var canvas = UiFactory.CreateCanvas("AdOverlay", SortOrder);
+        var canvas = UiFactory.CreateCanvas("AdOverlay", SortOrder, navigable: true);
         World.KeepAcrossLoads(canvas.Owner);
         var overlay = canvas.Owner.AddComponent(new AdOverlay());
         overlay._houseAd = houseAd;
@@ -87,10 +88,12 @@ public sealed class AdOverlay : Component
 
         _consent = Layer("ConsentDialog", UiPalette.Backdrop);
         var consentPanel = UiFactory.CreatePanel(_consent.Transform, "ConsentPanel");
-        consentPanel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760, 380));
-        var consentText = UiFactory.CreateLabel(consentPanel.Owner.Transform, "ConsentText", ConsentText, 28);
+        consentPanel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760, 400));
+        var consentTitle = UiFactory.CreateLabel(consentPanel.Owner.Transform, "ConsentTitle", ConsentTitle, 36, UiPalette.Accent, bold: true);
+        consentTitle.RectTransform.Place(Anchor.Top, new Vector2(0, 22), new Vector2(680, 50));
+        var consentText = UiFactory.CreateLabel(consentPanel.Owner.Transform, "ConsentText", ConsentText, 26);
         consentText.Wrap = true;
-        consentText.RectTransform.Place(Anchor.Top, new Vector2(0, 40), new Vector2(680, 180));
+        consentText.RectTransform.Place(Anchor.Top, new Vector2(0, 80), new Vector2(680, 170));
         var agree = UiFactory.CreateButton(consentPanel.Owner.Transform, "ConsentAgree", "Agree", ButtonStyle.Positive);
         agree.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(150, -30), new Vector2(260, 72));
         agree.OnClick.AddPersistentListener(() => _services.Consent.Choose(personalised: true));

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Curbside.Platform.Core;
 
@@ -79,8 +80,10 @@ public sealed class RemoteConfigService
                     values = Parse(text, out problem);
                 }
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or InvalidDataException)
+            catch (Exception ex)
             {
+                // Whatever goes wrong out here (a charset no decoder knows, a path the system refuses),
+                // the fetch must end and say so, or it would count as under way for the rest of the run.
                 problem = ex.Message;
             }
             return () => Complete(values, problem);
@@ -93,6 +96,10 @@ public sealed class RemoteConfigService
         if (values != null)
         {
             _values = values;
+            if (problem != null)
+            {
+                _engine.Log.Warn($"Some remote settings were left out: {problem}.");
+            }
             LastResponse = new RemoteConfigResponse(FetchStatus.Success, null);
         }
         else
@@ -100,7 +107,18 @@ public sealed class RemoteConfigService
             _engine.Log.Warn($"Remote settings were not fetched: {problem}.");
             LastResponse = new RemoteConfigResponse(FetchStatus.Failure, problem);
         }
-        FetchCompleted?.Invoke(LastResponse);
+        // One listener that fails must not keep the others from their settings.
+        foreach (var listener in FetchCompleted?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action<RemoteConfigResponse>)listener).Invoke(LastResponse);
+            }
+            catch (Exception ex)
+            {
+                _engine.Log.Error($"A remote settings listener failed: {ex}");
+            }
+        }
     }
 
     private static async Task<string> ReadAsync(string source, int maxBytes, TimeSpan timeout)
@@ -110,12 +128,13 @@ public sealed class RemoteConfigService
             using var http = new HttpClient { Timeout = timeout, MaxResponseContentBufferSize = maxBytes };
             return await http.GetStringAsync(uri).ConfigureAwait(false);
         }
-        var info = new FileInfo(source);
-        if (info.Exists && info.Length > maxBytes)
+        // A device file never ends and a FIFO never opens: only a regular file of a sane size is read.
+        if (!BoundedFile.TryReadAll(source, maxBytes, out var bytes, out string problem))
         {
-            throw new InvalidDataException($"{source} is larger than {maxBytes} bytes");
+            throw new InvalidDataException($"{source} cannot be read: {problem}");
         }
-        return await File.ReadAllTextAsync(source).ConfigureAwait(false);
+        int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
     }
 
     private static Dictionary<string, string>? Parse(string text, out string? problem)
@@ -129,11 +148,20 @@ public sealed class RemoteConfigService
                 return null;
             }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var unreadable = new List<string>();
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+                // A text with a lone surrogate has no string form; that key is left out, the others stay.
+                try
+                {
+                    values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+                }
+                catch (InvalidOperationException)
+                {
+                    unreadable.Add(p.Name);
+                }
             }
-            problem = null;
+            problem = unreadable.Count == 0 ? null : "unreadable text under " + string.Join(", ", unreadable);
             return values;
         }
         catch (JsonException ex)

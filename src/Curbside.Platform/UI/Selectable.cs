@@ -38,7 +38,11 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
 
-    /// <summary>Chosen by gamepad or keyboard navigation; looks hovered.</summary>
+    /// <summary>The ring drawn round the focused control, in canvas units.</summary>
+    public const float FocusRingWidth = 3f;
+    public static readonly Rgba FocusRingColor = new(255, 214, 64, 255);
+
+    /// <summary>Chosen by gamepad or keyboard navigation; looks hovered and has a ring round it.</summary>
     public bool IsFocused { get; internal set; }
 
     public void OnPointerEnter(PointerEventData e) => IsHovered = true;

@@ -19,11 +19,11 @@ public enum ButtonStyle
 /// </summary>
 public static class UiFactory
 {
-    public static Canvas CreateCanvas(string name, int sortOrder = 0)
+    public static Canvas CreateCanvas(string name, int sortOrder = 0, bool navigable = false)
     {
         var obj = new SceneObject(name);
         obj.AddComponent<RectTransform>();
-        return obj.AddComponent(new Canvas { SortOrder = sortOrder });
+        return obj.AddComponent(new Canvas { SortOrder = sortOrder, Navigable = navigable });
     }
 
     /// <summary>An empty rectangle (a group or a layout container).</summary>

@@ -7,7 +7,8 @@ namespace Curbside.Platform.UI;
 /// <summary>
 /// Moves a focus between the buttons and toggles of canvases that allow it (menus, not the driving HUD)
 /// with the d-pad, the left stick or the arrow keys, and presses the focused one with A, Enter or Space.
-/// Focus appears with the first move, so mouse players never see it; the focused control shows its hover look.
+/// Focus appears with the first move or press, so mouse players never see it; the focused control shows its
+/// hover look and a ring.
 /// </summary>
 internal sealed class UiNavigation
 {
@@ -39,10 +40,8 @@ internal sealed class UiNavigation
         }
         if (Focused == null || !_candidates.Contains(Focused))
         {
-            if (move != Vector2.Zero)
-            {
-                SetFocus(_candidates[0]);
-            }
+            // The first move or press only shows the focus, so that a press never lands unseen.
+            SetFocus(_candidates[0]);
             return;
         }
         if (move != Vector2.Zero)

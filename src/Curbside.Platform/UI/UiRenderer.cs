@@ -132,6 +132,27 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), ToColor(color));
         }
         DrawOutline(image, rect, radius, scale);
+        if (image.Tinter is { IsFocused: true })
+        {
+            DrawFocusRing(rect, radius, scale);
+        }
+    }
+
+    /// <summary>The ring round the control that the keys or the gamepad have chosen, a little outside it.</summary>
+    private static void DrawFocusRing(UiRect rect, float radius, float scale)
+    {
+        float w = Math.Max(2f, Selectable.FocusRingWidth * scale);
+        float gap = w * 1.2f;
+        var r = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
+        var c = ToColor(Selectable.FocusRingColor);
+        if (radius > 0.5f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(2f * (radius + gap) / Math.Min(r.Width, r.Height), 0f, 1f), Segments(radius + gap), w, c);
+        }
+        else
+        {
+            Raylib.DrawRectangleLinesEx(r, w, c);
+        }
     }
 
     private static void DrawOutline(Image image, UiRect rect, float radius, float scale)

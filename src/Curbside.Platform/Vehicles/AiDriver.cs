@@ -29,6 +29,21 @@ public sealed class AiDriver : Component
     public bool HasArrived { get; private set; }
     public VehicleController? Vehicle => _vehicle;
 
+    /// <summary>When set, the driver only works out its input (<see cref="Advice"/>) and leaves the vehicle's alone.</summary>
+    public bool Advisory { get; set; }
+
+    /// <summary>The input the driver chose last.</summary>
+    public VehicleInput Advice { get; private set; }
+
+    private void Apply(VehicleInput input)
+    {
+        Advice = input;
+        if (!Advisory && _vehicle != null)
+        {
+            _vehicle.Input = input;
+        }
+    }
+
     /// <summary>Follows a waypoint route starting from the given waypoint.</summary>
     public void SetRoute(WaypointRoute route, int startIndex = 0)
     {
@@ -62,7 +77,7 @@ public sealed class AiDriver : Component
     {
         if (_vehicle != null)
         {
-            _vehicle.Input = default;
+            Apply(default);
         }
     }
 
@@ -75,7 +90,7 @@ public sealed class AiDriver : Component
         int count = PointCount;
         if (count == 0 || HasArrived)
         {
-            _vehicle.Input = new VehicleInput { Brake = 1f };
+            Apply(new VehicleInput { Brake = 1f });
             return;
         }
         if (!_vehicle.EngineRunning)
@@ -97,7 +112,7 @@ public sealed class AiDriver : Component
             else
             {
                 HasArrived = true;
-                _vehicle.Input = new VehicleInput { Brake = 1f, Handbrake = true };
+                Apply(new VehicleInput { Brake = 1f, Handbrake = true });
                 return;
             }
         }
@@ -123,7 +138,7 @@ public sealed class AiDriver : Component
         {
             input.Brake = MathUtil.Clamp01((speed - allowed) / 4f);
         }
-        _vehicle.Input = input;
+        Apply(input);
     }
 
     /// <summary>The highest speed from which the vehicle can still slow to the next corner's speed.</summary>

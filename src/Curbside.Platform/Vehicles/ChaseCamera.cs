@@ -12,7 +12,9 @@ public enum ChaseCameraMode
 
 /// <summary>
 /// Follows the target vehicle from behind and above, easing into place and always looking at it. The
-/// field of view widens with speed from its minimum, which game code raises for nitro.
+/// field of view widens with speed from its minimum, which game code raises for nitro. It pulls in
+/// before anything solid between the vehicle and its place, so it never looks from inside a wall, and
+/// it trails the vehicle's heading by at most <see cref="MaxTurnLag"/> in turns.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -32,6 +34,10 @@ public sealed class ChaseCamera : Component
     public float FollowSharpness { get; set; } = 6f;
     public float TurnSharpness { get; set; } = 4f;
     public Vector3 HoodOffset { get; set; } = new(0, 1.4f, -0.6f);
+    /// <summary>The most the view's heading trails the vehicle's, in degrees.</summary>
+    public float MaxTurnLag { get; set; } = 25f;
+    /// <summary>How far the camera keeps from what it pulls in before.</summary>
+    public float Clearance { get; set; } = 0.5f;
 
     public void SwitchToThirdPerson()
     {
@@ -63,6 +69,12 @@ public sealed class ChaseCamera : Component
         }
         float turn = MathUtil.Clamp01(1f - MathF.Exp(-TurnSharpness * dt));
         _yaw += WrapRadians(heading - _yaw) * turn;
+        float lag = WrapRadians(heading - _yaw);
+        float maxLag = MaxTurnLag * MathF.PI / 180f;
+        if (Math.Abs(lag) > maxLag)
+        {
+            _yaw = heading - Math.Sign(lag) * maxLag;
+        }
         if (Mode == ChaseCameraMode.Hood)
         {
             Transform.SetPositionAndRotation(target.TransformPoint(HoodOffset), target.Rotation);
@@ -79,9 +91,9 @@ public sealed class ChaseCamera : Component
             {
                 position = target.Position + Vector3.Normalize(offset) * Distance * 2f;
             }
-            Transform.Position = position;
             float lookDrop = MathF.Tan(Pitch * MathF.PI / 180f) * Distance;
             var look = target.Position + Vector3.UnitY * Math.Max(0.5f, Height - lookDrop);
+            Transform.Position = ClearOfObstacles(look, position, vehicle.Body);
             Transform.LookAt(look);
         }
         _snap = false;
@@ -91,6 +103,25 @@ public sealed class ChaseCamera : Component
             float share = MathUtil.Clamp01(vehicle.SpeedKmh / Math.Max(1f, vehicle.MaxSpeedKmh));
             camera.FieldOfView = MinFieldOfView + SpeedFieldOfView * share;
         }
+    }
+
+    /// <summary>The place on the line from the look point to the wanted place that stands clear of anything solid.</summary>
+    private Vector3 ClearOfObstacles(Vector3 look, Vector3 wanted, Physics.Rigidbody? vehicle)
+    {
+        var ray = wanted - look;
+        float length = ray.Length();
+        var physics = Owner.Engine.GetSystem<Physics.PhysicsWorld>();
+        if (length < 1e-4f || physics == null)
+        {
+            return wanted;
+        }
+        var dir = ray / length;
+        if (!physics.Raycast(look, dir, out var hit, length + Clearance, ignore: vehicle))
+        {
+            return wanted;
+        }
+        float keep = Math.Max(0.1f, hit.Distance - Clearance);
+        return look + dir * keep;
     }
 
     private static float WrapRadians(float a)

@@ -21,6 +21,8 @@ public enum DrivingButton
 public interface IDrivingInputSource
 {
     bool IsKeyDown(DrivingButton button);
+    /// <summary>How far the steering action is pushed, -1 to 1 (keys scaled by the player's sensitivity, or a stick); 0 when unknown.</summary>
+    float SteerAmount => 0f;
     bool PointerDown { get; }
     /// <summary>In layout units: a 1280 × 720 screen.</summary>
     Vector2 PointerPosition { get; }
@@ -55,9 +57,13 @@ public sealed class DrivingControls : Component
 
     public VehicleController? Vehicle { get; set; }
     public IDrivingInputSource? Source { get; set; }
-    /// <summary>How fast keyboard steering moves towards full lock and back, per second.</summary>
-    public float SteerSpeed { get; set; } = 4f;
-    public float SteerReturnSpeed { get; set; } = 6f;
+    /// <summary>Seconds from centre to full lock while steering is held, and from full lock back to centre when let go.</summary>
+    public float SteerRampSeconds { get; set; } = 0.55f;
+    public float SteerReturnSeconds { get; set; } = 0.3f;
+    /// <summary>Held steering reaches full lock below this speed and only <see cref="HighSpeedLock"/> of it from <see cref="HighSpeedKmh"/> on.</summary>
+    public float FullLockBelowKmh { get; set; } = 15f;
+    public float HighSpeedKmh { get; set; } = 90f;
+    public float HighSpeedLock { get; set; } = 0.4f;
 
     public event Action? RespawnPressed;
     public event Action? CameraPressed;
@@ -99,8 +105,16 @@ public sealed class DrivingControls : Component
         Raise(DrivingButton.Nitro, NitroPressed);
 
         float wanted = (IsHeld(DrivingButton.SteerRight) ? 1f : 0f) - (IsHeld(DrivingButton.SteerLeft) ? 1f : 0f);
+        float amount = Math.Abs(source?.SteerAmount ?? 0f);
+        if (wanted != 0f && amount > 0f)
+        {
+            // The action's own strength: a stick pushed part way, or the keys under the player's sensitivity.
+            wanted *= Math.Min(1f, amount);
+        }
+        wanted *= LockAt(Math.Abs(Vehicle?.ForwardSpeed ?? 0f) * 3.6f);
         float dt = Owner.Engine.Time.DeltaTime;
-        float rate = wanted == 0f || Math.Sign(wanted) != Math.Sign(_steer) ? SteerReturnSpeed : SteerSpeed;
+        bool returning = wanted == 0f || Math.Sign(wanted) != Math.Sign(_steer) || Math.Abs(wanted) < Math.Abs(_steer);
+        float rate = returning ? 1f / Math.Max(0.01f, SteerReturnSeconds) : 1f / Math.Max(0.01f, SteerRampSeconds);
         _steer = MathUtil.MoveTowards(_steer, wanted, rate * dt);
         if (Vehicle != null)
         {
@@ -125,6 +139,13 @@ public sealed class DrivingControls : Component
         {
             Vehicle.Input = default;
         }
+    }
+
+    /// <summary>The share of full lock that held steering reaches at a speed.</summary>
+    public float LockAt(float speedKmh)
+    {
+        float span = Math.Max(1f, HighSpeedKmh - FullLockBelowKmh);
+        return MathUtil.Lerp(1f, HighSpeedLock, MathUtil.Clamp01((speedKmh - FullLockBelowKmh) / span));
     }
 
     private void Raise(DrivingButton button, Action? handler)

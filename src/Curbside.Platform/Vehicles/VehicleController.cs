@@ -239,7 +239,7 @@ public sealed class VehicleController : Component
         float yawRate = -speed / t.Wheelbase * MathF.Tan(steerAngle * MathF.PI / 180f);
         if (input.Handbrake)
         {
-            yawRate *= 1.4f;
+            yawRate *= t.HandbrakeYawFactor;
         }
         var angular = body.AngularVelocity;
         float currentYaw = Vector3.Dot(angular, up);

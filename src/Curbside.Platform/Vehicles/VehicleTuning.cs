@@ -21,6 +21,8 @@ public sealed class VehicleTuning
     /// <summary>How quickly sideways sliding is cancelled, per second; the handbrake lowers it to a slide.</summary>
     public float Grip { get; set; } = 12f;
     public float HandbrakeGrip { get; set; } = 1.2f;
+    /// <summary>With the handbrake the heading turns this much faster than the wheels alone would turn it.</summary>
+    public float HandbrakeYawFactor { get; set; } = 1.4f;
     public float NitroAcceleration { get; set; } = 6f;
     public float NitroSpeedFactor { get; set; } = 1.25f;
     public float SuspensionTravel { get; set; } = 0.2f;

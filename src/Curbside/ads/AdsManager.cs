@@ -274,8 +274,15 @@ public sealed partial class AdsManager : Component
     public void VisitWebsite()
     {
         AppOpenTimer = GameClock + NextAppOpenDelay;
-        App.OpenUrl(Settings.PrivacyPolicy);
+        if (!App.OpenUrl(Settings.PrivacyPolicy))
+        {
+            LinkNotOpened(Settings.PrivacyPolicy);
+        }
     }
+
+    /// <summary>When no browser opens, the player still sees where the page is.</summary>
+    public static void LinkNotOpened(string? address) =>
+        Toast.Show(string.IsNullOrEmpty(address) ? "The page could not be opened." : "Open " + address + " in a browser to read it.", ToastLength.Long);
 
     internal static ScreenAnchor ToScreen(BannerAnchor anchor) => anchor switch
     {

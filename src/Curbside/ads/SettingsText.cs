@@ -51,6 +51,12 @@ public static class SettingsText
             problem = "it is not valid JSON (" + ex.Message + ")";
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape has no string form.
+            problem = "it holds a text that is not valid Unicode";
+            return false;
+        }
         foreach (var (field, value) in changes)
         {
             field.SetValue(target, value);

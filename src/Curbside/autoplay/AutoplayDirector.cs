@@ -14,6 +14,8 @@ namespace Curbside.Autoplay;
 public sealed class AutoplayDirector : Component
 {
     public const float ClickPause = 0.25f;
+    /// <summary>Between the focus moves of key-only play.</summary>
+    public const float KeyPause = 0.05f;
     public const string DefaultMode = SceneNames.OpenWorldDay;
 
     /// <summary>The modes it can play, each with the menu's buttons in the order it tries them: the first one clickable wins.</summary>
@@ -50,6 +52,16 @@ public sealed class AutoplayDirector : Component
     } = DefaultMode;
 
     private readonly RideAutopilot _ride = new();
+    private readonly KeyPresser _keys = new();
+
+    /// <summary>
+    /// Plays with synthesised keys and gamepad buttons only: the focus is walked to each control and
+    /// pressed, the car and the driver are worked with the driving and walking keys, and nothing is
+    /// clicked or called directly.
+    /// </summary>
+    public bool KeysOnly { get; set; }
+
+    public KeyPresser Keys => _keys;
     private readonly ParkingAutopilot _parking = new();
     private readonly ChaseAutopilot _chase = new();
 
@@ -73,6 +85,16 @@ public sealed class AutoplayDirector : Component
         if (_pending != null || _pause > 0 || !UiInput.CanClick(name, out _))
         {
             return false;
+        }
+        if (KeysOnly)
+        {
+            var control = World.Find(name)?.GetComponent<Selectable>();
+            if (control == null)
+            {
+                return false;
+            }
+            _pause = _keys.StepTowards(Owner.Engine, control) ? ClickPause : KeyPause;
+            return true;
         }
         _pending = UiInput.Click(name);
         _pause = ClickPause;
@@ -105,6 +127,10 @@ public sealed class AutoplayDirector : Component
         {
             _pending = null;
         }
+        if (KeysOnly)
+        {
+            _keys.ReleaseTaps(Owner.Engine);
+        }
         var services = PlatformServices.Current;
         if (services.AdScreen.IsShowing)
         {
@@ -117,7 +143,7 @@ public sealed class AutoplayDirector : Component
             {
                 return;
             }
-            if (services.AdScreen.CanClose && !TryClick("AdCloseButton") && !Busy)
+            if (services.AdScreen.CanClose && !TryClick("AdCloseButton") && !Busy && !KeysOnly)
             {
                 services.AdScreen.Close();
             }
@@ -125,7 +151,7 @@ public sealed class AutoplayDirector : Component
         }
         if (services.Consent.FormOpen)
         {
-            if (!TryClick("ConsentAgree") && !Busy)
+            if (!TryClick("ConsentAgree") && !Busy && !KeysOnly)
             {
                 services.Consent.Choose(true);
             }
@@ -141,7 +167,7 @@ public sealed class AutoplayDirector : Component
         var policy = scene == SceneNames.Boot ? World.FindObjectOfType<PolicyScreen>() : null;
         if (policy is { WaitingForAcceptance: true })
         {
-            if (!TryClick("AcceptButton") && !Busy)
+            if (!TryClick("AcceptButton") && !Busy && !KeysOnly)
             {
                 policy.Accept();
             }
@@ -162,6 +188,7 @@ public sealed class AutoplayDirector : Component
                 TryClick("PlayBtn");
                 break;
             case SceneNames.CareerDayScene or SceneNames.OpenWorldDay or SceneNames.OpenWorldNight or SceneNames.FreeMode:
+                _ride.KeysOnly = KeysOnly;
                 _ride.Step(this);
                 break;
             case SceneNames.Parking:

@@ -16,7 +16,9 @@ public static class AutoplaySetup
         {
             if (options.Autoplay)
             {
-                AutoplayDirector.Create(options.AutoplayMode).Ledger = ledger;
+                var director = AutoplayDirector.Create(options.AutoplayMode);
+                director.Ledger = ledger;
+                director.KeysOnly = options.AutoplayKeys;
             }
             if (options.Until != null)
             {

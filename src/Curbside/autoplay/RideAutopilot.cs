@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Missions;
 using Curbside.Platform.Core;
+using Curbside.Platform.Input;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.RideMission;
 using Curbside.Scenes.Vehicles;
@@ -23,6 +24,10 @@ public sealed class RideAutopilot
     public const float CruiseSpeedKmh = 55f;
     /// <summary>Seconds stopped behind something standing before going round it.</summary>
     public const float DetourSeconds = 1.2f;
+    /// <summary>Seconds stopped with nothing ahead (nose against a wall or a kerb) before backing out.</summary>
+    public const float BackOutAfterSeconds = 3f;
+    public const float BackOutSeconds = 2f;
+    public const float BackOutFromTrafficSeconds = 5f;
 
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _detour = new();
@@ -32,7 +37,16 @@ public sealed class RideAutopilot
     private Transform? _routeTarget;
     private float _sinceReplan;
     private float _slow;
+    private float _backingOut;
+    private float _backOutSteer = 1f;
     private RideMissionObjects? _mission;
+    private Engine? _keysEngine;
+
+    /// <summary>Set by the director for key-only play: the driving and walking go through held keys.</summary>
+    public bool KeysOnly { get; set; }
+
+    /// <summary>The cruising speed with the keys, lower than the AI's own, as key steering is coarser.</summary>
+    public const float KeyCruiseSpeedKmh = 35f;
     private int? _pendingFare;
     private Transform? _boostFor;
     private Curbside.Passengers.Offers.RewardedBoost? _boost;
@@ -46,6 +60,26 @@ public sealed class RideAutopilot
         {
             _ai.Enabled = false;
         }
+        if (_keysEngine != null)
+        {
+            foreach (var key in DriveKeys)
+            {
+                KeyPresser.Hold(_keysEngine, key, false);
+            }
+        }
+    }
+
+    private static readonly Key[] DriveKeys = [Key.W, Key.S, Key.A, Key.D, Key.Space];
+
+    /// <summary>Holds the keys that come nearest to an input: pedals and steering past a threshold.</summary>
+    private void HoldKeysFor(VehicleInput input)
+    {
+        var engine = _keysEngine!;
+        KeyPresser.Hold(engine, Key.W, input.Throttle > 0.2f);
+        KeyPresser.Hold(engine, Key.S, input.Brake > 0.2f);
+        KeyPresser.Hold(engine, Key.A, input.Steer < -0.12f);
+        KeyPresser.Hold(engine, Key.D, input.Steer > 0.12f);
+        KeyPresser.Hold(engine, Key.Space, input.Handbrake);
     }
 
     public void Step(AutoplayDirector director)
@@ -63,8 +97,9 @@ public sealed class RideAutopilot
             _routeTarget = null;
         }
         var hud = mission.Hud;
+        _keysEngine = KeysOnly ? director.Owner.Engine : null;
         var sync = mission.Manager.GetComponent<RideMissionSync>();
-        if (sync != null)
+        if (sync != null && !KeysOnly)
         {
             sync.AutoDriving = true;
             mission.Controls.Vehicle = null;
@@ -86,7 +121,7 @@ public sealed class RideAutopilot
             return;
         }
         Walk(mission);
-        Drive(mission, manager);
+        Drive(director, mission, manager);
     }
 
     /// <summary>True when no ride result is pending: no mission, or its result card has counted up.</summary>
@@ -248,7 +283,7 @@ public sealed class RideAutopilot
     }
 
     /// <summary>Walks the driver to the chosen vehicle's seat volume with the walk input.</summary>
-    private static void Walk(RideMissionObjects mission)
+    private void Walk(RideMissionObjects mission)
     {
         var driver = mission.Driver;
         var walker = driver.walkControl as Platform.Characters.ThirdPersonWalker;
@@ -257,7 +292,7 @@ public sealed class RideAutopilot
             return;
         }
         var input = driver.Owner.GetComponent<WalkActionInput>();
-        if (input != null)
+        if (input != null && !KeysOnly)
         {
             input.Enabled = false;
         }
@@ -271,7 +306,14 @@ public sealed class RideAutopilot
         to.Y = 0;
         if (to.LengthSquared() < 1e-4f)
         {
-            walker.Move = Vector2.Zero;
+            if (_keysEngine != null)
+            {
+                Hold();
+            }
+            else
+            {
+                walker.Move = Vector2.Zero;
+            }
             return;
         }
         to = Vector3.Normalize(to);
@@ -280,13 +322,23 @@ public sealed class RideAutopilot
         forward.Y = 0;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         var right = new Vector3(-forward.Z, 0, forward.X);
-        walker.Move = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+        var move = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+        if (_keysEngine != null)
+        {
+            KeyPresser.Hold(_keysEngine, Key.W, move.Y > 0.3f);
+            KeyPresser.Hold(_keysEngine, Key.S, move.Y < -0.3f);
+            KeyPresser.Hold(_keysEngine, Key.D, move.X > 0.3f);
+            KeyPresser.Hold(_keysEngine, Key.A, move.X < -0.3f);
+            return;
+        }
+        walker.Move = move;
     }
 
-    private void Drive(RideMissionObjects mission, Manager manager)
+    private void Drive(AutoplayDirector director, RideMissionObjects mission, Manager manager)
     {
         var controller = manager.vehicleController;
         var target = mission.Gps.Target;
+        bool walking = mission.Driver.Owner.ActiveInHierarchy;
         if (target != null && controller != null)
         {
             target = BoostDetour(mission, controller.Transform.Position, target);
@@ -295,7 +347,10 @@ public sealed class RideAutopilot
             && mission.Hud.DrivingControls.ActiveInHierarchy && target != null && mission.Gps.Owner.ActiveInHierarchy;
         if (!driving)
         {
-            Hold();
+            if (!walking || !KeysOnly)
+            {
+                Hold();
+            }
             _slow = 0;
             return;
         }
@@ -304,18 +359,81 @@ public sealed class RideAutopilot
             _ai = controller!.Owner.GetComponent<AiDriver>() ?? controller.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = CruiseSpeedKmh, CornerSpeedKmh = 20f, ReachDistance = 4f });
             _routeTarget = null;
         }
+        if (_backingOut > 0f)
+        {
+            BackOut(controller!);
+            return;
+        }
         _ai.Enabled = true;
+        _ai.Advisory = KeysOnly;
         _sinceReplan += Time.DeltaTime;
         if (target != _routeTarget || _sinceReplan >= ReplanSeconds || _ai.HasArrived)
         {
             Plan(mission, controller!.Transform.Position, target!);
         }
         WatchTheRoad(mission, controller!, target!);
-        _slow = controller!.SpeedKmh < StuckSpeedKmh ? _slow + Time.DeltaTime : 0f;
-        if (_slow >= StuckSeconds)
+        if (KeysOnly)
+        {
+            _ai.CruiseSpeedKmh = Math.Min(_ai.CruiseSpeedKmh, KeyCruiseSpeedKmh);
+            HoldKeysFor(_ai.Advice);
+        }
+        // Stuck time counts only while RESET can be pressed (it rests after each press).
+        bool canReset = !manager.RespawnResting && mission.Hud.Respawn.Interactable;
+        float before = _slow;
+        _slow = controller!.SpeedKmh < StuckSpeedKmh && canReset ? _slow + Time.DeltaTime : 0f;
+        // Nose against something that is not traffic: back out, as a driver would. A RESET alone can
+        // put the vehicle back on a ride point that faces a wall, again and again.
+        // Traffic that stands for good (a detour that keeps meeting it) is backed away from as well, later.
+        bool waitingForTraffic = _watch.Ahead != null && _watch.Standing;
+        float backOutAt = waitingForTraffic ? BackOutFromTrafficSeconds : BackOutAfterSeconds;
+        if (before < backOutAt && _slow >= backOutAt)
+        {
+            _backingOut = BackOutSeconds;
+            _backOutSteer = -_backOutSteer;
+            return;
+        }
+        if (_slow >= StuckSeconds && PressReset(director))
         {
             _slow = 0;
-            manager.Respawnvehicle();
+            _routeTarget = null;
+        }
+    }
+
+    /// <summary>RESET: the button, or in key-only play the respawn key.</summary>
+    private bool PressReset(AutoplayDirector director)
+    {
+        if (_keysEngine == null)
+        {
+            return director.TryClick("RespawnButton");
+        }
+        director.Keys.Tap(_keysEngine, Key.R);
+        return true;
+    }
+
+    /// <summary>Reverses with the wheels turned (one way, then the other way the next time), then plans afresh.</summary>
+    private void BackOut(VehicleController controller)
+    {
+        _ai!.Enabled = false;
+        var reverse = new VehicleInput { Brake = 1f, Steer = _backOutSteer };
+        if (_keysEngine != null)
+        {
+            HoldKeysFor(reverse);
+        }
+        else
+        {
+            controller.Input = reverse;
+        }
+        _backingOut -= Time.DeltaTime;
+        if (_backingOut <= 0f)
+        {
+            if (_keysEngine != null)
+            {
+                HoldKeysFor(default);
+            }
+            else
+            {
+                controller.Input = default;
+            }
             _routeTarget = null;
         }
     }

@@ -77,16 +77,23 @@ public sealed class Garage : Component
 
     public VehicleLockingDetail Detail(int index) => gameVehicle[index].GetComponent<VehicleLockingDetail>()!;
 
+    /// <summary>Whether the player has the vehicle: unlocked from the start, or stored as owned (a hidden vehicle has not read its store yet).</summary>
+    public bool Owns(int index) => Detail(index).unlock || Store.GetString(Detail(index).vehName) == VehicleLockingDetail.Owned;
+
     public VehicleUpgradeData Record => upgradeSystem!._UpgradeData[vehicleIndex];
 
     protected override void Start()
     {
         sceneName = GameConstants.SelectedMode;
         ShowCash();
-        vehicleIndex = 0;
-        gameVehicle[0].SetActive(true);
+        // The garage opens on the vehicle in use, when it is one the player has.
+        int inUse = Math.Clamp(GameConstants.selectedVehicle, 0, gameVehicle.Length - 1);
+        vehicleIndex = Owns(inUse) ? inUse : 0;
+        gameVehicle[vehicleIndex].SetActive(true);
+        prev?.Owner.SetActive(vehicleIndex > 0);
+        next?.Owner.SetActive(vehicleIndex < gameVehicle.Length - 1);
         RefreshFigures();
-        Vehicle(0);
+        Vehicle(vehicleIndex);
     }
 
     protected override void OnDisable() => vehicleIndex = 0;
@@ -137,6 +144,8 @@ public sealed class Garage : Component
         vehicleIndex = index;
         var detail = Detail(index);
         vehPrice = detail.vehPrice;
+        // Every vehicle's bars count the upgrades stored for it, not only the first vehicle's.
+        RefreshFigures();
         RefreshUpgradePanel();
         vehLockStatus = detail.unlock;
         if (vehicleTitle != null)

@@ -80,6 +80,28 @@ internal sealed class GarageUpgrades(Garage garage)
         garage.upgradeSystem!.UpdateVehicleStatus(Garage.vehicleIndex, name);
         string counterKey = StoredKeys.Indexed(key, Garage.vehicleIndex);
         Store.SetInt(counterKey, Store.GetInt(counterKey) + 1);
+        // The step just added is this upgrade's whole share, as the next-step bar promised: the
+        // record counts it as seen so that the refresh does not add it a second time.
+        CountAsSeen(garage.Record, key);
+    }
+
+    private static void CountAsSeen(VehicleUpgradeData data, string key)
+    {
+        switch (key)
+        {
+            case StoredKeys.SpeedCounter:
+                data.speedUpgradeCounter++;
+                break;
+            case StoredKeys.BrakeCounter:
+                data.breakUpgradeCounter++;
+                break;
+            case StoredKeys.GripCounter:
+                data.gripUpgradeCounter++;
+                break;
+            case StoredKeys.HandlingCounter:
+                data.handlingUpgradeCounter++;
+                break;
+        }
     }
 
     /// <summary>

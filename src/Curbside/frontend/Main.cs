@@ -142,6 +142,9 @@ public sealed class Main : Component
 
     public void SetModeNumber(int number) => GameConstants.ModeNumber = number;
 
+    /// <summary>A mode's card was chosen to play: its "NEW!" badge goes for good.</summary>
+    public void ModeTried(int mode) => Locks.MarkTried(mode);
+
     /// <summary>Shows the first <paramref name="count"/> level buttons under a heading: the career list or the chase story's.</summary>
     public void LevelListFor(string title, int count) => Levels.ShowFor(title, count);
 

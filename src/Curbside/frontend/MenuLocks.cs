@@ -36,7 +36,7 @@ internal sealed class MenuLocks(Main menu)
         if (levels > 0 || Store.HasKey(StoredKeys.Unlock_Parking_Mode))
         {
             menu.parkingLockPanel?.SetActive(false);
-            if (levels >= 1 && parkingRides <= 0)
+            if (levels >= 1 && parkingRides <= 0 && !Tried(2))
             {
                 menu.parkingUnlockParticle?.SetActive(true);
             }
@@ -44,7 +44,7 @@ internal sealed class MenuLocks(Main menu)
         if (parkingRides > 0 || Store.HasKey(StoredKeys.Unlock_Open_Mode))
         {
             menu.openWorldLockPanel?.SetActive(false);
-            if (parkingRides >= 1 && rides <= 0)
+            if (parkingRides >= 1 && rides <= 0 && !Tried(1))
             {
                 menu.openWorldUnlockParticle?.SetActive(true);
             }
@@ -53,11 +53,27 @@ internal sealed class MenuLocks(Main menu)
         {
             menu.freeModeLockPanel?.SetActive(false);
             GameConstants.AllModesUnlock = true;
-            if (rides == 1)
+            if (rides == 1 && !Tried(3))
             {
                 menu.freeModeUnlockParticle?.SetActive(true);
             }
         }
+    }
+
+    private static bool Tried(int mode) => Store.GetInt(StoredKeys.Indexed(StoredKeys.ModeTried, mode)) == 1;
+
+    /// <summary>A mode's card was chosen: its "NEW!" badge goes, now and on later visits.</summary>
+    public void MarkTried(int mode)
+    {
+        Store.SetInt(StoredKeys.Indexed(StoredKeys.ModeTried, mode), 1);
+        var badge = mode switch
+        {
+            1 => menu.openWorldUnlockParticle,
+            2 => menu.parkingUnlockParticle,
+            3 => menu.freeModeUnlockParticle,
+            _ => null,
+        };
+        badge?.SetActive(false);
     }
 
     /// <summary>The reward of a mode card's video: the card of the highlighted mode opens for good.</summary>

@@ -54,6 +54,7 @@ internal sealed class MenuSettings(Main menu)
         if (string.IsNullOrEmpty(address) || !App.OpenUrl(address))
         {
             Log.Warn($"The link '{address}' could not be opened.");
+            Ads.AdsManager.LinkNotOpened(address);
         }
     }
 

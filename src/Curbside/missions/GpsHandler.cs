@@ -40,7 +40,7 @@ public sealed class GpsHandler : Component
         UpdateRoute();
     }
 
-    /// <summary>Recomputes the route now; a target that cannot be reached leaves the last line in place.</summary>
+    /// <summary>Recomputes the route now; a target that cannot be reached leaves the last line in place and is tried again.</summary>
     public void UpdateRoute()
     {
         if (Target == null || From == null)
@@ -55,6 +55,8 @@ public sealed class GpsHandler : Component
         path.Clear();
         if (network == null || !network.FindPath(From.Position, Target.Position, path) || path.Count == 0)
         {
+            // Not routed: the next step searches again, whether or not an end has moved.
+            _routedTarget = null;
             return;
         }
         points.Clear();

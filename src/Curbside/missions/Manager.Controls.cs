@@ -13,6 +13,7 @@ namespace Curbside.Missions;
 public sealed partial class Manager
 {
     public const float RespawnSettleSeconds = 1f;
+    private float _respawnRestEnds = float.NegativeInfinity;
 
     private void StartWitoutDriver()
     {
@@ -197,8 +198,18 @@ public sealed partial class Manager
         SilentEngine();
     }
 
+    /// <summary>True while the vehicle rests after RESET; a second RESET then does nothing.</summary>
+    public bool RespawnResting => Time.RealTimeSinceStartup < _respawnRestEnds;
+
     public void Respawnvehicle()
     {
+        // A RESET during the rest would put the drag back on after the first rest has let the vehicle go,
+        // and keep it held for as long as the presses come faster than the rest.
+        if (RespawnResting)
+        {
+            return;
+        }
+        _respawnRestEnds = Time.RealTimeSinceStartup + RespawnSettleSeconds;
         Click();
         FadeImage(true);
         if (respawnButton != null)

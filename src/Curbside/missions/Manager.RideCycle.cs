@@ -190,8 +190,20 @@ public sealed partial class Manager
 
     public void RewardedAdForSkipLevel(string placementName) => MoneyOffer.Ask(RestartGame, placementName);
 
+    /// <summary>What the failed card says for a cause of failure.</summary>
+    public static string FailureText(string reason) => reason switch
+    {
+        "OutOfFuel" => "Out of fuel: the tank ran dry.",
+        "OutOfTime" => "Out of time: the clock ran down.",
+        _ => "The ride is over.",
+    };
+
     public void LevelFailed()
     {
+        if (failedText != null)
+        {
+            failedText.Text = FailureText(failReason);
+        }
         _panels.ShowFailed(failedPanel);
         ReportEvent(GameStatus.Fail);
         AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_OnFailed");

@@ -45,6 +45,8 @@ public sealed partial class Manager : Component, Curbside.Passengers.Offers.IBoo
     public SceneObject? pausePanel;
     public SceneObject? infoPanel;
     public SceneObject? failedPanel;
+    [OptionalReference("the failed card's line that names the cause; small test sites may have none")]
+    public Label? failedText;
     public SceneObject? fuelRefillPanel;
     public SceneObject? reviveTimerPanel;
     public Button? respawnButton;

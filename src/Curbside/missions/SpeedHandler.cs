@@ -56,7 +56,8 @@ public sealed class SpeedHandler : Component
     internal void Refresh()
     {
         speed = SpeedText.Shown(vehicleController?.SpeedKmh ?? 0f, out speedCheck);
-        int whole = (int)MathF.Round(speed);
+        // The same rounding as the text, so that every change of the shown digits repaints it.
+        int whole = (int)MathF.Round(speed, MidpointRounding.AwayFromZero);
         if (textSpeed != null && whole != _shown)
         {
             _shown = whole;

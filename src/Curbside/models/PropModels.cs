@@ -99,7 +99,10 @@ public static class PropModels
         return root;
     }
 
-    /// <summary>Where a passenger waits: a glowing green ring with a floating arrow.</summary>
+    /// <summary>How high the light beam over a pickup or drop point reaches, in metres.</summary>
+    public const float BeaconHeight = 45f;
+
+    /// <summary>Where a passenger waits: a glowing green ring with a floating arrow and a tall beam.</summary>
     public static SceneObject PickupMarker(string name = "PickupMarker") => Marker(name, ModelPalette.PickupGreen);
 
     /// <summary>Where a ride ends: the same marker in orange.</summary>
@@ -113,6 +116,9 @@ public static class PropModels
         Part("Ring", t, Shape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(4f, 0.08f, 4f), glow);
         Part("Disc", t, Shape.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(3.4f, 0.04f, 3.4f), color.Scale(0.55f));
         Part("Column", t, Shape.Cylinder, new Vector3(0, 1.4f, 0), new Vector3(3.2f, 2.8f, 3.2f), new Material(color.WithAlpha(0.22f)) { Name = "Beam" });
+        // A tall thin beam of light that shows where the point is from blocks away, by day and by night.
+        Part("Beacon", t, Shape.Cylinder, new Vector3(0, BeaconHeight / 2f, 0), new Vector3(0.9f, BeaconHeight, 0.9f),
+            new Material(color.WithAlpha(0.45f)) { Name = "Beacon", EmissionColor = color });
         var arrow = Node("Arrow", t, new Vector3(0, 3.6f, 0));
         Part("Head", arrow.Transform, Shape.Cone, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), glow, new Vector3(180, 0, 0));
         Part("Shaft", arrow.Transform, Shape.Box, new Vector3(0, 0.7f, 0), new Vector3(0.35f, 0.7f, 0.35f), glow);

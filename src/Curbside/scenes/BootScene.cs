@@ -20,7 +20,7 @@ public static class BootScene
     public static void Build()
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#1D2733") });
-        var canvas = UiFactory.CreateCanvas("Canvas");
+        var canvas = UiFactory.CreateCanvas("Canvas", navigable: true);
         var root = canvas.Owner.Transform;
         var title = UiFactory.CreateLabel(root, "Title", "CURBSIDE", 84, UiPalette.Accent, bold: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0, 90), new Vector2(900, 110));

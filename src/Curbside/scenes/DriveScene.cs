@@ -34,12 +34,21 @@ public static class DriveScene
             Vehicle = vehicle.Controller,
             Source = new ActionDrivingInput(Engine.Current, buttons.AllHeld()),
         });
-        controlsObject.AddComponent(new DriveSession
+        var feel = DrivingFeel.Load();
+        feel.ApplyTo(controls);
+        var session = controlsObject.AddComponent(new DriveSession
         {
             Controls = controls,
             Vehicle = vehicle,
             Chase = ride.ChaseCamera,
             Plan = ride.City.Plan,
+        });
+        vehicle.Root.AddComponent(new VehicleRecovery
+        {
+            Controller = vehicle.Controller,
+            Plan = ride.City.Plan,
+            Feel = feel,
+            Recover = _ => session.Respawn(),
         });
         VehicleHorn.Attach(vehicle.Controller, HornVolume);
 

@@ -44,22 +44,29 @@ public sealed class DrivingButtons
         var t = root.Transform;
         var all = new Dictionary<DrivingButton, Button>
         {
-            [DrivingButton.SteerLeft] = Round(t, names, "SteerLeftButton", "<", Anchor.BottomLeft, new Vector2(30, -30), 110),
-            [DrivingButton.SteerRight] = Round(t, names, "SteerRightButton", ">", Anchor.BottomLeft, new Vector2(160, -30), 110),
-            [DrivingButton.Brake] = Round(t, names, "BrakeButton", "BRAKE", Anchor.BottomRight, new Vector2(-380, -30), 100),
-            [DrivingButton.Throttle] = Round(t, names, "ThrottleButton", "GAS", Anchor.BottomRight, new Vector2(-266, -30), 100),
-            [DrivingButton.Handbrake] = Round(t, names, "HandbrakeButton", "H", Anchor.BottomRight, new Vector2(-266, -150), 70),
-            [DrivingButton.Nitro] = Round(t, names, "NitroButton", "NOS", Anchor.BottomRight, new Vector2(-350, -150), 70),
-            [DrivingButton.Horn] = Round(t, names, "HornButton", "HORN", Anchor.Right, new Vector2(-20, 30), 70),
-            [DrivingButton.Respawn] = Round(t, names, "RespawnButton", "RESET", Anchor.Right, new Vector2(-20, -60), 70),
-            [DrivingButton.Camera] = Round(t, names, "CameraButton", "CAM", Anchor.Right, new Vector2(-20, 120), 70),
+            [DrivingButton.SteerLeft] = Round(t, names, "SteerLeftButton", "", DrivingIcons.SteerLeft, Anchor.BottomLeft, new Vector2(30, -30 - ScreenLayout.BannerBand), 110),
+            [DrivingButton.SteerRight] = Round(t, names, "SteerRightButton", "", DrivingIcons.SteerRight, Anchor.BottomLeft, new Vector2(160, -30 - ScreenLayout.BannerBand), 110),
+            [DrivingButton.Brake] = Round(t, names, "BrakeButton", "BRAKE", null, Anchor.BottomRight, new Vector2(-380, -30 - ScreenLayout.BannerBand), 100),
+            [DrivingButton.Throttle] = Round(t, names, "ThrottleButton", "GAS", null, Anchor.BottomRight, new Vector2(-266, -30 - ScreenLayout.BannerBand), 100),
+            [DrivingButton.Handbrake] = Round(t, names, "HandbrakeButton", "", DrivingIcons.Handbrake, Anchor.BottomRight, new Vector2(-266, -150 - ScreenLayout.BannerBand), 70),
+            [DrivingButton.Nitro] = Round(t, names, "NitroButton", "", DrivingIcons.Nitro, Anchor.BottomRight, new Vector2(-350, -150 - ScreenLayout.BannerBand), 70),
+            [DrivingButton.Horn] = Round(t, names, "HornButton", "", DrivingIcons.Horn, Anchor.Right, new Vector2(-20, 30), 70),
+            [DrivingButton.Respawn] = Round(t, names, "RespawnButton", "", DrivingIcons.Reset, Anchor.Right, new Vector2(-20, -60), 70),
+            [DrivingButton.Camera] = Round(t, names, "CameraButton", "", DrivingIcons.Camera, Anchor.Right, new Vector2(-20, 120), 70),
         };
         return new DrivingButtons { Root = root, All = all };
     }
 
-    private static Button Round(Transform parent, Dictionary<string, Button>? names, string name, string caption, Vector2 anchor, Vector2 at, float size)
+    private static Button Round(Transform parent, Dictionary<string, Button>? names, string name, string caption, Sprite? icon, Vector2 anchor, Vector2 at, float size)
     {
         var b = UiFactory.CreateButton(parent, name, caption, ButtonStyle.Icon, fontSize: size > 90 ? 26 : 20);
+        if (icon != null)
+        {
+            // A drawn picture in place of a letter; it takes no hits, so the button under it does.
+            var picture = UiFactory.CreateImage(b.Owner.Transform, "Icon", icon, UiPalette.Text);
+            picture.RaycastTarget = false;
+            picture.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f));
+        }
         b.GetComponent<RectTransform>()!.Place(anchor, at, new Vector2(size, size), anchor);
         b.TargetGraphic!.Color = UiPalette.PanelLight.WithAlpha(0.75f);
         if (b.TargetGraphic is Image image)

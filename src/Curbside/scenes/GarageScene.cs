@@ -3,8 +3,10 @@ using Curbside.Frontend;
 using Curbside.Models;
 using Curbside.Platform.Audio;
 using Curbside.Platform.Core;
+using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
 using Curbside.Scenes.Frontend;
+using Curbside.State;
 
 namespace Curbside.Scenes;
 
@@ -47,6 +49,11 @@ public static class GarageScene
                 rotationSpeed = content.rotationSpeed,
                 rotationDamping = content.rotationDamping,
             });
+            // A vehicle put on the turntable lands with a thump, once each time the garage shows it.
+            var landing = new SceneObject("LandingVolume");
+            landing.Transform.SetParent(vehicle.Transform, keepWorldPlacement: false);
+            landing.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 0.4f, 3f), Center = new Vector3(0, 0.05f, 0) });
+            landing.AddComponent(new ImpactSound { impactSound = GameSounds.CrashA });
             vehicle.SetActive(false);
             garage.gameVehicle[i] = vehicle;
             distances[i] = look.viewDistance;
@@ -108,6 +115,8 @@ public static class GarageScene
         Solid("WallStripe", Shape.Box, new Vector3(0, 3.2f, -13.7f), new Vector3(60, 0.25f, 0.2f), Rgba.Hex("#FFC629"));
         var turntable = Solid("Turntable", Shape.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(8.5f, 0.3f, 8.5f),
             Rgba.Hex("#30374C"));
+        // The deck the shown vehicle's landing volume meets (in the turntable's unit space).
+        turntable.AddComponent(new BoxCollider { Size = Vector3.One });
         Solid("TurntableRim", Shape.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(9.1f, 0.24f, 9.1f), Rgba.Hex("#404A66"));
         for (int i = 0; i < 8; i++)
         {

@@ -13,6 +13,9 @@ public static class LaunchServices
     {
         new SceneObject("MoneyManager").AddComponent(new MoneyManager { initialAmount = InitialMoney });
         new SceneObject("SettingHandler").AddComponent<SettingHandler>();
+        var saveNotice = new SceneObject("SaveNotice");
+        saveNotice.AddComponent<SaveNotice>();
+        World.KeepAcrossLoads(saveNotice);
         AdsSetup.Create(AdsContent.Current);
     }
 }

@@ -26,7 +26,7 @@ public static class MainMenuScene
         Ui.SoundPlayer();
 
         var main = new SceneObject(nameof(Main)).AddComponent<Main>();
-        var canvas = UiFactory.CreateCanvas("MenuCanvas").Transform;
+        var canvas = UiFactory.CreateCanvas("MenuCanvas", navigable: true).Transform;
 
         MenuScreens.TopBar(canvas, main);
         main.mainMenu = MenuScreens.TitleMenu(canvas, main);

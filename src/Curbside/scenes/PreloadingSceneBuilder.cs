@@ -15,7 +15,7 @@ public static class PreloadingSceneBuilder
     public static void Build()
     {
         new SceneObject("Main Camera").AddComponent(new Camera { Background = Rgba.Hex("#1D2733") });
-        var root = UiFactory.CreateCanvas("Canvas").Owner.Transform;
+        var root = UiFactory.CreateCanvas("Canvas", navigable: true).Owner.Transform;
         var title = UiFactory.CreateLabel(root, "Title", "CURBSIDE", 84, UiPalette.Accent, bold: true);
         title.RectTransform.Place(Anchor.Center, new Vector2(0, -120), new Vector2(900, 110));
         var bar = UiFactory.CreateBar(root, "loadingBar", 0);

@@ -25,6 +25,8 @@ public static class StoredKeys
     public const string Unlock_Parking_Mode = "Unlock_Parking_Mode";
     public const string Unlock_Open_Mode = "Unlock_Open_Mode";
     public const string Unlock_Free_Mode = "Unlock_Free_Mode";
+    /// <summary>Followed by the mode number: 1 once the mode's card has been chosen, so its "NEW!" badge goes.</summary>
+    public const string ModeTried = "ModeTried";
     public const string PrivacyPolicy = "PrivacyPolicy";
     public const string ShowAppOpen = "ShowAppOpen";
 

@@ -67,6 +67,25 @@ public class InputSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a device")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task A_settings_file_that_is_not_a_regular_file_is_reported_without_being_read(string what)
+    {
+        string path = Path.Combine(_folder, "input.json");
+        switch (what)
+        {
+            case "a FIFO": LockedPath.MakeFifo(path); break;
+            default: File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+        var loading = Task.Run(() => InputSettings.Load(path));
+        Assert.Same(loading, await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(20))));
+        var settings = await loading;
+        Assert.Single(settings.Problems);
+        Assert.Equal(new InputSettings().BindingsOf(InputActions.Steer), settings.BindingsOf(InputActions.Steer));
+    }
+
+    [Theory]
     [InlineData("Key.W", true)]
     [InlineData("-Key.A", true)]
     [InlineData("Pad.LeftX-", true)]

@@ -15,6 +15,45 @@ public class DrivingControlsTests
         public bool PointerDown { get; set; }
         public Vector2 PointerPosition { get; set; }
         public bool IsKeyDown(DrivingButton button) => Keys.Contains(button);
+        public float SteerAmount { get; set; }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(15f, 1f)]
+    [InlineData(52.5f, 0.7f)]
+    [InlineData(90f, 0.4f)]
+    [InlineData(200f, 0.4f)]
+    public void Held_steering_reaches_less_lock_the_faster_the_vehicle_goes(float kmh, float lockShare)
+    {
+        var controls = new DrivingControls();
+        Assert.Equal(lockShare, controls.LockAt(kmh), 3);
+    }
+
+    [Fact]
+    public void A_held_key_ramps_to_full_lock_a_tap_turns_the_wheel_only_a_little_and_the_sensitivity_scales_it()
+    {
+        using var t = new TestEngine();
+        PhysicsFixture.Ground(200);
+        var car = VehicleFactory.Build("Car", VehicleTuning.Car(), VehicleShape.Car, new Vector3(0, 0.5f, 0), Quaternion.Identity);
+        car.CanControl = false;
+        var source = new FakeSource();
+        var controls = new SceneObject("Controls").AddComponent<DrivingControls>(c => { c.Vehicle = car; c.Source = source; });
+        source.Keys.Add(DrivingButton.SteerLeft);
+        t.Host.StepSeconds(controls.SteerRampSeconds * 0.3f);
+        Assert.InRange(controls.Steer, -0.45f, -0.15f);
+        t.Host.StepSeconds(controls.SteerRampSeconds);
+        Assert.Equal(-1f, controls.Steer, 3);
+
+        source.Keys.Clear();
+        t.Host.StepSeconds(controls.SteerReturnSeconds + 0.1f);
+        Assert.Equal(0f, controls.Steer);
+
+        // A sensitivity of one half: the steer action reads half, and so does the lock the keys reach.
+        source.SteerAmount = 0.5f;
+        source.Keys.Add(DrivingButton.SteerRight);
+        t.Host.StepSeconds(controls.SteerRampSeconds * 2f);
+        Assert.Equal(0.5f, controls.Steer, 3);
     }
 
     [Fact]

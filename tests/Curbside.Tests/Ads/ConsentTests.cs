@@ -36,6 +36,7 @@ public sealed class ConsentTests
         ConsentManager.GatherConsent(false, false, (s, m) => first = (s, m));
         rig.Host.StepFrames(3);
         Assert.True(rig.Services.Consent.FormOpen);
+        Assert.Equal("Your privacy", World.Find("ConsentTitle")?.GetComponent<Curbside.Platform.UI.Label>()?.Text);
         Assert.True(rig.Services.CapturesInput);
         Assert.Equal(0, Time.TimeScale);
         Assert.True(ConsentManager.IsFetching);

@@ -91,6 +91,18 @@ public sealed class RemoteSettingsTests
     }
 
     [Fact]
+    public void A_bad_ad_unit_record_leaves_the_good_ad_settings_beside_it_applied()
+    {
+        using var rig = StartWithRemote("""
+            { "AdmobSettings": { "BannerID": "\ud800" }, "AdsSettings": { "NextInterstitialDelay": 25 } }
+            """);
+        Fetch(rig);
+        Assert.Equal(25, rig.Ads.InterstitialDelay);
+        Assert.Equal("house-banner-remote", rig.Ads.Settings.BannerIDs[0]);
+        Assert.Single(rig.Engine.Log.Recent, l => l.Contains("remote ad units were not used", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_fetch_or_an_absent_key_leaves_everything_as_stored()
     {
         using var rig = StartWithRemote("{ \"Other\": 1 }");

@@ -57,6 +57,71 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void Every_vehicle_shows_its_stored_upgrades_and_an_upgrade_adds_what_the_next_bar_promised()
+    {
+        // Two handling upgrades bought on vehicle 2 in an earlier run.
+        using var host = FrontendRig.Enter(SceneNames.Selection, s =>
+        {
+            s.SetInt(StoredKeys.money, 10000);
+            s.SetInt("HandlingCounter1", 2);
+        });
+        var garage = FrontendRig.Garage;
+        float designer = garage.upgradeSystem!._UpgradeData[1].handling;
+        garage.NextVehicle();
+        Assert.Equal("2 / 5", garage.handlingUpgradeText!.Text);
+        Assert.Equal(designer + 2 * 5, garage.Record.handling);
+
+        // A purchase on the first vehicle: the figure ends where the next bar pointed, and a second look changes nothing.
+        garage.PreVehicle();
+        float promised = garage.handleNextFill!.FillAmount * 100f;
+        garage.UpgradeSpec("Handling");
+        Assert.Equal(promised, garage.Record.handling, 3);
+        garage.NextVehicle();
+        garage.PreVehicle();
+        Assert.Equal(promised, garage.Record.handling, 3);
+    }
+
+    [Theory]
+    // vehicle in use, its own unlocked | shown first
+    [InlineData(2, true, 2)]
+    [InlineData(2, false, 0)]
+    [InlineData(99, true, -1)]
+    public void The_garage_opens_on_the_vehicle_in_use_when_the_player_has_it(int inUse, bool owned, int shown)
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection, before: () => GameConstants.selectedVehicle = inUse, seed: s =>
+        {
+            if (owned)
+            {
+                foreach (var vehicle in Scenes.VehicleCatalog.Load().vehicles)
+                {
+                    s.SetString(vehicle.name, Curbside.Frontend.VehicleLockingDetail.Owned);
+                }
+            }
+        });
+        var garage = FrontendRig.Garage;
+        int expected = shown < 0 ? garage.gameVehicle.Length - 1 : shown;
+        Assert.Equal(expected, Curbside.Frontend.Garage.vehicleIndex);
+        Assert.True(garage.gameVehicle[expected].ActiveSelf);
+        Assert.Equal(expected > 0, garage.prev!.Owner.ActiveSelf);
+        Assert.Equal(expected < garage.gameVehicle.Length - 1, garage.next!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_vehicle_put_on_the_turntable_lands_with_one_thump()
+    {
+        using var host = FrontendRig.Enter(SceneNames.Selection);
+        var sounds = SoundBase._instance!.audioSource!;
+        host.Host.StepFrames(3);
+        Assert.Equal(1, sounds.OneShotCount);
+        Assert.Same(GameSounds.CrashA, sounds.LastOneShot);
+        host.Host.StepFrames(30);
+        Assert.Equal(1, sounds.OneShotCount);
+        FrontendRig.Garage.NextVehicle();
+        host.Host.StepFrames(3);
+        Assert.Equal(2, sounds.OneShotCount);
+    }
+
+    [Fact]
     public void A_vehicle_unlocks_on_its_last_paid_ad_and_can_be_played_at_once()
     {
         using var host = FrontendRig.Enter(SceneNames.Selection, before: () => GameConstants.SelectedMode = SceneNames.Parking);

@@ -41,6 +41,26 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void A_new_mode_loses_its_badge_once_its_card_is_chosen_and_locked_cards_still_name_their_mode()
+    {
+        using var host = FrontendRig.Enter(SceneNames.MenuModesPreview, s =>
+        {
+            s.SetInt(StoredKeys.CM_Levels, 1);
+            s.SetInt(StoredKeys.CompletedParkingRides, 1);
+        });
+        var menu = FrontendRig.Menu;
+        Assert.True(menu.openWorldUnlockParticle!.ActiveSelf);
+        Assert.True(menu.freeModeLockPanel!.ActiveSelf);
+        var names = World.FindObjectsOfType<Label>().Where(l => l.Owner.Name.EndsWith("LockMode", StringComparison.Ordinal) && l.Owner.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains("FREE RIDE", names);
+
+        Platform.UI.UiInput.Click("OpenWorldBtn");
+        host.Host.StepFrames(3);
+        Assert.False(menu.openWorldUnlockParticle.ActiveSelf);
+        Assert.Equal(1, Store.GetInt(StoredKeys.Indexed(StoredKeys.ModeTried, 1)));
+    }
+
+    [Fact]
     public void Fresh_install_shows_only_level_one_as_current_and_the_night_locked_at_0_of_2()
     {
         using var host = FrontendRig.Enter(SceneNames.Main);

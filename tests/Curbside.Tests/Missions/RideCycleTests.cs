@@ -191,6 +191,7 @@ public sealed class RideCycleTests
         rig.Manager.LevelFailedOutOfFuel();
         Assert.True(rig.Mission.Hud.Failed.ActiveSelf);
         Assert.Equal("FreeMode_Ride_5_Fail_OutOfFuel", rig.Events[^1]);
+        Assert.Equal("Out of fuel: the tank ran dry.", rig.Mission.Hud.FailedText.Text);
         Assert.Equal("FreeMode_OnFailed", Curbside.Platform.Services.AnalyticsReporter.CurrentPlacement);
     }
 }

@@ -142,4 +142,24 @@ public sealed class StartKindTests
         Assert.True(rig.Manager.vehicleController.CanControl);
         Assert.Equal(0.015f, rig.Manager.vehicleBody!.Drag, 3);
     }
+
+    [Fact]
+    public void A_reset_during_the_rest_does_nothing_and_the_rest_still_ends_on_time()
+    {
+        using var rig = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 2);
+        rig.Manager.EngineStart();
+        rig.Manager.Respawnvehicle();
+        rig.Step(0.5f);
+        var away = rig.Manager.respawnPosition!.Position + new System.Numerics.Vector3(30, 0, 0);
+        rig.Manager.vehicleBody!.Teleport(away, rig.Manager.Vehicle!.Transform.Rotation);
+
+        // Presses that come faster than the rest (a held key, or a game running faster than real time)
+        // must neither put the vehicle back again nor hold it beyond the first rest.
+        rig.Manager.Respawnvehicle();
+        Assert.Equal(away.X, rig.Manager.Vehicle.Transform.Position.X, 1);
+        rig.Step(0.6f);
+        Assert.True(rig.Mission.Hud.Respawn.Interactable);
+        Assert.True(rig.Manager.vehicleController!.CanControl);
+        Assert.Equal(0.015f, rig.Manager.vehicleBody.Drag, 3);
+    }
 }

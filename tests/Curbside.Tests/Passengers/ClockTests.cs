@@ -35,6 +35,7 @@ public sealed class ClockTests
         Assert.False(rig.Mission.Hud.ReviveTimer.ActiveSelf);
         Assert.True(rig.Mission.Hud.Failed.ActiveSelf);
         Assert.Equal("CareerDayScene_Level_4_Fail_OutOfTime", rig.Events[^1]);
+        Assert.Equal("Out of time: the clock ran down.", rig.Mission.Hud.FailedText.Text);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ public static class GameProcess
     /// <summary>The game's assembly, copied beside the tests by the project reference.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Curbside.dll");
 
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay, int timeoutSeconds = 60)
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay, int timeoutSeconds = 60,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,6 +26,10 @@ public static class GameProcess
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

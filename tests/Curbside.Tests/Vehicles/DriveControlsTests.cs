@@ -65,6 +65,19 @@ public sealed class DriveControlsTests
     }
 
     [Fact]
+    public void The_buttons_without_a_word_carry_a_drawn_picture_and_no_letter()
+    {
+        using var rig = new DriveRig();
+        foreach (var name in new[] { "SteerLeftButton", "SteerRightButton", "HandbrakeButton", "NitroButton", "HornButton", "RespawnButton", "CameraButton" })
+        {
+            var button = World.Find(name)!;
+            var icon = button.Transform.Find("Icon")?.Owner.GetComponent<Image>();
+            Assert.True(icon?.Sprite != null, name + " has no picture");
+            Assert.All(button.GetComponentsInChildren<Label>(), l => Assert.True(string.IsNullOrEmpty(l.Text), $"{name} reads \"{l.Text}\""));
+        }
+    }
+
+    [Fact]
     public void Holding_gas_and_steer_drives_the_vehicle_and_the_camera_button_turns_the_camera()
     {
         using var rig = new DriveRig();

@@ -25,4 +25,21 @@ public sealed class DriveWindowTests : IDisposable
         Assert.True(new HashSet<uint>(pixels).Count >= 64, "the frame holds too few colours to be the city");
         Assert.True(pixels.GroupBy(p => p).Max(g => g.Count()) < pixels.Length * 0.6, "one colour fills most of the frame");
     }
+
+    [WindowedFact]
+    public void Without_a_sound_device_the_game_says_so_once_and_nothing_more()
+    {
+        // A sound configuration with no device in it stands for a machine without sound.
+        Directory.CreateDirectory(_dir);
+        string config = Path.Combine(_dir, "no-sound.conf");
+        File.WriteAllText(config, "");
+        var (exitCode, output, errors) = GameProcess.Run(
+            ["--drive", "0", "--frames", "5", "--data-dir", Path.Combine(_dir, "data")], withDisplay: true,
+            environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config });
+        Assert.True(exitCode == 0, $"exit {exitCode}; stderr: {errors}");
+        string all = output + errors;
+        Assert.DoesNotContain("ALSA lib", all);
+        Assert.DoesNotContain("AUDIO:", all);
+        Assert.Single(all.Split('\n'), line => line.Contains("sound device", StringComparison.Ordinal));
+    }
 }

@@ -28,6 +28,8 @@ public static class CityBuilder
         });
         look.Ground(ground);
 
+        BuildEdges(Child(root, "Edges", Vector3.Zero), plan, look);
+
         var roads = Child(root, "Roads", Vector3.Zero);
         foreach (var road in plan.Roads)
         {
@@ -124,6 +126,31 @@ public static class CityBuilder
             FuelStations = fuel,
             Navigation = navigation,
         };
+    }
+
+    /// <summary>
+    /// The wall round the city just past the outer pavement: four sides that a vehicle cannot drive
+    /// through, so that no road leads off the edge of the world.
+    /// </summary>
+    private static void BuildEdges(SceneObject edges, CityPlan plan, CityLook look)
+    {
+        var s = plan.Settings;
+        float x = plan.HalfExtent.X + s.edgeMargin + s.edgeWallThickness / 2f;
+        float z = plan.HalfExtent.Y + s.edgeMargin + s.edgeWallThickness / 2f;
+        float t = s.edgeWallThickness;
+        var sides = new (string Name, Vector3 At, Vector3 Size)[]
+        {
+            ("North", new Vector3(0, 0, -z), new Vector3(2 * x + t, s.edgeWallHeight, t)),
+            ("South", new Vector3(0, 0, z), new Vector3(2 * x + t, s.edgeWallHeight, t)),
+            ("West", new Vector3(-x, 0, 0), new Vector3(t, s.edgeWallHeight, 2 * z + t)),
+            ("East", new Vector3(x, 0, 0), new Vector3(t, s.edgeWallHeight, 2 * z + t)),
+        };
+        foreach (var (name, at, size) in sides)
+        {
+            var wall = Child(edges, "EdgeWall" + name, at);
+            wall.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2f, 0) });
+            look.EdgeWall(wall, size);
+        }
     }
 
     /// <summary>A pickup point and its drop point, both hidden until a ride shows them.</summary>

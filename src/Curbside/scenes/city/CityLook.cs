@@ -36,6 +36,14 @@ public sealed class CityLook
         Attach(grass, obj, Vector3.Zero, 0f);
     }
 
+    /// <summary>A concrete wall with a red and white band along its top, standing on the grass.</summary>
+    public void EdgeWall(SceneObject obj, Vector3 size)
+    {
+        ModelBuilder.Part("Wall", obj.Transform, Shape.Box, new Vector3(0, size.Y / 2f, 0), size, _night ? ModelPalette.Curb.Scale(0.7f) : ModelPalette.Curb);
+        var band = new Material(Rgba.Hex("#E8343A")) { Name = "EdgeBand", Pattern = SurfacePattern.Stripes, PatternColor = ModelPalette.LaneWhite, PatternCell = new Vector2(2f, 1f) };
+        ModelBuilder.Part("Band", obj.Transform, Shape.Box, new Vector3(0, size.Y - 0.15f, 0), size + new Vector3(0.04f, -size.Y + 0.3f, 0.04f), band);
+    }
+
     /// <summary>The carriageway between two junctions, with edge lines and a dashed centre line.</summary>
     public void Road(SceneObject obj, RoadSegment road)
     {

@@ -16,4 +16,8 @@ public sealed record CitySettings
     public int startMarkers { get; init; } = 6;
     public int parkedPlaces { get; init; } = 6;
     public float minimumRideLength { get; init; } = 120f;
+    /// <summary>How far past the outer pavement the city's edge wall stands, and how high and thick it is.</summary>
+    public float edgeMargin { get; init; } = 2f;
+    public float edgeWallHeight { get; init; } = 1.6f;
+    public float edgeWallThickness { get; init; } = 1f;
 }

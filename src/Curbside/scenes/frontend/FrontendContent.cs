@@ -36,10 +36,20 @@ public sealed class GarageContent
     /// <summary>Turn of the light ring above the turntable, degrees per second.</summary>
     public float lightRingDegreesPerSecond = 12f;
 
-    public static GarageContent Load() => GameContent.Load("garage.json", () => new GarageContent());
+    public static GarageContent Load() => GameContent.Load(FileName, () => new GarageContent());
 
-    /// <summary>The entry of a vehicle index; a vehicle the file does not list gets the defaults.</summary>
-    public GarageVehicle For(int index) => index >= 0 && index < vehicles.Length ? vehicles[index] : new GarageVehicle();
+    internal static GarageContent LoadFrom(string folder) => GameContent.LoadFrom(folder, FileName, () => new GarageContent());
+
+    public const string FileName = "garage.json";
+
+    /// <summary>
+    /// The entry of a vehicle index; a vehicle the file does not list gets the defaults, and the first
+    /// one is then free and owned, so a file that failed to load never leaves the game without a car.
+    /// </summary>
+    public GarageVehicle For(int index) =>
+        index >= 0 && vehicles != null && index < vehicles.Length && vehicles[index] is { } listed ? listed
+        : index == 0 ? new GarageVehicle { unlocked = true, price = 0, videosToUnlock = 0 }
+        : new GarageVehicle();
 }
 
 /// <summary>The menu's designer data (content/menu.json).</summary>

@@ -11,7 +11,7 @@ internal static class GaragePanels
 {
     public static void Build(Garage garage, DragRotateObject floor)
     {
-        var canvas = UiFactory.CreateCanvas("GarageCanvas").Transform;
+        var canvas = UiFactory.CreateCanvas("GarageCanvas", navigable: true).Transform;
 
         var dragImage = UiFactory.CreateFullScreen(canvas, "DragArea", Rgba.Clear);
         dragImage.Owner.AddComponent<DragArea>();
@@ -41,9 +41,9 @@ internal static class GaragePanels
 
         BuildUpgrades(canvas, garage);
 
-        garage.play = Ui.Btn(canvas, "PlayBtn", "PLAY", Anchor.Bottom, new Vector2(-190, -36), new Vector2(320, 90), garage.OnVehicleSelect,
+        garage.play = Ui.Btn(canvas, "PlayBtn", "PLAY", Anchor.Bottom, new Vector2(-190, -36 - ScreenLayout.BannerBand), new Vector2(320, 90), garage.OnVehicleSelect,
             ButtonStyle.Primary, 46f);
-        var unlock = Ui.Card(canvas, "unlockPanelForVideos", Anchor.Bottom, new Vector2(-190, -30), new Vector2(560, 130), UiPalette.Panel);
+        var unlock = Ui.Card(canvas, "unlockPanelForVideos", Anchor.Bottom, new Vector2(-190, -30 - ScreenLayout.BannerBand), new Vector2(560, 130), UiPalette.Panel);
         var ut = unlock.RectTransform.Transform;
         Ui.Text(ut, "LockedTitle", "LOCKED", Anchor.TopLeft, new Vector2(24, 12), new Vector2(200, 34), 26f, UiPalette.Negative, TextAlign.Left, bold: true);
         var buy = Ui.Btn(ut, "BuyBtn", "", Anchor.BottomLeft, new Vector2(20, -16), new Vector2(250, 66), garage.BuyVehicle, ButtonStyle.Primary);

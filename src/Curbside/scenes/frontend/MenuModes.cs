@@ -71,6 +71,8 @@ internal static class MenuModes
         }
         var lockCover = Ui.Plain(root.Transform, card.Key + "Lock", Anchor.Center, Vector2.Zero, size, Rgba.Hex("#121933"), 18f, raycast: true);
         var lt = lockCover.RectTransform.Transform;
+        // The cover keeps the mode's name in sight, so a locked card still says what it opens.
+        Ui.Text(lt, card.Key + "LockMode", card.Title, Anchor.Top, new Vector2(0, 20), new Vector2(size.X - 24, 44), 32f, UiPalette.Text, bold: true);
         Ui.Text(lt, card.Key + "LockTitle", "LOCKED", Anchor.Top, new Vector2(0, 70), new Vector2(size.X, 50), 40f, UiPalette.Negative, bold: true);
         Ui.Text(lt, card.Key + "LockHint", card.LockText, Anchor.Top, new Vector2(0, 130), new Vector2(size.X - 30, 70), 24f).Wrap = true;
         Ui.Btn(lt, card.Key + "UnlockBtn", "Watch ad to unlock", Anchor.Bottom, new Vector2(0, -20), new Vector2(size.X - 36, 62), () =>
@@ -101,6 +103,7 @@ internal static class MenuModes
     private static void Choose(Main main, MenuContent content, int mode)
     {
         main.SetModeNumber(mode);
+        main.ModeTried(mode);
         switch (mode)
         {
             case 0:
@@ -140,9 +143,10 @@ internal static class MenuModes
             main.nightModeUnlockPanel?.SetActive(true), ButtonStyle.Secondary);
         if (lockButton.TargetGraphic is Image cover)
         {
-            cover.Color = Rgba.Hex("#0B1020D8");
+            cover.Color = Rgba.Hex("#0B1020F4");
         }
         var lt = lockButton.Owner.Transform;
+        Ui.Text(lt, "NightLockMode", "NIGHT", Anchor.Top, new Vector2(0, 24), new Vector2(300, 50), 40f, UiPalette.Text, bold: true);
         Ui.Text(lt, "NightLockTitle", "LOCKED", Anchor.Top, new Vector2(0, 80), new Vector2(300, 50), 40f, UiPalette.Negative, bold: true);
         Ui.Text(lt, "NightLockHint", "Watch 2 videos or finish 10 rides", Anchor.Top, new Vector2(0, 140), new Vector2(300, 70), 24f).Wrap = true;
         main.unlockVideoCount = Ui.Text(lt, "unlockVideoCount", "0/2", Anchor.Bottom, new Vector2(0, -40), new Vector2(200, 70), 56f,

@@ -133,6 +133,14 @@ public static class ParkingScene
             rideReward = content.rideReward,
         });
         ParkingControls.Bind(hud, manager, controls);
+        hud.Canvas.Owner.AddComponent(new RideMission.HudNavigation
+        {
+            Canvas = hud.Canvas,
+            DrivingControls = hud.DrivingControls,
+            PausePanel = hud.PausePanel,
+            Pause = manager.LevelPause,
+            Resume = manager.Resume,
+        });
         var boosts = BoostContent.Load();
         var pickups = BoostPickupBuilder.Place(lot.Aisles, boosts.parking, manager, boosts.pickupSize);
         return new ParkingLevelObjects { Manager = manager, Lot = lot, Hud = hud, Controls = controls, Gps = gps, Boosts = pickups };

@@ -16,6 +16,8 @@ public sealed class HudDrivingInput : IDrivingInputSource
     public bool PointerDown => false;
     public Vector2 PointerPosition => Vector2.Zero;
 
+    public float SteerAmount => Engine.HasCurrent ? Input.GetAction(InputActions.Steer) : 0f;
+
     public bool IsKeyDown(DrivingButton button)
     {
         if (_buttons.TryGetValue(button, out var b) && b.IsPressed)

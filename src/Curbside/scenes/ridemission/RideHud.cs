@@ -38,6 +38,7 @@ public sealed class RideHud
     public required ResultPanel Success { get; init; }
     public required ResultPanel Task { get; init; }
     public required SceneObject Failed { get; init; }
+    public required Label FailedText { get; init; }
     public required SceneObject PausePanel { get; init; }
     public required SceneObject InfoPanel { get; init; }
     public required Label InfoText { get; init; }
@@ -78,7 +79,7 @@ public sealed class RideHud
 
         // Bottom right: speed and fuel.
         var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
-        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(230, 130), Anchor.BottomRight);
+        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20 - ScreenLayout.BannerBand), new Vector2(230, 130), Anchor.BottomRight);
         var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
         speed.RectTransform.Stretch(10, 4, 80, 60);
         var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
@@ -90,7 +91,7 @@ public sealed class RideHud
         var fuelText = UiFactory.CreateLabel(gauges.Transform, "FuelText", "100", 22, UiPalette.Text, TextAlign.Right, bold: true);
         fuelText.RectTransform.Stretch(150, 90, 12, 14);
         var warning = UiFactory.CreateLabel(root, "LowFuelText", "LOW FUEL", 30, UiPalette.Negative, bold: true);
-        warning.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -158), new Vector2(230, 40), Anchor.BottomRight);
+        warning.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -158 - ScreenLayout.BannerBand), new Vector2(230, 40), Anchor.BottomRight);
         warning.Owner.SetActive(false);
 
         // The vehicle kit's canvas: driving controls and the engine start button.
@@ -98,7 +99,7 @@ public sealed class RideHud
         var driving = DrivingButtons.Build(vehicleCanvas.Transform, buttons);
         var controls = driving.Root;
         var engine = UiFactory.CreateButton(vehicleCanvas.Transform, "EngineStartButton", "START ENGINE", ButtonStyle.Positive, fontSize: 30);
-        engine.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -40), new Vector2(300, 84), Anchor.Bottom);
+        engine.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(0, -40 - ScreenLayout.BannerBand), new Vector2(300, 84), Anchor.Bottom);
         buttons[engine.Name] = engine;
         engine.Owner.SetActive(false);
         controls.SetActive(false);
@@ -122,7 +123,7 @@ public sealed class RideHud
         var success = Panel(Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", "TripleFareButton", "NextRideButton", "NEXT RIDE", "SuccessHomeButton"));
         var task = Panel(Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "TaskTripleFareButton", "NextTaskButton", "CONTINUE"));
         var failed = Card(root, "FailedPanel", "RIDE FAILED", out var failedBody, 440);
-        Text(failedBody, "FailedText", "The ride is over.", 30, 10);
+        var failedText = Text(failedBody, "FailedText", Missions.Manager.FailureText(""), 30, 10);
         Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         Row(failedBody, buttons, 220, ("SkipButton", "SKIP  (AD)", ButtonStyle.Positive));
         var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody, 330);
@@ -174,6 +175,7 @@ public sealed class RideHud
             Success = success,
             Task = task,
             Failed = failed,
+            FailedText = failedText,
             PausePanel = pausePanel,
             InfoPanel = infoPanel,
             InfoText = infoText,

@@ -71,6 +71,8 @@ public static class RideMissionBuilder
             vehicles[i] = RideWorldBuilder.Vehicle(stage.Vehicles[i], chase, controls);
         }
         var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
+        var feel = DrivingFeel.Load();
+        feel.ApplyTo(driving);
         // The camera button and its key both turn the chase camera through its views.
         hud.Camera.OnClick.AddPersistentListener(chase.CycleMode);
         driving.CameraPressed += chase.CycleMode;
@@ -173,6 +175,7 @@ public static class RideMissionBuilder
             pausePanel = hud.PausePanel,
             infoPanel = hud.InfoPanel,
             failedPanel = hud.Failed,
+            failedText = hud.FailedText,
             fuelRefillPanel = hud.FuelRefill,
             reviveTimerPanel = hud.ReviveTimer,
             respawnButton = hud.Respawn,
@@ -211,6 +214,39 @@ public static class RideMissionBuilder
                 ? StoryPanel.Build(hud.Canvas.Transform, career.levelStories[Math.Max(0, GameConstants.SelectedLevel) % career.levelStories.Length], hud.Fade.Owner).Owner
                 : null,
         });
+        // The respawn key does what the RESET button does, and only when the button could be pressed.
+        bool CanReset() => hud.Respawn.Interactable && hud.Respawn.Owner.ActiveInHierarchy;
+        driving.RespawnPressed += () =>
+        {
+            if (CanReset())
+            {
+                manager.Respawnvehicle();
+            }
+        };
+        if (site.Plan != null)
+        {
+            foreach (var vehicle in stage.Vehicles)
+            {
+                var controller = vehicle.Controller;
+                vehicle.Root.AddComponent(new VehicleRecovery
+                {
+                    Controller = controller,
+                    Plan = site.Plan,
+                    Feel = feel,
+                    Allowed = () => manager.vehicleController == controller && CanReset(),
+                    Recover = _ => manager.Respawnvehicle(),
+                });
+            }
+        }
+        KeyHelp.Build(hud.VehicleCanvas.Transform);
+        var (distancePanel, distanceText) = RouteGuide.BuildDistance(hud.VehicleCanvas.Transform);
+        hud.Canvas.Owner.AddComponent(new RouteGuide
+        {
+            Gps = gps,
+            Arrow = RouteGuide.BuildArrow(Rgba.Hex(content.gpsLineColour)),
+            DistancePanel = distancePanel,
+            Distance = distanceText,
+        });
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
@@ -220,6 +256,17 @@ public static class RideMissionBuilder
             manager.rideSelection = RideOffersBuilder.Build(hud.Canvas.Transform, hud.Buttons, manager, fares);
         }
         var offers = RideRewardedOffersBuilder.Build(hud, site, manager, vehicleOffer, Curbside.Scenes.Common.BoostContent.Load());
+        hud.Canvas.Owner.AddComponent(new HudNavigation
+        {
+            Canvas = hud.Canvas,
+            DrivingControls = controls,
+            WalkControls = hud.WalkControls,
+            PausePanel = hud.PausePanel,
+            Pause = manager.GamePause,
+            Resume = manager.GameResume,
+            // The offers that come up while driving take the keys while they show.
+            Prompts = [offers.CoinOffer.rewardedScenarioPanel!, offers.Vehicles.rewardedPanelToUseVehicle!],
+        });
         return new RideMissionObjects
         {
             Manager = manager,

@@ -27,6 +27,9 @@ public sealed class RideSite
     /// <summary>The surroundings the mission shows when it starts; test sites may have none.</summary>
     public SceneObject? Environment { get; init; }
 
+    /// <summary>The city's plan, for putting a lost vehicle back on the road; test sites may have none.</summary>
+    public CityPlan? Plan { get; init; }
+
     public static RideSite FromCity(CityObjects city, bool night) => new()
     {
         NorthHighFare = city.NorthHighFare,
@@ -43,6 +46,7 @@ public sealed class RideSite
         Roads = city.Navigation.Roads,
         Night = night,
         Environment = city.Root,
+        Plan = city.Plan,
     };
 
     /// <summary>Every pickup point once (a city may list a point in more than one list).</summary>

@@ -32,6 +32,8 @@ public sealed class ActionDrivingInput : IDrivingInputSource
 
     public Vector2 PointerPosition => Vector2.Zero;
 
+    public float SteerAmount => Input.GetAction(InputActions.Steer);
+
     public bool IsKeyDown(DrivingButton button) =>
         (_buttons != null && _buttons.TryGetValue(button, out var b) && b.IsPressed && b.Owner.ActiveInHierarchy) || IsActionDown(button);
 

@@ -23,10 +23,11 @@ public static class PlayerVehicleBuilder
     /// <summary>The name of a vehicle's driver-seat volume: "Sitting1" for vehicle 0.</summary>
     public static string SitVolumeName(int index) => "Sitting" + (index + 1);
 
-    public static PlayerVehicle Build(VehicleEntry entry, int index, Vector3 position, float heading, bool night = false)
+    public static PlayerVehicle Build(VehicleEntry entry, int index, Vector3 position, float heading, bool night = false, DrivingFeel? feel = null)
     {
         var kind = KindOf(entry);
         var tuning = entry.handling == "bus" ? VehicleTuning.Bus() : VehicleTuning.Car();
+        (feel ?? DrivingFeel.Load()).ApplyTo(tuning);
         if (entry.maxSpeed > 0)
         {
             tuning.MaxSpeedKmh = entry.maxSpeed;

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using Curbside.Autoplay;
+using Curbside.Platform.Core;
+using Curbside.Platform.Hosting;
+using Curbside.State;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// A long headless autoplay through every mode in turn on one data folder, a fresh launch for each
+/// turn as a player relaunching would, for a given wall time: rides, career tasks and parking levels completed,
+/// managed heap and process memory at the start, the middle and the end, errors, crash files and the
+/// analytics log's growth per game hour. `soak MINUTES` (10 unless told).
+/// </summary>
+public static class SoakBench
+{
+    /// <summary>The modes played in turn, as the autoplay names them; a new mode joins by its name here.</summary>
+    public static readonly string[] Modes = ["OpenWorldDay", "OpenWorldNight", "FreeMode", "CareerDayScene", "Parking", "Cutscenes"];
+
+    private const float FrameTime = 1f / 60f;
+
+    /// <summary>Each mode gets about three turns in the wall time, of half a minute to five minutes each.</summary>
+    private static double TurnSeconds(double totalSeconds) => Math.Clamp(totalSeconds / (Modes.Length * 3), 30, 300);
+
+    public static void Run(double minutes)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "curbside-soak-" + Guid.NewGuid().ToString("N"));
+        var wall = Stopwatch.StartNew();
+        double end = minutes * 60;
+        var samples = new List<(string When, double Wall, long Heap, long Process)>();
+        int rides = 0, tasks = 0, parked = 0, chases = 0, errors = 0, turns = 0;
+        double gameSeconds = 0;
+        var perMode = Modes.ToDictionary(m => m, _ => (Rides: 0, Levels: 0));
+        bool middleTaken = false, tenTaken = false;
+        Sample(samples, "start", wall);
+        try
+        {
+            while (wall.Elapsed.TotalSeconds < end)
+            {
+                string mode = Modes[turns++ % Modes.Length];
+                var turn = PlayTurn(dir, mode, Math.Min(TurnSeconds(end), end - wall.Elapsed.TotalSeconds), wall, () =>
+                {
+                    if (!tenTaken && wall.Elapsed.TotalMinutes >= 10)
+                    {
+                        tenTaken = true;
+                        Sample(samples, "10 min", wall);
+                    }
+                    if (!middleTaken && wall.Elapsed.TotalSeconds >= end / 2)
+                    {
+                        middleTaken = true;
+                        Sample(samples, "middle", wall);
+                    }
+                });
+                rides += turn.Rides;
+                tasks += turn.Tasks;
+                parked += turn.Parked;
+                chases += turn.Chases;
+                errors += turn.Errors;
+                gameSeconds += turn.GameSeconds;
+                perMode[mode] = (perMode[mode].Rides + turn.Rides, perMode[mode].Levels + turn.Tasks + turn.Parked + turn.Chases);
+                Console.WriteLine($"turn {turns,3} {mode,-15} {turn.Rides,4} rides {turn.Tasks,3} career tasks {turn.Parked,3} parking levels {turn.Chases,2} chase levels {turn.Errors,2} errors {turn.GameSeconds,7:F0} game s");
+            }
+            Sample(samples, "end", wall);
+            long analyticsBytes = File.Exists(Path.Combine(dir, "analytics.jsonl")) ? new FileInfo(Path.Combine(dir, "analytics.jsonl")).Length : 0;
+            int crashes = Directory.Exists(dir) ? Directory.GetFiles(dir, "crash-*.txt").Length : 0;
+            Console.WriteLine();
+            Console.WriteLine($"wall time {wall.Elapsed.TotalMinutes:F1} min, {turns} turns, game time {gameSeconds / 3600:F2} h");
+            foreach (var (mode, count) in perMode)
+            {
+                Console.WriteLine($"  {mode,-15} {count.Rides,5} rides {count.Levels,4} levels or tasks");
+            }
+            Console.WriteLine($"rides completed {rides}, career tasks completed {tasks}, parking levels completed {parked}, chase levels won {chases}, errors {errors}, crash files {crashes}");
+            Console.WriteLine($"analytics log {analyticsBytes / 1024.0:F0} KB, {analyticsBytes / 1024.0 / Math.Max(gameSeconds / 3600, 1e-9):F0} KB per game hour");
+            foreach (var s in samples)
+            {
+                Console.WriteLine($"  {s.When,-7} at {s.Wall / 60,5:F1} min: managed heap {s.Heap / 1048576.0,7:F1} MB, process {s.Process / 1048576.0,7:F1} MB");
+            }
+            var reference = samples.FirstOrDefault(s => s.When == "10 min");
+            if (reference.When != null)
+            {
+                var last = samples[^1];
+                Console.WriteLine($"end against 10 min: managed heap {100.0 * (last.Heap - reference.Heap) / reference.Heap:+0.0;-0.0} %, process {100.0 * (last.Process - reference.Process) / reference.Process:+0.0;-0.0} %");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    private static (int Rides, int Tasks, int Parked, int Chases, int Errors, double GameSeconds) PlayTurn(string dir, string mode, double seconds, Stopwatch wall, Action tick)
+    {
+        var options = new LaunchOptions
+        {
+            Headless = true,
+            Autoplay = true,
+            AutoplayMode = mode,
+            DataDirectory = dir,
+            Until = new RunGoal(null, null) { Tasks = int.MaxValue, Bound = float.MaxValue },
+        };
+        int ridesBefore, parkedBefore;
+        int errors = 0;
+        long frames = 0;
+        RunWatcher? watcher = null;
+        var until = wall.Elapsed.TotalSeconds + seconds;
+        using (var engine = GameLauncher.Create(options))
+        {
+            engine.Log.Output = TextWriter.Null;
+            ridesBefore = engine.Store.GetInt(StoredKeys.CompletedRides);
+            parkedBefore = engine.Store.GetInt(StoredKeys.CompletedParkingRides);
+            GameLauncher.Enter(engine, null);
+            AutoplaySetup.Attach(engine, options);
+            var host = new HeadlessHost(engine, FrameTime);
+            while (!engine.App.QuitRequested && wall.Elapsed.TotalSeconds < until)
+            {
+                try
+                {
+                    host.StepFrame();
+                }
+                catch (Exception ex)
+                {
+                    errors++;
+                    Console.WriteLine($"  {mode}: {ex.GetType().Name}: {ex.Message}");
+                }
+                frames++;
+                if ((frames & 255) == 0)
+                {
+                    tick();
+                }
+            }
+            watcher = World.FindObjectOfType<RunWatcher>(includeHidden: true);
+            errors += engine.ComponentErrorCount;
+            int tasks = watcher?.Tasks ?? 0;
+            int rides = engine.Store.GetInt(StoredKeys.CompletedRides) - ridesBefore;
+            int parked = engine.Store.GetInt(StoredKeys.CompletedParkingRides) - parkedBefore;
+            return (rides, tasks, parked, watcher?.Chases ?? 0, errors, frames * FrameTime);
+        }
+    }
+
+    private static void Sample(List<(string, double, long, long)> samples, string when, Stopwatch wall)
+    {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = Process.GetCurrentProcess();
+        samples.Add((when, wall.Elapsed.TotalSeconds, heap, self.WorkingSet64));
+    }
+
+    internal static double ParseMinutes(string[] args, double fallback) =>
+        args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0 ? m : fallback;
+}
