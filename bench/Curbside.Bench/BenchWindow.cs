@@ -51,6 +51,15 @@ internal sealed class BenchWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>One frame of the plain loop's world under the game's own interface.</summary>
+    public void PlainFrame(Engine engine, PlainCityLoop loop)
+    {
+        Raylib.BeginDrawing();
+        loop.Draw();
+        _ui!.Draw(engine);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>A frame that only clears the screen: the floor set by presenting the image.</summary>
     public static void EmptyFrame()
     {

@@ -7,75 +7,81 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// The real ride city (the drive scene by day and by night, with its HUD and minimap) through the game's
-/// renderer at 1280×720: frames alternate between the static city kept in GPU buffers and the same city
-/// placed on the CPU every frame, so both see the same load. Needs a display (run under xvfb).
+/// renderer at 1280×720, and through a plain raylib loop over the same meshes with culling, one merged
+/// buffer per square of the still city and the same fog and lamps: frames go round the game's renderer with
+/// the static city kept in GPU buffers, the same placed on the CPU every frame, and the plain loop, so all see
+/// the same load. Needs a display (run under xvfb).
 /// </summary>
 public static class CityRenderBench
 {
-    private const int Width = 1280, Height = 720, Warmup = 30, Frames = 300;
+    private const int Width = 1280, Height = 720, Warmup = 20, Frames = 200;
 
-    public static void Run()
+    /// <summary>The drive scene by day and night, or the scenes named (as <c>--scene</c> takes them).</summary>
+    public static void Run(string[] scenes)
     {
+        if (scenes.Length == 0)
+        {
+            scenes = new[] { SceneNames.Drive, SceneNames.DriveNight };
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("skipped: needs a display (run under xvfb-run)");
             return;
         }
         using var window = new BenchWindow(Width, Height);
-        foreach (bool night in new[] { false, true })
+        foreach (string scene in scenes)
         {
             string data = Path.Combine(Path.GetTempPath(), "curbside-city-bench-" + Guid.NewGuid().ToString("N"));
             var options = new LaunchOptions { Headless = true, DataDirectory = data, Seed = 1, Offline = true };
             using var engine = GameLauncher.Create(options);
             engine.Log.Output = TextWriter.Null;
             using var current = engine.MakeCurrent();
-            GameLauncher.Enter(engine, night ? SceneNames.DriveNight : SceneNames.Drive);
-            Measure(window, engine, night ? "night" : "day");
+            GameLauncher.Enter(engine, scene);
+            Measure(window, engine, scene);
             window.Reset();
         }
     }
 
     private static void Measure(BenchWindow window, Engine engine, string name)
     {
-        var baked = new float[Frames];
-        var placed = new float[Frames];
-        long bakedBytes = 0, placedBytes = 0;
-        double bakedCpu = 0, placedCpu = 0;
-        for (int i = 0; i < 2 * (Warmup + Frames); i++)
+        using var plain = new PlainCityLoop(engine);
+        // Frames go round the three ways in turn, so a change in the machine's load falls on all of them.
+        var times = new[] { new float[Frames], new float[Frames], new float[Frames] };
+        var bytes = new long[3];
+        var cpu = new double[3];
+        for (int i = 0; i < 3 * (Warmup + Frames); i++)
         {
-            bool bake = i % 2 == 0;
-            window.BakeStatic = bake;
+            int way = i % 3;
+            window.BakeStatic = way == 0;
             engine.Step(1f / 60f);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            double cpu = ProcessCpuClock.Milliseconds();
-            window.GameFrame(engine);
-            int k = i / 2 - Warmup;
+            double cpuStart = ProcessCpuClock.Milliseconds();
+            if (way == 2)
+            {
+                window.PlainFrame(engine, plain);
+            }
+            else
+            {
+                window.GameFrame(engine);
+            }
+            int k = i / 3 - Warmup;
             if (k >= 0)
             {
-                float ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                cpu = ProcessCpuClock.Milliseconds() - cpu;
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                (bake ? baked : placed)[k] = ms;
-                if (bake)
-                {
-                    bakedBytes += bytes;
-                    bakedCpu += cpu;
-                }
-                else
-                {
-                    placedBytes += bytes;
-                    placedCpu += cpu;
-                }
+                times[way][k] = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                cpu[way] += ProcessCpuClock.Milliseconds() - cpuStart;
+                bytes[way] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
-        var a = FrameTimeSummary.From(baked, bakedBytes);
-        var b = FrameTimeSummary.From(placed, placedBytes);
-        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), {window.LastDrawCount} meshes in {window.LastBatchCount} draw calls");
-        Console.WriteLine($"  static city on the GPU:  {a.Describe()}");
-        Console.WriteLine($"  placed every frame:      {b.Describe()}");
-        Console.WriteLine($"  CPU of all threads a frame: on the GPU {bakedCpu / Frames:F1} ms, placed {placedCpu / Frames:F1} ms");
-        Console.WriteLine($"  ratio on-GPU/placed: median {a.MedianMs / b.MedianMs:F2}, p99 {a.P99Ms / b.P99Ms:F2}, CPU {bakedCpu / placedCpu:F2}");
+        var gpu = FrameTimeSummary.From(times[0], bytes[0]);
+        var placed = FrameTimeSummary.From(times[1], bytes[1]);
+        var fair = FrameTimeSummary.From(times[2], bytes[2]);
+        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), {window.LastDrawCount} meshes in {window.LastBatchCount} draw calls; the plain loop {plain.LastDrawCalls} calls");
+        Console.WriteLine($"  game, static city on the GPU: {gpu.Describe()}");
+        Console.WriteLine($"  game, placed every frame:     {placed.Describe()}");
+        Console.WriteLine($"  plain raylib loop:            {fair.Describe()}");
+        Console.WriteLine($"  CPU of all threads a frame: on the GPU {cpu[0] / Frames:F1} ms, placed {cpu[1] / Frames:F1} ms, plain {cpu[2] / Frames:F1} ms");
+        Console.WriteLine($"  ratio game/plain: median {gpu.MedianMs / fair.MedianMs:F2}, p99 {gpu.P99Ms / fair.P99Ms:F2}; on-GPU/placed: median {gpu.MedianMs / placed.MedianMs:F2}");
         Console.WriteLine($"  load average: {LoadAverage()}");
     }
 

@@ -7,7 +7,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["physics"] = PhysicsBench.Run,
     ["streetlife"] = StreetLifeBench.Run,
     ["render"] = RenderBench.Run,
-    ["city"] = CityRenderBench.Run,
+    ["city"] = () => CityRenderBench.Run(args.Skip(1).ToArray()),
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
     ["autoplay-parking"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 3, parking: true),
     ["autoplay-chase"] = () => ChaseAutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int chases) ? chases : 3),

@@ -50,9 +50,12 @@ public static class ParkingLotBuilder
         Part("Grass", ground.Transform, Shape.Plane, new Vector3(0, -0.01f, 0), new Vector3(outerX * 2 + 200, 1, outerZ * 2 + 200), ModelPalette.Grass);
         Part("Tarmac", ground.Transform, Shape.Plane, new Vector3(0, 0.005f, 0), new Vector3(half.X * 2, 1, half.Y * 2), ModelPalette.Asphalt);
 
-        PaintBays(plan, Node("Paint", root.Transform, Vector3.Zero).Transform);
-        BuildIslands(plan, Node("Islands", root.Transform, Vector3.Zero).Transform);
-        BuildEdge(plan, Node("Edge", root.Transform, Vector3.Zero).Transform, outerX, outerZ);
+        var paint = Node("Paint", root.Transform, Vector3.Zero);
+        PaintBays(plan, paint.Transform);
+        var islands = Node("Islands", root.Transform, Vector3.Zero);
+        BuildIslands(plan, islands.Transform);
+        var edge = Node("Edge", root.Transform, Vector3.Zero);
+        BuildEdge(plan, edge.Transform, outerX, outerZ);
 
         var markers = Node("Markers", root.Transform, Vector3.Zero).Transform;
         var spawn = plan.Starts.Select((s, k) => Marker(markers, $"Start{k}", s.Position, s.Heading)).ToArray();
@@ -70,6 +73,11 @@ public static class ParkingLotBuilder
         var (spot, zone) = BuildSpot(c, root.Transform, spots[0]);
         var environment = ParkingSurroundings.Build(root.Transform, outerX, outerZ);
         environment.SetActive(false);
+        // What never moves stays on the GPU; the obstacles and the spot are placed every frame.
+        foreach (var still in new[] { ground, paint, islands, edge, environment })
+        {
+            MeshRenderer.MarkStatic(still);
+        }
 
         return new ParkingLotObjects
         {
