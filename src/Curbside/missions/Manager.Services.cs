@@ -3,6 +3,7 @@ using Curbside.Ads;
 using Curbside.Common;
 using Curbside.Passengers;
 using Curbside.Platform.Core;
+using Curbside.Scenes;
 using Curbside.State;
 
 namespace Curbside.Missions;
@@ -164,6 +165,7 @@ public sealed partial class Manager
         if (current != null)
         {
             MoveVehicle(next, current.Transform.Position, current.Transform.Rotation);
+            TakeSeatedPassengers(current, next);
             current.SetActive(false);
         }
         next.SetActive(true);
@@ -177,6 +179,23 @@ public sealed partial class Manager
         GetControlsBack();
         UnpauseAudio();
         Time.TimeScale = 1f;
+    }
+
+    /// <summary>
+    /// A passenger aboard rides in the vehicle's hierarchy; left in the one put away it would never come
+    /// out at the drop, and the ride would never end.
+    /// </summary>
+    private static void TakeSeatedPassengers(SceneObject from, SceneObject to)
+    {
+        var children = from.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (child.Owner.CompareTag(Tags.Passenger))
+            {
+                child.SetParent(to.Transform, keepWorldPlacement: false);
+            }
+        }
     }
 
     public void DisableChangeVehicleProps()

@@ -139,4 +139,23 @@ public sealed class VehicleServiceTests
         Assert.NotEqual("OpenWorldDay_Loading_NextRide", Placement);
         Assert.False(rig.Manager.rewardedShown);
     }
+
+    [Fact]
+    public void A_swap_with_a_passenger_aboard_takes_the_passenger_along_to_the_drop()
+    {
+        using var rig = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 3);
+        var pickup = rig.ShownPickup()!;
+        var passenger = pickup.passengersAtCheckPoint[0]!;
+        var drop = RideCycleTests.DropOf(pickup);
+        rig.Manager.EngineStart();
+        RideCycleTests.DriveInto(rig, pickup.Owner);
+        rig.StepUntil(() => !passenger.ActiveSelf && drop.Owner.ActiveSelf, 20, "the passenger is seated");
+        rig.Step(1.5f);
+
+        rig.Manager.BoostVehicle(BoostType.VehicleChange);
+        Assert.Same(rig.Manager.Vehicle!.Transform, passenger.Transform.Parent);
+        rig.Step(0.5f);
+        RideCycleTests.DriveInto(rig, drop.Owner);
+        rig.StepUntil(() => rig.Mission.Hud.Success.Panel.ActiveSelf, 30, "the passenger walks off and the ride is paid");
+    }
 }
