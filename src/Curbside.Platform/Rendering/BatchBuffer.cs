@@ -7,7 +7,8 @@ namespace Curbside.Platform.Rendering;
 /// One growing vertex buffer that holds a whole view's meshes, placed in the world on the CPU. On software GL
 /// each mesh drawn costs far more than its vertices, so a view is drawn in one call per material.
 /// Per vertex: world position, the face's world normal, the colour, the position in the object's own metres
-/// with the object's height (for patterns), and a per-object random number.
+/// with the object's height (for patterns), a per-object random number and which side of the object the face
+/// looks to (for the window pattern).
 /// </summary>
 internal sealed unsafe class BatchBuffer : IDisposable
 {
@@ -56,11 +57,12 @@ internal sealed unsafe class BatchBuffer : IDisposable
             positions[n] = a;
             positions[n + 1] = b;
             positions[n + 2] = c;
+            float side = SideOf(triangles[i] * scale, triangles[i + 1] * scale, triangles[i + 2] * scale);
             for (int k = 0; k < 3; k++)
             {
                 normals[n + k] = normal;
                 local[n + k] = new Vector4(triangles[i + k] * scale, scale.Y);
-                extra[n + k] = new Vector2(seed, 0);
+                extra[n + k] = new Vector2(seed, side);
                 colors[n + k] = packed;
             }
             n += 3;
@@ -92,6 +94,21 @@ internal sealed unsafe class BatchBuffer : IDisposable
         _mesh.AllocColors();
         _mesh.AllocTangents();
         Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    /// <summary>
+    /// Which side of its object a face looks to, in the object's own axes: ±1 along x, ±2 along z, 0 for the
+    /// faces that look mostly up or down.
+    /// </summary>
+    private static float SideOf(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float length = n.Length();
+        if (length < 1e-12f || MathF.Abs(n.Y) >= 0.5f * length)
+        {
+            return 0f;
+        }
+        return MathF.Abs(n.X) > MathF.Abs(n.Z) ? MathF.Sign(n.X) : 2f * MathF.Sign(n.Z);
     }
 
     private static float Fraction(float x) => x - MathF.Floor(x);

@@ -14,12 +14,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
     private readonly float[] _lightRanges = new float[ShaderSource.MaxLights];
 
-    /// <summary>The program for one surface pattern, with or without the lamps of the night look.</summary>
-    public LitShader(SurfacePattern pattern, bool lights)
+    /// <summary>The program for one surface pattern, with or without the lamps and the lit windows of the night.</summary>
+    public LitShader(SurfacePattern pattern, bool lights, bool glow)
     {
-        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(lights ? 1 : 0)}\n";
-        string fragment = ShaderSource.LitFragment.Replace("#version 330\n", defines, StringComparison.Ordinal);
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, fragment);
+        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(lights ? 1 : 0)}\n#define GLOW {(glow ? 1 : 0)}\n";
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(ShaderSource.LitVertex, defines), WithDefines(ShaderSource.LitFragment, defines));
         _mvp = Loc("mvp");
         _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor");
@@ -95,6 +94,9 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _windowCell, m.PatternCell, ShaderUniformDataType.Vec2);
         }
     }
+
+    private static string WithDefines(string source, string defines) =>
+        source.Replace("#version 330\n", defines, StringComparison.Ordinal);
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -8,18 +8,20 @@ namespace Curbside.Platform.Rendering;
 /// </summary>
 internal ref struct MaterialPass
 {
-    private readonly LitShader[] _programs;
+    private readonly LitPrograms _programs;
     private readonly Matrix4x4 _viewProjection;
     private readonly float _emissionStrength;
+    private readonly bool _glow;
     private LitShader? _bound;
     private Material? _material;
 
-    /// <param name="programs">One per pattern, then the same again with the lamps.</param>
-    public MaterialPass(LitShader[] programs, Matrix4x4 viewProjection, float emissionStrength)
+    /// <param name="glow">The windows light up (at night).</param>
+    public MaterialPass(LitPrograms programs, Matrix4x4 viewProjection, float emissionStrength, bool glow)
     {
         _programs = programs;
         _viewProjection = viewProjection;
         _emissionStrength = emissionStrength;
+        _glow = glow;
     }
 
     public int Draws { get; private set; }
@@ -28,7 +30,7 @@ internal ref struct MaterialPass
     public void Use(Material material, bool lamps)
     {
         Draws++;
-        var program = _programs[(lamps ? _programs.Length / 2 : 0) + (int)material.Pattern];
+        var program = _programs.For(material.Pattern, lamps, _glow);
         if (!ReferenceEquals(program, _bound))
         {
             _bound = program;

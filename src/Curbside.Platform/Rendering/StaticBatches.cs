@@ -20,6 +20,9 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Side of a square of the world, in metres: a few city blocks.</summary>
     public const float CellSize = 48f;
 
+    /// <summary>Meshes reaching farther than this from their centre are cut into pieces of at most this edge.</summary>
+    private const float SplitEdge = CellSize / 2f;
+
     private readonly List<StaticLayer> _layers = new();
     private readonly List<StaticCell> _cells = new();
     private readonly List<bool> _cellSeen = new();
@@ -149,7 +152,7 @@ internal sealed class StaticBatches : IDisposable
         _seenMaterial.Clear();
         _seenColor.Clear();
         var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
-        var byLayer = new Dictionary<int, List<(DrawItem Item, int Cell, long Order)>>();
+        var byLayer = new Dictionary<int, List<Piece>>();
         foreach (var r in renderers)
         {
             _seenVisible.Add(r.Visible);
@@ -165,35 +168,81 @@ internal sealed class StaticBatches : IDisposable
                 continue;
             }
             var world = r.Transform.LocalToWorld;
-            var at = world.Translation;
             int layer = r.Owner.Layer;
-            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
-            if (!cellIndex.TryGetValue(key, out int cell))
+            if (!byLayer.TryGetValue(layer, out var pieces))
             {
-                cell = _cells.Count;
-                cellIndex[key] = cell;
-                _cells.Add(new StaticCell(layer));
-                _cellSeen.Add(false);
-                _cellLit.Add(false);
-            }
-            _cells[cell].Include(world);
-            if (!byLayer.TryGetValue(layer, out var items))
-            {
-                items = new List<(DrawItem, int, long)>();
-                byLayer[layer] = items;
+                pieces = new List<Piece>();
+                byLayer[layer] = pieces;
             }
             var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
-            // Row by row across the world, so the squares a view sees lie in few unbroken runs.
-            items.Add((item, cell, ((long)key.Item2 << 32) + key.Item1));
+            var triangles = meshes.Triangles(r.Shape);
+            if (RenderQueue.BoundingRadius(world) <= SplitEdge)
+            {
+                var key = KeyOf(world.Translation, layer);
+                int cell = CellOf(key, cellIndex);
+                _cells[cell].Include(world);
+                pieces.Add(new Piece(item, triangles, cell, OrderOf(key)));
+                continue;
+            }
+            // A large mesh (the ground, a long road) is cut up and its pieces shared out among the squares
+            // they lie in, so it is culled and fogged like the rest.
+            var split = FaceSplitter.Split(triangles, world, SplitEdge);
+            var byCell = new Dictionary<(int X, int Z, int Layer), List<Vector3>>();
+            for (int i = 0; i + 2 < split.Count; i += 3)
+            {
+                var a = Vector3.Transform(split[i], world);
+                var b = Vector3.Transform(split[i + 1], world);
+                var c = Vector3.Transform(split[i + 2], world);
+                var key = KeyOf((a + b + c) / 3f, layer);
+                if (!byCell.TryGetValue(key, out var part))
+                {
+                    part = new List<Vector3>();
+                    byCell[key] = part;
+                }
+                part.Add(split[i]);
+                part.Add(split[i + 1]);
+                part.Add(split[i + 2]);
+                _cells[CellOf(key, cellIndex)].Include(a, b, c);
+            }
+            bool counted = false;
+            foreach (var (key, part) in byCell)
+            {
+                int cell = CellOf(key, cellIndex);
+                if (!counted)
+                {
+                    _cells[cell].Count();
+                    counted = true;
+                }
+                pieces.Add(new Piece(item, part.ToArray(), cell, OrderOf(key)));
+            }
         }
-        foreach (var (layer, items) in byLayer)
+        foreach (var (layer, pieces) in byLayer)
         {
-            _layers.Add(BuildLayer(layer, items, meshes));
+            _layers.Add(BuildLayer(layer, pieces));
         }
     }
 
+    private static (int X, int Z, int Layer) KeyOf(Vector3 at, int layer) =>
+        ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
+
+    // Row by row across the world, so the squares a view sees lie in few unbroken runs.
+    private static long OrderOf((int X, int Z, int Layer) key) => ((long)key.Z << 32) + key.X;
+
+    private int CellOf((int X, int Z, int Layer) key, Dictionary<(int X, int Z, int Layer), int> cellIndex)
+    {
+        if (!cellIndex.TryGetValue(key, out int cell))
+        {
+            cell = _cells.Count;
+            cellIndex[key] = cell;
+            _cells.Add(new StaticCell(key.Layer));
+            _cellSeen.Add(false);
+            _cellLit.Add(false);
+        }
+        return cell;
+    }
+
     /// <summary>Material by material, square by square within a material, then shape and colour.</summary>
-    private static StaticLayer BuildLayer(int layer, List<(DrawItem Item, int Cell, long Order)> items, MeshLibrary meshes)
+    private static StaticLayer BuildLayer(int layer, List<Piece> items)
     {
         const long materialBits = ~((1L << 35) - 1);
         items.Sort(static (a, b) =>
@@ -202,14 +251,14 @@ internal sealed class StaticBatches : IDisposable
             return byMaterial != 0 ? byMaterial : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
         });
         int vertices = 0;
-        foreach (var (item, _, _) in items)
+        foreach (var piece in items)
         {
-            vertices += meshes.Triangles(item.Renderer.Shape).Length;
+            vertices += piece.Triangles.Length;
         }
         var result = new StaticLayer(layer, vertices);
         result.Buffer.Begin(vertices);
         StaticBlock? block = null;
-        foreach (var (item, cell, _) in items)
+        foreach (var (item, triangles, cell, _) in items)
         {
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
@@ -217,7 +266,7 @@ internal sealed class StaticBatches : IDisposable
                 result.Blocks.Add(block);
             }
             int first = result.Buffer.Count;
-            result.Buffer.Append(meshes.Triangles(item.Renderer.Shape), item.World, item.Color);
+            result.Buffer.Append(triangles, item.World, item.Color);
             block.Add(cell, first, result.Buffer.Count - first);
         }
         result.Buffer.Upload();
@@ -234,6 +283,9 @@ internal sealed class StaticBatches : IDisposable
     }
 
     public void Dispose() => DisposeLayers();
+
+    /// <summary>A static mesh, or the part of a large one that lies in one square.</summary>
+    private readonly record struct Piece(DrawItem Item, Vector3[] Triangles, int Cell, long Order);
 
     /// <summary>The static vertices of one layer in one GPU buffer, as blocks of one material each.</summary>
     private sealed class StaticLayer(int layer, int capacity)
@@ -279,5 +331,14 @@ internal sealed class StaticBatches : IDisposable
             _max = Vector3.Max(_max, world.Translation + new Vector3(radius));
             Meshes++;
         }
+
+        /// <summary>Widens the bounds to a piece of a mesh that is counted once, in one of its squares.</summary>
+        public void Include(Vector3 a, Vector3 b, Vector3 c)
+        {
+            _min = Vector3.Min(_min, Vector3.Min(a, Vector3.Min(b, c)));
+            _max = Vector3.Max(_max, Vector3.Max(a, Vector3.Max(b, c)));
+        }
+
+        public void Count() => Meshes++;
     }
 }

@@ -20,20 +20,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private RenderSet _set = null!;
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly MeshLibrary _meshes;
-    private readonly LitShader[] _programs;
+    private readonly LitPrograms _programs;
     private readonly Shader _round;
     private long _frame;
 
     public WorldRenderer()
     {
         _meshes = new MeshLibrary();
-        // Patterns first, then the same again with lamps: index = pattern + (lamps ? count : 0).
-        int patterns = Enum.GetValues<SurfacePattern>().Length;
-        _programs = new LitShader[patterns * 2];
-        for (int i = 0; i < _programs.Length; i++)
-        {
-            _programs[i] = new LitShader((SurfacePattern)(i % patterns), lights: i >= patterns);
-        }
+        _programs = new LitPrograms();
         _round = Raylib.LoadShaderFromMemory(ShaderSource.SpriteVertex, ShaderSource.RoundFragment);
         _screenBatch = new BatchBuffer();
         _textureBatch = new BatchBuffer(1 << 14);
@@ -153,12 +147,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         batch.Upload();
 
         // The programs with lamps are used only while lamps shine; the plain ones draw the unlit runs too.
-        int used = lamps ? _programs.Length : _programs.Length / 2;
-        for (int i = 0; i < used; i++)
-        {
-            _programs[i].SetScene(lighting, eye, _nearLights, camera.DrawSky);
-        }
-        var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength);
+        bool glow = lighting.WindowGlow > 0f;
+        _programs.SetScene(lighting, eye, _nearLights, camera.DrawSky, lamps, glow);
+        var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength, glow);
         // The static city first: it is all opaque, and the moving meshes' blended ones come last below.
         foreach (var range in _staticRanges)
         {
@@ -342,10 +333,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _screenBatch.Dispose();
         _statics.Dispose();
         _textureBatch.Dispose();
-        foreach (var program in _programs)
-        {
-            program.Dispose();
-        }
+        _programs.Dispose();
         _meshes.Dispose();
     }
 }
