@@ -41,6 +41,7 @@ internal sealed class BenchWindow : IDisposable
 
     public int LastDrawCount => _renderer?.LastDrawCount ?? 0;
     public int LastBatchCount => _renderer?.LastBatchCount ?? 0;
+    public int LastVertexCount => _renderer?.LastVertexCount ?? 0;
 
     /// <summary>One frame of the game's renderer and interface, as the desktop host draws it.</summary>
     public void GameFrame(Engine engine)

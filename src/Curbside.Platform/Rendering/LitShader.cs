@@ -7,12 +7,12 @@ namespace Curbside.Platform.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission,
-        _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit, _lightCount,
-        _lightPos, _lightColor, _lightRange;
+        _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit,
+        _lightPos, _lightColor, _lightReach;
     private readonly int _mvp;
     private readonly Vector3[] _lightPositions = new Vector3[ShaderSource.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
-    private readonly float[] _lightRanges = new float[ShaderSource.MaxLights];
+    private readonly float[] _lightReaches = new float[ShaderSource.MaxLights];
 
     /// <summary>The program for one surface pattern, with or without the lamps and the lit windows of the night.</summary>
     public LitShader(SurfacePattern pattern, bool lights, bool glow)
@@ -33,10 +33,9 @@ internal sealed unsafe class LitShader : IDisposable
         _windowGlowColor = Loc("windowGlowColor");
         _windowCell = Loc("windowCell");
         _unlit = Loc("unlit");
-        _lightCount = Loc("lightCount");
         _lightPos = Loc("lightPos");
         _lightColor = Loc("lightColor");
-        _lightRange = Loc("lightRange");
+        _lightReach = Loc("lightReach");
     }
 
     public Shader Shader { get; }
@@ -53,25 +52,18 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_viewPos, eye);
         Raylib.SetShaderValue(Shader, _windowGlow, lighting.WindowGlow, ShaderUniformDataType.Float);
         Vec3(_windowGlowColor, Linear(lighting.WindowGlowColor));
-        int count = Math.Min(lights.Count, ShaderSource.MaxLights);
-        for (int i = 0; i < count; i++)
+        // Every slot is sent: the program runs all of them, and an empty one has no colour.
+        int count = lighting.PointLightStrength > 0f ? Math.Min(lights.Count, ShaderSource.MaxLights) : 0;
+        for (int i = 0; i < ShaderSource.MaxLights; i++)
         {
-            var light = lights[i];
-            _lightPositions[i] = light.Transform.Position;
-            _lightColors[i] = Linear(light.Color) * (light.Intensity * lighting.PointLightStrength);
-            _lightRanges[i] = MathF.Max(0.01f, light.Range);
+            var light = i < count ? lights[i] : null;
+            _lightPositions[i] = light?.Transform.Position ?? Vector3.Zero;
+            _lightColors[i] = light == null ? Vector3.Zero : Linear(light.Color) * (light.Intensity * lighting.PointLightStrength);
+            _lightReaches[i] = light == null ? 1f : 1f / MathF.Max(0.01f, light.Range);
         }
-        if (lighting.PointLightStrength <= 0f)
-        {
-            count = 0;
-        }
-        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _lightPos, _lightPositions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightColor, _lightColors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightRange, _lightRanges, ShaderUniformDataType.Float, count);
-        }
+        Raylib.SetShaderValueV(Shader, _lightPos, _lightPositions, ShaderUniformDataType.Vec3, ShaderSource.MaxLights);
+        Raylib.SetShaderValueV(Shader, _lightColor, _lightColors, ShaderUniformDataType.Vec3, ShaderSource.MaxLights);
+        Raylib.SetShaderValueV(Shader, _lightReach, _lightReaches, ShaderUniformDataType.Float, ShaderSource.MaxLights);
     }
 
     /// <summary>Binds the program with the view and projection for drawing batches of world-space vertices.</summary>

@@ -30,7 +30,8 @@ internal ref struct MaterialPass
     public void Use(Material material, bool lamps)
     {
         Draws++;
-        var program = _programs.For(material.Pattern, lamps, _glow);
+        // The lamps do not light unlit materials.
+        var program = _programs.For(material.Pattern, lamps && !material.Unlit, _glow);
         if (!ReferenceEquals(program, _bound))
         {
             _bound = program;

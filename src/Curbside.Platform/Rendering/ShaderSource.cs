@@ -108,11 +108,9 @@ internal static class ShaderSource
         uniform vec3 patternColor;
         uniform float windowGlow;
         uniform vec3 windowGlowColor;
-        uniform int unlit;
-        uniform int lightCount;
         uniform vec3 lightPos[8];
         uniform vec3 lightColor[8];
-        uniform float lightRange[8];
+        uniform float lightReach[8];
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -138,16 +136,17 @@ internal static class ShaderSource
         #endif
             vec3 color = base * fragLight;
         #if LIGHTS == 1
-            if (unlit == 0)
+            // Unlit materials never take this program. The lamps past the count have no colour.
+            vec3 lamps = vec3(0.0);
+            for (int i = 0; i < 8; i++)
             {
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 d = lightPos[i] - fragWorld;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                    color += base * lightColor[i] * att * att * (0.35 + 0.65 * max(dot(fragNormal, d / max(dist, 0.001)), 0.0));
-                }
+                vec3 d = lightPos[i] - fragWorld;
+                float d2 = max(dot(d, d), 1e-6);
+                float inverse = inversesqrt(d2);
+                float att = clamp(1.0 - d2 * inverse * lightReach[i], 0.0, 1.0);
+                lamps += lightColor[i] * (att * att * (0.35 + 0.65 * max(dot(fragNormal, d) * inverse, 0.0)));
             }
+            color += base * lamps;
         #endif
             finalColor = vec4(mix(color + glow, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }

@@ -23,10 +23,17 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Meshes reaching farther than this from their centre are cut into pieces of at most this edge.</summary>
     private const float SplitEdge = CellSize / 2f;
 
+    /// <summary>Squares farther than this draw thin round meshes with their coarse shapes.</summary>
+    public const float DetailDistance = 50f;
+
+    /// <summary>Round meshes at most this thick get a coarse shape for far squares.</summary>
+    private const float ThinRound = 1f;
+
     private readonly List<StaticLayer> _layers = new();
     private readonly List<StaticCell> _cells = new();
     private readonly List<bool> _cellSeen = new();
     private readonly List<bool> _cellLit = new();
+    private readonly List<bool> _cellNear = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<bool> _seenVisible = new();
     private readonly List<Material> _seenMaterial = new();
@@ -68,6 +75,7 @@ internal sealed class StaticBatches : IDisposable
                 && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
             _cellSeen[i] = seen;
             _cellLit[i] = seen && Reaches(lamps, cell);
+            _cellNear[i] = camera.Orthographic || cell.DistanceTo(eye) < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
         foreach (var layer in _layers)
@@ -78,7 +86,7 @@ internal sealed class StaticBatches : IDisposable
                 bool lit = false;
                 foreach (var part in block.Parts)
                 {
-                    if (!_cellSeen[part.Cell])
+                    if (!_cellSeen[part.Cell] || (part.Detail != Detail.Always && (part.Detail == Detail.Near) != _cellNear[part.Cell]))
                     {
                         continue;
                     }
@@ -147,6 +155,7 @@ internal sealed class StaticBatches : IDisposable
         _cells.Clear();
         _cellSeen.Clear();
         _cellLit.Clear();
+        _cellNear.Clear();
         _blended.Clear();
         _seenVisible.Clear();
         _seenMaterial.Clear();
@@ -181,7 +190,16 @@ internal sealed class StaticBatches : IDisposable
                 var key = KeyOf(world.Translation, layer);
                 int cell = CellOf(key, cellIndex);
                 _cells[cell].Include(world);
-                pieces.Add(new Piece(item, triangles, cell, OrderOf(key)));
+                var distant = meshes.Distant(r.Shape);
+                if (distant != null && RoundThickness(world) <= ThinRound)
+                {
+                    pieces.Add(new Piece(item, triangles, cell, OrderOf(key), Detail.Near));
+                    pieces.Add(new Piece(item, distant, cell, OrderOf(key), Detail.Far));
+                }
+                else
+                {
+                    pieces.Add(new Piece(item, triangles, cell, OrderOf(key), Detail.Always));
+                }
                 continue;
             }
             // A large mesh (the ground, a long road) is cut up and its pieces shared out among the squares
@@ -213,7 +231,7 @@ internal sealed class StaticBatches : IDisposable
                     _cells[cell].Count();
                     counted = true;
                 }
-                pieces.Add(new Piece(item, part.ToArray(), cell, OrderOf(key)));
+                pieces.Add(new Piece(item, part.ToArray(), cell, OrderOf(key), Detail.Always));
             }
         }
         foreach (var (layer, pieces) in byLayer)
@@ -221,6 +239,10 @@ internal sealed class StaticBatches : IDisposable
             _layers.Add(BuildLayer(layer, pieces));
         }
     }
+
+    /// <summary>The width of a round shape across its round axes (x and z of the unit shape).</summary>
+    private static float RoundThickness(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     private static (int X, int Z, int Layer) KeyOf(Vector3 at, int layer) =>
         ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
@@ -237,6 +259,7 @@ internal sealed class StaticBatches : IDisposable
             _cells.Add(new StaticCell(key.Layer));
             _cellSeen.Add(false);
             _cellLit.Add(false);
+            _cellNear.Add(false);
         }
         return cell;
     }
@@ -248,7 +271,13 @@ internal sealed class StaticBatches : IDisposable
         items.Sort(static (a, b) =>
         {
             int byMaterial = (a.Item.SortKey & materialBits).CompareTo(b.Item.SortKey & materialBits);
-            return byMaterial != 0 ? byMaterial : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
+            if (byMaterial != 0)
+            {
+                return byMaterial;
+            }
+            // The shapes drawn at any distance, then the near and the far ones apart, each square by square:
+            // neighbouring squares' runs of each join up.
+            return a.Detail != b.Detail ? a.Detail.CompareTo(b.Detail) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
         });
         int vertices = 0;
         foreach (var piece in items)
@@ -258,7 +287,7 @@ internal sealed class StaticBatches : IDisposable
         var result = new StaticLayer(layer, vertices);
         result.Buffer.Begin(vertices);
         StaticBlock? block = null;
-        foreach (var (item, triangles, cell, _) in items)
+        foreach (var (item, triangles, cell, _, detail) in items)
         {
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
@@ -267,7 +296,7 @@ internal sealed class StaticBatches : IDisposable
             }
             int first = result.Buffer.Count;
             result.Buffer.Append(triangles, item.World, item.Color);
-            block.Add(cell, first, result.Buffer.Count - first);
+            block.Add(cell, detail, first, result.Buffer.Count - first);
         }
         result.Buffer.Upload();
         return result;
@@ -284,8 +313,16 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose() => DisposeLayers();
 
-    /// <summary>A static mesh, or the part of a large one that lies in one square.</summary>
-    private readonly record struct Piece(DrawItem Item, Vector3[] Triangles, int Cell, long Order);
+    /// <summary>Which squares draw a piece: any, the near ones, or the far ones.</summary>
+    private enum Detail
+    {
+        Always,
+        Near,
+        Far,
+    }
+
+    /// <summary>A static mesh, or the part of a large one that lies in one square, or a mesh's coarse shape.</summary>
+    private readonly record struct Piece(DrawItem Item, Vector3[] Triangles, int Cell, long Order, Detail Detail);
 
     /// <summary>The static vertices of one layer in one GPU buffer, as blocks of one material each.</summary>
     private sealed class StaticLayer(int layer, int capacity)
@@ -300,17 +337,17 @@ internal sealed class StaticBatches : IDisposable
     {
         public Material Material { get; } = material;
         public long SortKey { get; } = sortKey;
-        public List<(int Cell, int First, int Count)> Parts { get; } = new();
+        public List<(int Cell, Detail Detail, int First, int Count)> Parts { get; } = new();
 
-        public void Add(int cell, int first, int count)
+        public void Add(int cell, Detail detail, int first, int count)
         {
-            if (Parts.Count > 0 && Parts[^1].Cell == cell)
+            if (Parts.Count > 0 && Parts[^1].Cell == cell && Parts[^1].Detail == detail)
             {
                 var last = Parts[^1];
-                Parts[^1] = (cell, last.First, last.Count + count);
+                Parts[^1] = (cell, detail, last.First, last.Count + count);
                 return;
             }
-            Parts.Add((cell, first, count));
+            Parts.Add((cell, detail, first, count));
         }
     }
 
@@ -340,5 +377,8 @@ internal sealed class StaticBatches : IDisposable
         }
 
         public void Count() => Meshes++;
+
+        /// <summary>How far the eye is from the box around the square's meshes; zero inside it.</summary>
+        public float DistanceTo(Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, _min, _max));
     }
 }

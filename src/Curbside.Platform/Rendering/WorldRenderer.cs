@@ -39,6 +39,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls of the last view: one per material, and one per material of each static square seen.</summary>
     public int LastBatchCount { get; private set; }
 
+    /// <summary>Vertices sent to the GPU by the last view: on software GL one thread shades them all.</summary>
+    public int LastVertexCount { get; private set; }
+
     /// <summary>False places static renderers every frame like the rest (the benchmark compares both).</summary>
     internal bool BakeStatic { get; set; } = true;
 
@@ -150,9 +153,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         bool glow = lighting.WindowGlow > 0f;
         _programs.SetScene(lighting, eye, _nearLights, camera.DrawSky, lamps, glow);
         var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength, glow);
+        LastVertexCount = batch.Count;
         // The static city first: it is all opaque, and the moving meshes' blended ones come last below.
         foreach (var range in _staticRanges)
         {
+            LastVertexCount += range.Count;
             if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
             {
                 pass.Use(range.Material, range.Lit);
