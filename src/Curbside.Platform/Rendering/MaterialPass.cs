@@ -26,6 +26,9 @@ internal ref struct MaterialPass
 
     public int Draws { get; private set; }
 
+    /// <summary>Forgets the bound program, after something else was drawn between two draws.</summary>
+    public void Rebind() => _bound = null;
+
     /// <summary>Makes the material current for the next draw call, with or without the lamps.</summary>
     public void Use(Material material, bool lamps)
     {

@@ -22,6 +22,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly MeshLibrary _meshes;
     private readonly LitPrograms _programs;
     private readonly Shader _round;
+    private readonly SkyPainter _sky = new();
     private long _frame;
 
     public WorldRenderer()
@@ -78,10 +79,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         else
         {
             Raylib.ClearBackground(ToColor(main.Background));
-            if (main.DrawSky)
-            {
-                Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
-            }
             DrawView(main, width, height, lighting, _screenBatch);
         }
         foreach (var map in _set.Maps)
@@ -105,10 +102,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(ToColor(camera.Background));
-        if (camera.DrawSky)
-        {
-            Raylib.DrawRectangleGradientV(0, 0, target.Width, target.Height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
-        }
         DrawView(camera, target.Width, target.Height, lighting, _textureBatch);
         Raylib.EndTextureMode();
     }
@@ -164,12 +157,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.DrawVertexArray(range.First, range.Count);
             }
         }
+        bool skyPainted = !camera.DrawSky;
         if (batch.Count > 0 && Rlgl.EnableVertexArray(batch.VaoId))
         {
             int first = 0;
             for (int start = 0; start < _visible.Count;)
             {
                 var material = _visible[start].Material;
+                if (!skyPainted && _visible[start].Color.A < 255)
+                {
+                    // The blended meshes (sorted last) must show the sky through them.
+                    PaintSky(width, height, lighting);
+                    skyPainted = true;
+                    Rlgl.EnableVertexArray(batch.VaoId);
+                    pass.Rebind();
+                }
                 int end = start, count = 0;
                 while (end < _visible.Count && ReferenceEquals(_visible[end].Material, material))
                 {
@@ -183,11 +185,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
         Rlgl.DisableVertexArray();
+        if (!skyPainted)
+        {
+            PaintSky(width, height, lighting);
+        }
         int batches = pass.Draws;
         Rlgl.DisableShader();
         LastBatchCount = batches;
         DrawLines(camera);
         Raylib.EndMode3D();
+    }
+
+    private void PaintSky(int width, int height, SceneLighting lighting)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _sky.Paint(width, height, lighting.SkyTop, lighting.SkyHorizon);
     }
 
     /// <summary>The nearest lights to the eye, at most as many as the shader takes.</summary>
@@ -335,6 +348,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         _targets.Clear();
         Raylib.UnloadShader(_round);
+        _sky.Dispose();
         _screenBatch.Dispose();
         _statics.Dispose();
         _textureBatch.Dispose();
