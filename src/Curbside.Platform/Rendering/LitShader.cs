@@ -8,11 +8,16 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission,
         _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit,
-        _lightPos, _lightColor, _lightReach;
+        _lightCount, _lightPos, _lightColor, _lightReach;
     private readonly int _mvp;
     private readonly Vector3[] _lightPositions = new Vector3[ShaderSource.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
     private readonly float[] _lightReaches = new float[ShaderSource.MaxLights];
+    private readonly Vector3[] _sentPositions = new Vector3[ShaderSource.MaxLights];
+    private readonly Vector3[] _sentColors = new Vector3[ShaderSource.MaxLights];
+    private readonly float[] _sentReaches = new float[ShaderSource.MaxLights];
+    private int _lightTotal;
+    private int _sentMask = -1;
 
     /// <summary>The program for one surface pattern, with or without the lamps and the lit windows of the night.</summary>
     public LitShader(SurfacePattern pattern, bool lights, bool glow)
@@ -36,6 +41,7 @@ internal sealed unsafe class LitShader : IDisposable
         _lightPos = Loc("lightPos");
         _lightColor = Loc("lightColor");
         _lightReach = Loc("lightReach");
+        _lightCount = Loc("lightCount");
     }
 
     public Shader Shader { get; }
@@ -52,18 +58,46 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_viewPos, eye);
         Raylib.SetShaderValue(Shader, _windowGlow, lighting.WindowGlow, ShaderUniformDataType.Float);
         Vec3(_windowGlowColor, Linear(lighting.WindowGlowColor));
-        // Every slot is sent: the program runs all of them, and an empty one has no colour.
-        int count = lighting.PointLightStrength > 0f ? Math.Min(lights.Count, ShaderSource.MaxLights) : 0;
-        for (int i = 0; i < ShaderSource.MaxLights; i++)
+        _lightTotal = lighting.PointLightStrength > 0f ? Math.Min(lights.Count, ShaderSource.MaxLights) : 0;
+        for (int i = 0; i < _lightTotal; i++)
         {
-            var light = i < count ? lights[i] : null;
-            _lightPositions[i] = light?.Transform.Position ?? Vector3.Zero;
-            _lightColors[i] = light == null ? Vector3.Zero : Linear(light.Color) * (light.Intensity * lighting.PointLightStrength);
-            _lightReaches[i] = light == null ? 1f : 1f / MathF.Max(0.01f, light.Range);
+            var light = lights[i];
+            _lightPositions[i] = light.Transform.Position;
+            _lightColors[i] = Linear(light.Color) * (light.Intensity * lighting.PointLightStrength);
+            _lightReaches[i] = 1f / MathF.Max(0.01f, light.Range);
         }
-        Raylib.SetShaderValueV(Shader, _lightPos, _lightPositions, ShaderUniformDataType.Vec3, ShaderSource.MaxLights);
-        Raylib.SetShaderValueV(Shader, _lightColor, _lightColors, ShaderUniformDataType.Vec3, ShaderSource.MaxLights);
-        Raylib.SetShaderValueV(Shader, _lightReach, _lightReaches, ShaderUniformDataType.Float, ShaderSource.MaxLights);
+        _sentMask = -1;
+    }
+
+    /// <summary>
+    /// Gives the bound program the lamps of the scene whose bits are set (bit i: the i-th near lamp); the rest
+    /// add nothing where the next draws are.
+    /// </summary>
+    public void UseLamps(byte mask)
+    {
+        if (mask == _sentMask)
+        {
+            return;
+        }
+        _sentMask = mask;
+        int count = 0;
+        for (int i = 0; i < _lightTotal; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                _sentPositions[count] = _lightPositions[i];
+                _sentColors[count] = _lightColors[i];
+                _sentReaches[count] = _lightReaches[i];
+                count++;
+            }
+        }
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _lightPos, _sentPositions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightColor, _sentColors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightReach, _sentReaches, ShaderUniformDataType.Float, count);
+        }
     }
 
     /// <summary>Binds the program with the view and projection for drawing batches of world-space vertices.</summary>

@@ -29,12 +29,16 @@ internal ref struct MaterialPass
     /// <summary>Forgets the bound program, after something else was drawn between two draws.</summary>
     public void Rebind() => _bound = null;
 
-    /// <summary>Makes the material current for the next draw call, with or without the lamps.</summary>
-    public void Use(Material material, bool lamps)
+    /// <summary>All of a view's lamps, for <see cref="Use"/>.</summary>
+    public const byte AllLamps = 0xFF;
+
+    /// <summary>Makes the material current for the next draw call, lit by the view's lamps whose bits are set.</summary>
+    public void Use(Material material, byte lamps)
     {
         Draws++;
         // The lamps do not light unlit materials.
-        var program = _programs.For(material.Pattern, lamps && !material.Unlit, _glow);
+        bool lit = lamps != 0 && !material.Unlit;
+        var program = _programs.For(material.Pattern, lit, _glow);
         if (!ReferenceEquals(program, _bound))
         {
             _bound = program;
@@ -45,6 +49,10 @@ internal ref struct MaterialPass
         {
             _material = material;
             program.SetMaterial(material, _emissionStrength);
+        }
+        if (lit)
+        {
+            program.UseLamps(lamps);
         }
     }
 }

@@ -108,6 +108,7 @@ internal static class ShaderSource
         uniform vec3 patternColor;
         uniform float windowGlow;
         uniform vec3 windowGlowColor;
+        uniform int lightCount;
         uniform vec3 lightPos[8];
         uniform vec3 lightColor[8];
         uniform float lightReach[8];
@@ -136,9 +137,9 @@ internal static class ShaderSource
         #endif
             vec3 color = base * fragLight;
         #if LIGHTS == 1
-            // Unlit materials never take this program. The lamps past the count have no colour.
+            // Unlit materials never take this program; it is given only the lamps that reach what it draws.
             vec3 lamps = vec3(0.0);
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i] - fragWorld;
                 float d2 = max(dot(d, d), 1e-6);

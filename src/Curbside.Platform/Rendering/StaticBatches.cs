@@ -4,8 +4,12 @@ using System.Runtime.InteropServices;
 namespace Curbside.Platform.Rendering;
 
 /// <summary>A run of one material's vertices inside a static buffer, drawn in one call.</summary>
-/// <param name="Lit">Some lamp reaches it: drawn with the program that adds the lamps.</param>
-internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, bool Lit);
+/// <param name="Lamps">Which of the view's lamps reach it, a bit each; with any it is drawn by the program that
+/// adds the lamps, with those alone.</param>
+internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, byte Lamps)
+{
+    public bool Lit => Lamps != 0;
+}
 
 /// <summary>
 /// Keeps the static renderers on the GPU: one buffer of world-space vertices per layer, ordered by material
@@ -32,7 +36,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<StaticLayer> _layers = new();
     private readonly List<StaticCell> _cells = new();
     private readonly List<bool> _cellSeen = new();
-    private readonly List<bool> _cellLit = new();
+    private readonly List<byte> _cellLamps = new();
     private readonly List<bool> _cellNear = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<bool> _seenVisible = new();
@@ -74,7 +78,7 @@ internal sealed class StaticBatches : IDisposable
             bool seen = camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius)
                 && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
             _cellSeen[i] = seen;
-            _cellLit[i] = seen && Reaches(lamps, cell);
+            _cellLamps[i] = seen ? Reaching(lamps, cell) : (byte)0;
             _cellNear[i] = camera.Orthographic || cell.DistanceTo(eye) < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
@@ -83,14 +87,14 @@ internal sealed class StaticBatches : IDisposable
             foreach (var block in layer.Blocks)
             {
                 int first = 0, count = 0;
-                bool lit = false;
+                byte lit = 0;
                 foreach (var part in block.Parts)
                 {
                     if (!_cellSeen[part.Cell] || (part.Detail != Detail.Always && (part.Detail == Detail.Near) != _cellNear[part.Cell]))
                     {
                         continue;
                     }
-                    bool partLit = _cellLit[part.Cell];
+                    byte partLit = _cellLamps[part.Cell];
                     if (count > 0 && (first + count != part.First || partLit != lit))
                     {
                         ranges.Add(Range(layer, block, first, count, lit));
@@ -112,27 +116,28 @@ internal sealed class StaticBatches : IDisposable
         CollectionsMarshal.AsSpan(ranges).Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
     }
 
-    // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last.
-    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, bool lit) =>
-        new(layer.Buffer, block.Material, block.SortKey | (lit ? 1L << 62 : 0L), first, count, lit);
+    // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last; the
+    // low bits (shape and colour in a mesh's key) group the runs of one material by the lamps that reach them.
+    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, byte lamps) =>
+        new(layer.Buffer, block.Material, block.SortKey | (lamps != 0 ? 1L << 62 : 0L) | lamps, first, count, lamps);
 
-    private static bool Reaches(List<PointLight>? lamps, StaticCell cell)
+    /// <summary>The lamps (of the first eight) that reach some of the square's meshes, a bit each.</summary>
+    private static byte Reaching(List<PointLight>? lamps, StaticCell cell)
     {
         if (lamps == null)
         {
-            return false;
+            return 0;
         }
-        var centre = cell.Center;
-        float radius = cell.Radius;
-        foreach (var lamp in lamps)
+        int mask = 0;
+        for (int i = 0; i < lamps.Count && i < 8; i++)
         {
-            float reach = radius + MathF.Max(0.01f, lamp.Range);
-            if (Vector3.DistanceSquared(lamp.Transform.Position, centre) < reach * reach)
+            var lamp = lamps[i];
+            if (cell.DistanceTo(lamp.Transform.Position) < MathF.Max(0.01f, lamp.Range))
             {
-                return true;
+                mask |= 1 << i;
             }
         }
-        return false;
+        return (byte)mask;
     }
 
     private bool Changed(List<MeshRenderer> renderers)
@@ -154,7 +159,7 @@ internal sealed class StaticBatches : IDisposable
         DisposeLayers();
         _cells.Clear();
         _cellSeen.Clear();
-        _cellLit.Clear();
+        _cellLamps.Clear();
         _cellNear.Clear();
         _blended.Clear();
         _seenVisible.Clear();
@@ -258,7 +263,7 @@ internal sealed class StaticBatches : IDisposable
             cellIndex[key] = cell;
             _cells.Add(new StaticCell(key.Layer));
             _cellSeen.Add(false);
-            _cellLit.Add(false);
+            _cellLamps.Add(0);
             _cellNear.Add(false);
         }
         return cell;

@@ -153,7 +153,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             LastVertexCount += range.Count;
             if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
             {
-                pass.Use(range.Material, range.Lit);
+                pass.Use(range.Material, range.Lamps);
                 Rlgl.DrawVertexArray(range.First, range.Count);
             }
         }
@@ -178,7 +178,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
                     end++;
                 }
-                pass.Use(material, lamps);
+                pass.Use(material, lamps ? MaterialPass.AllLamps : (byte)0);
                 Rlgl.DrawVertexArray(first, count);
                 first += count;
                 start = end;
