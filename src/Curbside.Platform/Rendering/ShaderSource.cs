@@ -37,8 +37,7 @@ internal static class ShaderSource
         uniform vec2 texOffset;
         uniform vec2 windowCell;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out float fragFog;
+        out vec4 fragLight;
         #if PATTERN == 1
         out vec2 fragCell;
         flat out vec3 fragWindow;
@@ -53,11 +52,13 @@ internal static class ShaderSource
         {
             vec3 n = vertexNormal;
             float diffuse = max(dot(n, -sunDir), 0.0);
-            fragLight = unlit == 1 ? vec3(1.0) : ambient * (0.75 + 0.25 * n.y) + sunColor * diffuse;
             fragColor = vertexColor;
-            // Left unclamped so it interpolates straight; the static city splits its large faces so the
-            // distance between their corners stays close to the true one.
-            fragFog = unlit == 1 ? -1.0 : (length(vertexPosition - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+            // The sun and ambient light, and in w the fog: left unclamped so it interpolates straight (the
+            // static city splits its large faces so the distance between their corners stays close to the
+            // true one), and sharing one output with the light, as every output costs on each vertex.
+            vec3 light = unlit == 1 ? vec3(1.0) : ambient * (0.75 + 0.25 * n.y) + sunColor * diffuse;
+            float fog = unlit == 1 ? -1.0 : (length(vertexPosition - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+            fragLight = vec4(light, fog);
             vec3 p = vertexTangent.xyz;
         #if PATTERN == 1
             float face = vertexTexCoord.y;
@@ -91,8 +92,7 @@ internal static class ShaderSource
         #define GLOW 0
         #endif
         in vec4 fragColor;
-        in vec3 fragLight;
-        in float fragFog;
+        in vec4 fragLight;
         #if PATTERN == 1
         in vec2 fragCell;
         flat in vec3 fragWindow;
@@ -135,7 +135,7 @@ internal static class ShaderSource
         #elif PATTERN == 3
             if (fract(fragStripe) < 0.5) base = patternColor;
         #endif
-            vec3 color = base * fragLight;
+            vec3 color = base * fragLight.rgb;
         #if LIGHTS == 1
             // Unlit materials never take this program; it is given only the lamps that reach what it draws.
             vec3 lamps = vec3(0.0);
@@ -149,7 +149,7 @@ internal static class ShaderSource
             }
             color += base * lamps;
         #endif
-            finalColor = vec4(mix(color + glow, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
+            finalColor = vec4(mix(color + glow, fogColor, clamp(fragLight.w, 0.0, 1.0)), fragColor.a);
         }
         """;
 

@@ -79,7 +79,8 @@ internal sealed class StaticBatches : IDisposable
                 && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
             _cellSeen[i] = seen;
             _cellLamps[i] = seen ? Reaching(lamps, cell) : (byte)0;
-            _cellNear[i] = camera.Orthographic || cell.DistanceTo(eye) < DetailDistance;
+            // From straight above a thin round thing is a dot: the coarse shape does there too.
+            _cellNear[i] = !camera.Orthographic && cell.DistanceTo(eye) < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
         foreach (var layer in _layers)
