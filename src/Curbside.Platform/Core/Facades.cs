@@ -195,7 +195,7 @@ public static class Window
         set => W.Fullscreen = value;
     }
 
-    public static bool RequestScreenshot(string path, Action<string?> done) => W.RequestScreenshot(path, done);
+    public static bool RequestScreenshot(string folder, string prefix, Action<string, string?> done) => W.RequestScreenshot(folder, prefix, done);
 }
 
 /// <summary>Queues work from any thread onto the frame loop.</summary>

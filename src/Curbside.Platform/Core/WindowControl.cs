@@ -6,7 +6,7 @@ namespace Curbside.Platform.Core;
 /// </summary>
 public sealed class WindowControl
 {
-    private Action<string?>? _screenshotDone;
+    private Action<string, string?>? _screenshotDone;
 
     /// <summary>Set by the desktop host; false in headless runs.</summary>
     public bool HasWindow { get; internal set; }
@@ -18,30 +18,44 @@ public sealed class WindowControl
     public string? PendingScreenshot { get; private set; }
 
     /// <summary>
-    /// Saves the next frame as a PNG at a path (its folder is made). <paramref name="done"/> runs in a later
-    /// frame with null on success or what went wrong. Returns false, calling nothing, when there is no window
-    /// or a screenshot is already waiting.
+    /// Saves the next frame as a PNG in a folder (made if need be), named by a prefix and the local time
+    /// (prefix + "yyyyMMdd-HHmmss", a counter added when that name is taken). <paramref name="done"/> runs in
+    /// a later frame with the path and null on success, or what went wrong. Returns false, calling nothing,
+    /// when there is no window or a screenshot is already waiting.
     /// </summary>
-    public bool RequestScreenshot(string path, Action<string?> done)
+    public bool RequestScreenshot(string folder, string prefix, Action<string, string?> done)
     {
         if (!HasWindow || PendingScreenshot != null)
         {
             return false;
         }
-        PendingScreenshot = path;
+        PendingScreenshot = FreeName(folder, prefix, DateTime.Now);
         _screenshotDone = done;
         return true;
+    }
+
+    /// <summary>The first name of the form prefix + time (+ "-2", "-3" ...) + ".png" that no file in the folder has.</summary>
+    public static string FreeName(string folder, string prefix, DateTime time)
+    {
+        string stem = Path.Combine(folder, prefix + time.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture));
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++)
+        {
+            path = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+        }
+        return path;
     }
 
     /// <summary>The host took the waiting screenshot: the outcome is passed on in the engine's next frame.</summary>
     internal void ScreenshotTaken(Engine engine, string? error)
     {
         var done = _screenshotDone;
+        string path = PendingScreenshot ?? "";
         PendingScreenshot = null;
         _screenshotDone = null;
         if (done != null)
         {
-            engine.Dispatcher.Enqueue(() => done(error));
+            engine.Dispatcher.Enqueue(() => done(path, error));
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class ChaseCameraClearanceTests
         using var game = new GameTestHost(scene: SceneNames.Drive).Then(g => g.Host.StepFrames(2));
         var controls = World.FindObjectOfType<DrivingControls>()!;
         var vehicle = controls.Vehicle!;
-        var plan = vehicle.Owner.GetComponent<VehicleRecovery>()!.Plan;
+        var plan = (CityPlan)vehicle.Owner.GetComponent<VehicleRecovery>()!.Area;
         var chase = World.FindObjectOfType<ChaseCamera>()!;
         var camera = chase.Transform;
         var solids = World.FindObjectsOfType<BoxCollider>().Where(b => !b.IsTrigger && b.AttachedRigidbody == null && b.Owner.Name != "Ground").ToArray();
