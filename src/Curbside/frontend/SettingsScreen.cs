@@ -47,7 +47,8 @@ public sealed class SettingsScreen : Component
         var c = Settings.Content;
         Music.Step = Sound.Step = c.volumeStep;
         Steering.Step = c.steeringStep / Math.Max(1e-3f, c.maxSteeringSensitivity - c.minSteeringSensitivity);
-        Controls.Text = ControlsText.Describe(InputSystem.For(Owner.Engine).Settings) + "\n\n" + ControlsText.WindowKeys;
+        Controls.Text = ControlsText.Describe(InputSystem.For(Owner.Engine).Settings) + "\n\n" + ControlsText.WindowKeys
+            + "\nTo change the controls, edit " + GameIdentity.InputSettingsPath();
         Show();
     }
 

@@ -13,9 +13,6 @@ public static class SolidProps
     /// <summary>A street lamp's pole: as tall as the lamp, a little wider than the pole so its base counts too.</summary>
     public const float LampPostWidth = 0.4f;
 
-    /// <summary>A tree's trunk, up to where its leaves begin.</summary>
-    public const float TreeTrunkWidth = 0.4f;
-
     /// <summary>Gives an upright prop an upright box of the given width and height, standing on a base height.</summary>
     public static BoxCollider Post(SceneObject prop, float width, float height, float baseHeight = 0f) =>
         prop.AddComponent(new BoxCollider

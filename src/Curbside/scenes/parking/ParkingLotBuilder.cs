@@ -152,7 +152,6 @@ public static class ParkingLotBuilder
                 lamp.Transform.LocalPosition = new Vector3(x, KerbHeight, 0);
                 lamp.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, k % 2 == 0 ? 90f : -90f, 0);
                 var tree = PropModels.Tree(TreeHeight);
-                SolidProps.Post(tree, SolidProps.TreeTrunkWidth, TreeHeight * 0.4f);
                 tree.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
                 tree.Transform.LocalPosition = new Vector3(x + step / 2f, KerbHeight, 0);
             }
