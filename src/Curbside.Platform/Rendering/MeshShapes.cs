@@ -17,6 +17,9 @@ public static class MeshShapes
     [ProcessWide("shapes are defined once, when a model kind is first built, and never change")]
     private static readonly List<Vector3[]> Defined = new();
 
+    [ProcessWide("the built-in shapes' triangles never change; no GPU mesh is made for counting")]
+    private static readonly Lazy<MeshLibrary> BuiltIn = new(() => new MeshLibrary());
+
     /// <summary>Makes a new shape of these triangles (three corners each, within the unit cube).</summary>
     public static Shape Define(IReadOnlyList<Vector3> triangles)
     {
@@ -44,8 +47,8 @@ public static class MeshShapes
     /// <summary>Whether the shape was made by <see cref="Define"/> (not one of the built-in ones).</summary>
     public static bool IsDefined(Shape shape) => (int)shape >= First;
 
-    /// <summary>How many corners a defined shape draws (three a triangle).</summary>
-    public static int VertexCount(Shape shape) => Triangles(shape).Length;
+    /// <summary>How many corners a shape draws (three a triangle): what a renderer placing it every frame pays for.</summary>
+    public static int VertexCount(Shape shape) => IsDefined(shape) ? Triangles(shape).Length : BuiltIn.Value.Triangles(shape).Length;
 
     internal static Vector3[] Triangles(Shape shape)
     {

@@ -11,7 +11,7 @@ internal sealed class VehicleBody
 {
     /// <summary>Arches clear the tyre by this much.</summary>
     private const float ArchGap = 0.06f;
-    private const int ArchSteps = 6;
+    private const int ArchSteps = 5;
 
     private readonly VehicleProportions _p;
     private readonly BodyStyle _s;
