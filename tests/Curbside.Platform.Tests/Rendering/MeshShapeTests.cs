@@ -37,4 +37,16 @@ public class MeshShapeTests
         var error = Assert.Throws<ArgumentException>(() => MeshShapes.Define(triangles));
         Assert.Contains(reason, error.Message);
     }
+
+    /// <summary>The renderer draws one run per material in key order: a shape must not pull a material's meshes apart.</summary>
+    [Fact]
+    public void A_defined_shape_sorts_among_its_material_not_past_the_next_one()
+    {
+        var shape = MeshShapes.Define([new(-0.5f, 0, 0), new(0.5f, 0, 0), new(0, 0.5f, 0)]);
+        var first = new Material(Rgba.White);
+        var second = new Material(Rgba.White);
+        long[] firsts = [RenderQueue.SortKeyOf(first, Shape.Box, Rgba.White), RenderQueue.SortKeyOf(first, shape, Rgba.White)];
+        long[] seconds = [RenderQueue.SortKeyOf(second, Shape.Box, Rgba.White), RenderQueue.SortKeyOf(second, shape, Rgba.White)];
+        Assert.True(firsts.Max() < seconds.Min() || seconds.Max() < firsts.Min());
+    }
 }

@@ -37,7 +37,7 @@ internal static class MenuModes
             main.LevelListFor("CHASE STORY", content.chaseLevels);
             main.Modes("Career");
         }, ButtonStyle.Negative, 30f);
-        Icon(chase.Owner.Transform, "ChaseStoryIcon", ModeIcons.Siren, Anchor.Left, new Vector2(40, 0), 50f);
+        Icon(chase.Owner.Transform, "ChaseStoryIcon", ModeIcons.Siren, Anchor.Left, new Vector2(16, 0), 50f);
         Ui.Btn(t, "ModesBackBtn", "\u2190 Back", Anchor.TopLeft, new Vector2(20, 16), new Vector2(150, 56), () => main.LoadFunction("Menu"),
             ButtonStyle.Secondary, 24f);
         menu.SetActive(false);
