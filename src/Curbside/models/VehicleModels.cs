@@ -63,7 +63,7 @@ public static class VehicleModels
         // A van: a short nose under a long raked screen, one long house to an upright back.
         VehicleKind.Minibus => new(0.4f, 0f, 0.7f, 0.06f, 0.06f, 0.06f, 0.07f, 0.1f, 0.05f, 0.08f, 0f, 3),
         // A bus: a box with rounded edges, glass all round.
-        VehicleKind.Bus => new(0f, 0f, 0.05f, 0.03f, 0.05f, 0.05f, 0.04f, 0.07f, 0.05f, 0.1f, 0f, 6),
+        VehicleKind.Bus => new(0f, 0f, 0.05f, 0.03f, 0.05f, 0.05f, 0.04f, 0.07f, 0.05f, 0.22f, 0f, 6),
         // A coupé: a low wedge nose, a far-raked screen and a fastback.
         _ => new(0.24f, 0.05f, 0.72f, 0.66f, 0.1f, 0.14f, 0.19f, 0.18f, 0.1f, 0.05f, 0.03f, 0),
     };

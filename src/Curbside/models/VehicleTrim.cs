@@ -166,7 +166,7 @@ internal static class VehicleTrim
         {
             parts.Window(Part("DoorGlass", root, Shape.Box, new Vector3(x, (p.Clearance + 0.12f + p.RoofTop - 0.2f) / 2f, z), new Vector3(0.03f, p.RoofTop - 0.2f - p.Clearance - 0.12f, 1.1f), glass));
         }
-        Part("EngineGrille", root, Shape.Box, new Vector3(0, p.Clearance + 0.75f, half + 0.005f), new Vector3(p.Width * 0.5f, 0.4f, 0.04f), Grille);
+        Part("EngineGrille", root, Shape.Box, new Vector3(0, p.Clearance + 0.8f, half + 0.005f), new Vector3(p.Width * 0.5f, 0.26f, 0.04f), ModelPalette.DarkMetal);
         // High marker lamps at the back's top corners light with the tail lights.
         foreach (float side in new[] { -1f, 1f })
         {
