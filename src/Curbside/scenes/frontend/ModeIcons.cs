@@ -64,7 +64,7 @@ internal static class ModeIcons
     });
 
     /// <summary>The parking sign: a bold P in a rounded square.</summary>
-    public static Sprite Parking => Get("Parking", p =>
+    public static Sprite Parking => Get("ParkingSign", p =>
     {
         p.Fill(Subtract(RoundRect(new(12, 12), new(116, 116), 22), RoundRect(new(22, 22), new(106, 106), 14)), W);
         p.RoundRect(new(40, 30), new(56, 98), 3, W);
