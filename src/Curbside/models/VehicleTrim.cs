@@ -122,10 +122,19 @@ internal static class VehicleTrim
             Part("Intake", root, Shape.Box, new Vector3(side * (body.HalfWidthAt(z) + 0.005f), p.Clearance + 0.26f, z), new Vector3(0.02f, 0.14f, 0.5f), Grille);
             Part("Exhaust", root, Shape.Cylinder, new Vector3(side * 0.45f, body.BottomAt(half) + 0.05f, half + 0.1f), new Vector3(0.1f, 0.12f, 0.1f), ModelPalette.Metal, new Vector3(90, 0, 0));
         }
-        // A racing stripe over the bonnet, following its slope.
+        // A racing stripe over the bonnet, in short pieces that follow its slope and the bulge over the wheels.
         var white = ModelPalette.Plain(Rgba.Hex("#FFFFFF"));
+        const int pieces = 8;
         float nose = -half + 0.14f;
-        Strut("Stripe", root, new Vector3(0, body.TopAt(nose) + 0.006f, nose), new Vector3(0, body.TopAt(p.CabinFront) + 0.006f, p.CabinFront), 0.01f, 0.34f, white, Vector3.UnitY);
+        Vector3 On(int i)
+        {
+            float z = nose + (p.CabinFront - nose) * i / pieces;
+            return new Vector3(0, body.TopAt(z) + 0.012f, z);
+        }
+        for (int i = 0; i < pieces; i++)
+        {
+            Strut("Stripe", root, On(i), On(i + 1), 0.01f, 0.34f, white, Vector3.UnitY);
+        }
     }
 
     private static void Suv(Transform root, VehicleProportions p, VehicleBody body)
@@ -162,9 +171,10 @@ internal static class VehicleTrim
         Part("Sign", root, Shape.Box, new Vector3(0, p.RoofTop - 0.22f, -half - 0.03f), new Vector3(p.Width * 0.7f, 0.26f, 0.06f), ModelPalette.Glowing(Rgba.Hex("#FFB020")));
         // Two doors on the kerb side (right), glass from the step to the roof.
         float x = p.Width / 2f + 0.005f;
-        foreach (float z in new[] { -half + 1.35f, 0.3f })
+        // The front door ahead of the front wheel, the middle one between the axles.
+        foreach (float z in new[] { p.FrontAxle - p.WheelRadius - 0.62f, 0.3f })
         {
-            parts.Window(Part("DoorGlass", root, Shape.Box, new Vector3(x, (p.Clearance + 0.12f + p.RoofTop - 0.2f) / 2f, z), new Vector3(0.03f, p.RoofTop - 0.2f - p.Clearance - 0.12f, 1.1f), glass));
+            parts.Window(Part("DoorGlass", root, Shape.Box, new Vector3(x, (p.Clearance + 0.12f + p.RoofTop - 0.2f) / 2f, z), new Vector3(0.03f, p.RoofTop - 0.2f - p.Clearance - 0.12f, 1.0f), glass));
         }
         Part("EngineGrille", root, Shape.Box, new Vector3(0, p.Clearance + 0.8f, half + 0.005f), new Vector3(p.Width * 0.5f, 0.26f, 0.04f), ModelPalette.DarkMetal);
         // High marker lamps at the back's top corners light with the tail lights.
