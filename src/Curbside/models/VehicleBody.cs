@@ -51,10 +51,18 @@ internal sealed class VehicleBody
     /// <summary>The glass house's top, just under the roof panel.</summary>
     public float GlassTop => _p.RoofTop - 0.04f;
 
+    /// <summary>The places along the body where its cross-sections are: between two of them the surface is flat.</summary>
+    public IReadOnlyList<float> Stations { get; private set; } = [];
+
     public float HalfWidthAt(float z) => Interpolate(_plan, z);
 
-    /// <summary>The top of the body at that place along it: the bonnet, the waist, the boot, and a bulge over each wheel.</summary>
-    public float TopAt(float z) => MathF.Max(Interpolate(_topLine, z), ArchAt(z) + 0.08f);
+    /// <summary>
+    /// The top of the body at that place along it: the bonnet, the waist, the boot, and a bulge over each wheel
+    /// where the arch would leave too thin a wing.
+    /// </summary>
+    public float TopAt(float z) => MathF.Max(MathF.Max(Interpolate(_topLine, z), ArchAt(z) + 0.08f), BottomAt(z) + MinThickness);
+
+    private const float MinThickness = 0.12f;
 
     /// <summary>The underside: raised over the overhangs and the arches, at the clearance between the wheels.</summary>
     public float BottomAt(float z)
@@ -102,11 +110,10 @@ internal sealed class VehicleBody
             places.Add(axle + ArchRadius + 0.02f);
         }
         var sections = new List<Section>();
-        foreach (float z in Places(places, -half, half))
+        Stations = Places(places, -half, half);
+        foreach (float z in Stations)
         {
-            float bottom = BottomAt(z);
-            float top = MathF.Max(TopAt(z), bottom + 0.12f);
-            sections.Add(new Section(z, Loft.Chamfered(HalfWidthAt(z), bottom, top, _s.Tuck, _s.Shoulder)));
+            sections.Add(new Section(z, Loft.Chamfered(HalfWidthAt(z), BottomAt(z), TopAt(z), _s.Tuck, _s.Shoulder)));
         }
         return sections;
     }

@@ -122,18 +122,13 @@ internal static class VehicleTrim
             Part("Intake", root, Shape.Box, new Vector3(side * (body.HalfWidthAt(z) + 0.005f), p.Clearance + 0.26f, z), new Vector3(0.02f, 0.14f, 0.5f), Grille);
             Part("Exhaust", root, Shape.Cylinder, new Vector3(side * 0.45f, body.BottomAt(half) + 0.05f, half + 0.1f), new Vector3(0.1f, 0.12f, 0.1f), ModelPalette.Metal, new Vector3(90, 0, 0));
         }
-        // A racing stripe over the bonnet, in short pieces that follow its slope and the bulge over the wheels.
+        // A racing stripe over the bonnet, a piece between each two of the body's sections so it lies on the surface.
         var white = ModelPalette.Plain(Rgba.Hex("#FFFFFF"));
-        const int pieces = 8;
-        float nose = -half + 0.14f;
-        Vector3 On(int i)
+        var along = body.Stations.Where(z => z >= -half + 0.14f && z <= p.CabinFront).ToList();
+        for (int i = 0; i + 1 < along.Count; i++)
         {
-            float z = nose + (p.CabinFront - nose) * i / pieces;
-            return new Vector3(0, body.TopAt(z) + 0.012f, z);
-        }
-        for (int i = 0; i < pieces; i++)
-        {
-            Strut("Stripe", root, On(i), On(i + 1), 0.01f, 0.34f, white, Vector3.UnitY);
+            Strut("Stripe", root, new Vector3(0, body.TopAt(along[i]) + 0.006f, along[i]), new Vector3(0, body.TopAt(along[i + 1]) + 0.006f, along[i + 1]),
+                0.01f, 0.34f, white, Vector3.UnitY);
         }
     }
 
