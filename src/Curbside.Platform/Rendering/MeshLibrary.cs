@@ -38,7 +38,7 @@ internal sealed class MeshLibrary : IDisposable
     public Vector3[] Triangles(Shape shape) => (uint)shape < (uint)_triangles.Length ? _triangles[(int)shape] : MeshShapes.Triangles(shape);
 
     /// <summary>A coarser version of a round shape for drawing far away; null for the shapes with none.</summary>
-    public Vector3[]? Distant(Shape shape) => _distant[(int)shape];
+    public Vector3[]? Distant(Shape shape) => (uint)shape < (uint)_distant.Length ? _distant[(int)shape] : null;
 
     /// <summary>The shape as a GPU mesh, made on first use (needs the window).</summary>
     public Mesh Get(Shape shape)
