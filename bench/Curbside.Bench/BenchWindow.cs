@@ -31,6 +31,7 @@ internal sealed class BenchWindow : IDisposable
     }
 
     public int StaticBuildCount => _renderer?.StaticBuildCount ?? 0;
+    public int LampMapBuildCount => _renderer?.LampMapBuildCount ?? 0;
 
     /// <summary>A fresh renderer, for the next scene.</summary>
     public void Reset()

@@ -81,7 +81,7 @@ public static class CityRenderBench
         var gpu = FrameTimeSummary.From(times[0], bytes[0]);
         var placed = FrameTimeSummary.From(times[1], bytes[1]);
         var fair = FrameTimeSummary.From(times[2], bytes[2]);
-        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), {view.Meshes} meshes ({view.Vertices} vertices) in {view.Calls} draw calls; the plain loop {plain.LastDrawCalls} calls");
+        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), the lamp map {window.LampMapBuildCount}, {view.Meshes} meshes ({view.Vertices} vertices) in {view.Calls} draw calls; the plain loop {plain.LastDrawCalls} calls");
         Console.WriteLine($"  game, static city on the GPU: {gpu.Describe()}");
         Console.WriteLine($"  game, placed every frame:     {placed.Describe()}");
         Console.WriteLine($"  plain raylib loop:            {fair.Describe()}");

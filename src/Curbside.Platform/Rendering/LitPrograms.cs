@@ -2,14 +2,25 @@ using System.Numerics;
 
 namespace Curbside.Platform.Rendering;
 
+/// <summary>How a program adds the lamps' light.</summary>
+internal enum LampLight
+{
+    None,
+    /// <summary>The view's near lamps, every one for every pixel.</summary>
+    Near,
+    /// <summary>Read from the lamp map (the ground's lamps that stay put).</summary>
+    Mapped,
+}
+
 /// <summary>
-/// The lit programs, one per surface pattern, with and without the lamps, and for the window pattern with and
+/// The lit programs, one per surface pattern and way of adding the lamps, and for the window pattern with and
 /// without the lit windows of the night; the other patterns share one program for day and night.
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
     private static readonly int Patterns = Enum.GetValues<SurfacePattern>().Length;
-    private readonly LitShader[] _programs = new LitShader[Patterns * 4];
+    private static readonly int Modes = Enum.GetValues<LampLight>().Length;
+    private readonly LitShader[] _programs = new LitShader[Patterns * Modes * 2];
     private readonly List<LitShader> _distinct = new();
 
     public LitPrograms()
@@ -17,10 +28,11 @@ internal sealed class LitPrograms : IDisposable
         for (int i = 0; i < _programs.Length; i++)
         {
             var pattern = (SurfacePattern)(i % Patterns);
-            bool lamps = (i / Patterns) % 2 == 1, glow = i >= Patterns * 2;
+            var lamps = (LampLight)(i / Patterns % Modes);
+            bool glow = i >= Patterns * Modes;
             if (glow && pattern != SurfacePattern.Windows)
             {
-                _programs[i] = _programs[i - Patterns * 2];
+                _programs[i] = _programs[i - Patterns * Modes];
                 continue;
             }
             _programs[i] = new LitShader(pattern, lamps, glow);
@@ -28,19 +40,25 @@ internal sealed class LitPrograms : IDisposable
         }
     }
 
-    /// <summary>The program for that pattern, with the lamps or not, with the windows lit or not.</summary>
-    public LitShader For(SurfacePattern pattern, bool lamps, bool glow) =>
-        _programs[(int)pattern + (lamps ? Patterns : 0) + (glow ? Patterns * 2 : 0)];
+    /// <summary>The program for that pattern and way of adding the lamps, with the windows lit or not.</summary>
+    public LitShader For(SurfacePattern pattern, LampLight lamps, bool glow) =>
+        _programs[(int)pattern + (int)lamps * Patterns + (glow ? Patterns * Modes : 0)];
 
     /// <summary>Sets the scene values on each program a view may use: with lamps only when they shine.</summary>
-    public void SetScene(SceneLighting lighting, Vector3 eye, List<PointLight> lights, bool withFog, bool lamps, bool glow)
+    public void SetScene(SceneLighting lighting, Vector3 eye, List<PointLight> lights, bool withFog, bool lamps, bool glow, LampMap map)
     {
         for (int p = 0; p < Patterns; p++)
         {
-            For((SurfacePattern)p, false, glow).SetScene(lighting, eye, lights, withFog);
+            For((SurfacePattern)p, LampLight.None, glow).SetScene(lighting, eye, lights, withFog);
             if (lamps)
             {
-                For((SurfacePattern)p, true, glow).SetScene(lighting, eye, lights, withFog);
+                For((SurfacePattern)p, LampLight.Near, glow).SetScene(lighting, eye, lights, withFog);
+            }
+            if (map.Ready)
+            {
+                var mapped = For((SurfacePattern)p, LampLight.Mapped, glow);
+                mapped.SetScene(lighting, eye, lights, withFog);
+                mapped.SetLampMap(map.Placement);
             }
         }
     }

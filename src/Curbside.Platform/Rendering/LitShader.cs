@@ -9,7 +9,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission,
         _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit,
         _lightCount, _lightPos, _lightColor, _lightReach;
-    private readonly int _mvp;
+    private readonly int _mvp, _lampMapPlace;
+
+    /// <summary>The texture unit the lamp map is bound to.</summary>
+    public const int LampMapSlot = 1;
     private readonly Vector3[] _lightPositions = new Vector3[ShaderSource.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
     private readonly float[] _lightReaches = new float[ShaderSource.MaxLights];
@@ -20,9 +23,9 @@ internal sealed unsafe class LitShader : IDisposable
     private int _sentMask = -1;
 
     /// <summary>The program for one surface pattern, with or without the lamps and the lit windows of the night.</summary>
-    public LitShader(SurfacePattern pattern, bool lights, bool glow)
+    public LitShader(SurfacePattern pattern, LampLight lamps, bool glow)
     {
-        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(lights ? 1 : 0)}\n#define GLOW {(glow ? 1 : 0)}\n";
+        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(int)lamps}\n#define GLOW {(glow ? 1 : 0)}\n";
         Shader = Raylib.LoadShaderFromMemory(WithDefines(ShaderSource.LitVertex, defines), WithDefines(ShaderSource.LitFragment, defines));
         _mvp = Loc("mvp");
         _sunDir = Loc("sunDir");
@@ -42,6 +45,12 @@ internal sealed unsafe class LitShader : IDisposable
         _lightColor = Loc("lightColor");
         _lightReach = Loc("lightReach");
         _lightCount = Loc("lightCount");
+        _lampMapPlace = Loc("lampMapPlace");
+        int lampMap = Loc("lampMap");
+        if (lampMap >= 0)
+        {
+            Raylib.SetShaderValue(Shader, lampMap, LampMapSlot, ShaderUniformDataType.Int);
+        }
     }
 
     public Shader Shader { get; }
@@ -97,6 +106,15 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValueV(Shader, _lightPos, _sentPositions, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(Shader, _lightColor, _sentColors, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(Shader, _lightReach, _sentReaches, ShaderUniformDataType.Float, count);
+        }
+    }
+
+    /// <summary>Where the lamp map lies in the world (see <see cref="LampMap.Placement"/>).</summary>
+    public void SetLampMap(Vector4 placement)
+    {
+        if (_lampMapPlace >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _lampMapPlace, placement, ShaderUniformDataType.Vec4);
         }
     }
 

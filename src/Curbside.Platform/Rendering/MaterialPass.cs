@@ -38,7 +38,23 @@ internal ref struct MaterialPass
         Draws++;
         // The lamps do not light unlit materials.
         bool lit = lamps != 0 && !material.Unlit;
-        var program = _programs.For(material.Pattern, lit, _glow);
+        var program = Bind(material, lit ? LampLight.Near : LampLight.None);
+        if (lit)
+        {
+            program.UseLamps(lamps);
+        }
+    }
+
+    /// <summary>Makes the material current for the next draw call, lit by the lamp map bound to its unit.</summary>
+    public void UseMapped(Material material)
+    {
+        Draws++;
+        Bind(material, material.Unlit ? LampLight.None : LampLight.Mapped);
+    }
+
+    private LitShader Bind(Material material, LampLight lamps)
+    {
+        var program = _programs.For(material.Pattern, lamps, _glow);
         if (!ReferenceEquals(program, _bound))
         {
             _bound = program;
@@ -50,9 +66,6 @@ internal ref struct MaterialPass
             _material = material;
             program.SetMaterial(material, _emissionStrength);
         }
-        if (lit)
-        {
-            program.UseLamps(lamps);
-        }
+        return program;
     }
 }

@@ -5,7 +5,7 @@ internal static class ShaderSource
 {
     public const int MaxLights = 8;
 
-    // PATTERN, LIGHTS and GLOW are set per program, on both stages: software GL runs every instruction of
+    // PATTERN, LIGHTS (0 none, 1 the near lamps, 2 the lamp map) and GLOW are set per program, on both stages: software GL runs every instruction of
     // both sides of a branch for every pixel, so each pattern, the lamps and the lit windows get their own
     // program, and all that is the same across a face (sun, ambient, fog, the window grid) is worked out per
     // vertex. Each vertex carries its face's world normal; the object's own coordinates in metres ride in the
@@ -47,6 +47,9 @@ internal static class ShaderSource
         #if LIGHTS == 1
         out vec3 fragWorld;
         flat out vec3 fragNormal;
+        #elif LIGHTS == 2
+        uniform vec4 lampMapPlace;
+        out vec2 fragMapUv;
         #endif
         void main()
         {
@@ -75,6 +78,8 @@ internal static class ShaderSource
         #if LIGHTS == 1
             fragWorld = vertexPosition;
             fragNormal = n;
+        #elif LIGHTS == 2
+            fragMapUv = (vertexPosition.xz - lampMapPlace.xy) * lampMapPlace.zw;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -102,6 +107,9 @@ internal static class ShaderSource
         #if LIGHTS == 1
         in vec3 fragWorld;
         flat in vec3 fragNormal;
+        #elif LIGHTS == 2
+        in vec2 fragMapUv;
+        uniform sampler2D lampMap;
         #endif
         uniform vec3 fogColor;
         uniform vec3 emission;
@@ -148,6 +156,9 @@ internal static class ShaderSource
                 lamps += lightColor[i] * (att * att * (0.35 + 0.65 * max(dot(fragNormal, d) * inverse, 0.0)));
             }
             color += base * lamps;
+        #elif LIGHTS == 2
+            // The lamps that stay put, worked out for the ground once (stored at half strength).
+            color += base * texture(lampMap, fragMapUv).rgb * 2.0;
         #endif
             finalColor = vec4(mix(color + glow, fogColor, clamp(fragLight.w, 0.0, 1.0)), fragColor.a);
         }

@@ -6,7 +6,8 @@ namespace Curbside.Platform.Rendering;
 /// <summary>A run of one material's vertices inside a static buffer, drawn in one call.</summary>
 /// <param name="Lamps">Which of the view's lamps reach it, a bit each; with any it is drawn by the program that
 /// adds the lamps, with those alone.</param>
-internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, byte Lamps)
+/// <param name="Ground">Its faces look up and lie low: the lamp map may light them.</param>
+internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, byte Lamps, bool Ground)
 {
     public bool Lit => Lamps != 0;
 }
@@ -46,6 +47,9 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>How many times the buffers were (re)built; a steady scene builds them once.</summary>
     public int BuildCount { get; private set; }
+
+    /// <summary>The corners (x and z) of the ground the static meshes cover.</summary>
+    public (Vector2 Min, Vector2 Max) Extent { get; private set; }
 
     /// <summary>Static renderers that blend: drawn with the moving ones.</summary>
     public List<MeshRenderer> Blended => _blended;
@@ -89,6 +93,7 @@ internal sealed class StaticBatches : IDisposable
             {
                 int first = 0, count = 0;
                 byte lit = 0;
+                bool ground = false;
                 foreach (var part in block.Parts)
                 {
                     if (!_cellSeen[part.Cell] || (part.Detail != Detail.Always && (part.Detail == Detail.Near) != _cellNear[part.Cell]))
@@ -96,21 +101,22 @@ internal sealed class StaticBatches : IDisposable
                         continue;
                     }
                     byte partLit = _cellLamps[part.Cell];
-                    if (count > 0 && (first + count != part.First || partLit != lit))
+                    if (count > 0 && (first + count != part.First || partLit != lit || part.Ground != ground))
                     {
-                        ranges.Add(Range(layer, block, first, count, lit));
+                        ranges.Add(Range(layer, block, first, count, lit, ground));
                         count = 0;
                     }
                     if (count == 0)
                     {
                         first = part.First;
                         lit = partLit;
+                        ground = part.Ground;
                     }
                     count += part.Count;
                 }
                 if (count > 0)
                 {
-                    ranges.Add(Range(layer, block, first, count, lit));
+                    ranges.Add(Range(layer, block, first, count, lit, ground));
                 }
             }
         }
@@ -118,9 +124,10 @@ internal sealed class StaticBatches : IDisposable
     }
 
     // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last; the
-    // low bits (shape and colour in a mesh's key) group the runs of one material by the lamps that reach them.
-    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, byte lamps) =>
-        new(layer.Buffer, block.Material, block.SortKey | (lamps != 0 ? 1L << 62 : 0L) | lamps, first, count, lamps);
+    // low bits (shape and colour in a mesh's key) group the runs of one material by ground and by the lamps
+    // that reach them.
+    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, byte lamps, bool ground) =>
+        new(layer.Buffer, block.Material, block.SortKey | (lamps != 0 ? 1L << 62 : 0L) | (ground ? 1L << 8 : 0L) | lamps, first, count, lamps, ground);
 
     /// <summary>The lamps (of the first eight) that reach some of the square's meshes, a bit each.</summary>
     private static byte Reaching(List<PointLight>? lamps, StaticCell cell)
@@ -199,12 +206,12 @@ internal sealed class StaticBatches : IDisposable
                 var distant = meshes.Distant(r.Shape);
                 if (distant != null && RoundThickness(world) <= ThinRound)
                 {
-                    pieces.Add(new Piece(item, triangles, cell, OrderOf(key), Detail.Near));
-                    pieces.Add(new Piece(item, distant, cell, OrderOf(key), Detail.Far));
+                    AddPieces(pieces, item, triangles, cell, OrderOf(key), Detail.Near);
+                    AddPieces(pieces, item, distant, cell, OrderOf(key), Detail.Far);
                 }
                 else
                 {
-                    pieces.Add(new Piece(item, triangles, cell, OrderOf(key), Detail.Always));
+                    AddPieces(pieces, item, triangles, cell, OrderOf(key), Detail.Always);
                 }
                 continue;
             }
@@ -237,13 +244,46 @@ internal sealed class StaticBatches : IDisposable
                     _cells[cell].Count();
                     counted = true;
                 }
-                pieces.Add(new Piece(item, part.ToArray(), cell, OrderOf(key), Detail.Always));
+                AddPieces(pieces, item, part.ToArray(), cell, OrderOf(key), Detail.Always);
             }
         }
         foreach (var (layer, pieces) in byLayer)
         {
             _layers.Add(BuildLayer(layer, pieces));
         }
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var cell in _cells)
+        {
+            min = Vector2.Min(min, cell.Min);
+            max = Vector2.Max(max, cell.Max);
+        }
+        Extent = (min, max);
+    }
+
+    /// <summary>The mesh's triangles as up to two pieces: its low faces that look up, and the rest.</summary>
+    private static void AddPieces(List<Piece> pieces, DrawItem item, Vector3[] triangles, int cell, long order, Detail detail)
+    {
+        List<Vector3>? ground = null, rest = null;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var a = Vector3.Transform(triangles[i], item.World);
+            var b = Vector3.Transform(triangles[i + 1], item.World);
+            var c = Vector3.Transform(triangles[i + 2], item.World);
+            var n = Vector3.Cross(b - a, c - a);
+            bool low = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= LampMap.GroundHeight;
+            var list = low && n.Y > 0.95f * n.Length() ? ground ??= new List<Vector3>() : rest ??= new List<Vector3>();
+            list.Add(triangles[i]);
+            list.Add(triangles[i + 1]);
+            list.Add(triangles[i + 2]);
+        }
+        if (ground == null || rest == null)
+        {
+            pieces.Add(new Piece(item, triangles, cell, order, detail, ground != null));
+            return;
+        }
+        pieces.Add(new Piece(item, ground.ToArray(), cell, order, detail, true));
+        pieces.Add(new Piece(item, rest.ToArray(), cell, order, detail, false));
     }
 
     /// <summary>The width of a round shape across its round axes (x and z of the unit shape).</summary>
@@ -283,7 +323,9 @@ internal sealed class StaticBatches : IDisposable
             }
             // The shapes drawn at any distance, then the near and the far ones apart, each square by square:
             // neighbouring squares' runs of each join up.
-            return a.Detail != b.Detail ? a.Detail.CompareTo(b.Detail) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
+            // The ground faces apart from the rest too, as they may take their lamp light from the lamp map.
+            return a.Detail != b.Detail ? a.Detail.CompareTo(b.Detail) : a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground)
+                : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
         });
         int vertices = 0;
         foreach (var piece in items)
@@ -293,7 +335,7 @@ internal sealed class StaticBatches : IDisposable
         var result = new StaticLayer(layer, vertices);
         result.Buffer.Begin(vertices);
         StaticBlock? block = null;
-        foreach (var (item, triangles, cell, _, detail) in items)
+        foreach (var (item, triangles, cell, _, detail, ground) in items)
         {
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
@@ -302,7 +344,7 @@ internal sealed class StaticBatches : IDisposable
             }
             int first = result.Buffer.Count;
             result.Buffer.Append(triangles, item.World, item.Color);
-            block.Add(cell, detail, first, result.Buffer.Count - first);
+            block.Add(cell, detail, ground, first, result.Buffer.Count - first);
         }
         result.Buffer.Upload();
         return result;
@@ -328,7 +370,8 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>A static mesh, or the part of a large one that lies in one square, or a mesh's coarse shape.</summary>
-    private readonly record struct Piece(DrawItem Item, Vector3[] Triangles, int Cell, long Order, Detail Detail);
+    /// <param name="Ground">Its faces look up and lie low (<see cref="LampMap.GroundHeight"/>).</param>
+    private readonly record struct Piece(DrawItem Item, Vector3[] Triangles, int Cell, long Order, Detail Detail, bool Ground);
 
     /// <summary>The static vertices of one layer in one GPU buffer, as blocks of one material each.</summary>
     private sealed class StaticLayer(int layer, int capacity)
@@ -343,17 +386,17 @@ internal sealed class StaticBatches : IDisposable
     {
         public Material Material { get; } = material;
         public long SortKey { get; } = sortKey;
-        public List<(int Cell, Detail Detail, int First, int Count)> Parts { get; } = new();
+        public List<(int Cell, Detail Detail, bool Ground, int First, int Count)> Parts { get; } = new();
 
-        public void Add(int cell, Detail detail, int first, int count)
+        public void Add(int cell, Detail detail, bool ground, int first, int count)
         {
-            if (Parts.Count > 0 && Parts[^1].Cell == cell && Parts[^1].Detail == detail)
+            if (Parts.Count > 0 && Parts[^1].Cell == cell && Parts[^1].Detail == detail && Parts[^1].Ground == ground)
             {
                 var last = Parts[^1];
-                Parts[^1] = (cell, detail, last.First, last.Count + count);
+                Parts[^1] = (cell, detail, ground, last.First, last.Count + count);
                 return;
             }
-            Parts.Add((cell, detail, first, count));
+            Parts.Add((cell, detail, ground, first, count));
         }
     }
 
@@ -383,6 +426,9 @@ internal sealed class StaticBatches : IDisposable
         }
 
         public void Count() => Meshes++;
+
+        public Vector2 Min => new(_min.X, _min.Z);
+        public Vector2 Max => new(_max.X, _max.Z);
 
         /// <summary>How far the eye is from the box around the square's meshes; zero inside it.</summary>
         public float DistanceTo(Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, _min, _max));

@@ -13,7 +13,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly List<PointLight> _nearLights = new();
     private readonly List<DrawItem> _visible = new();
-    private readonly List<StaticRange> _staticRanges = new();
+    private readonly List<StaticRange> _staticRanges = new(1024);
     private readonly StaticBatches _statics = new();
     private readonly BatchBuffer _screenBatch;
     private readonly BatchBuffer _textureBatch;
@@ -23,6 +23,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitPrograms _programs;
     private readonly Shader _round;
     private readonly SkyPainter _sky = new();
+    private readonly LampMap _lampMap = new();
     private long _frame;
 
     public WorldRenderer()
@@ -40,6 +41,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls of the last view: one per material, and one per material of each static square seen.</summary>
     public int LastBatchCount { get; private set; }
 
+    /// <summary>How often the lamp map was made; a steady scene makes it once.</summary>
+    public int LampMapBuildCount => _lampMap.BuildCount;
+
     /// <summary>Vertices sent to the GPU by the last view: on software GL one thread shades them all.</summary>
     public int LastVertexCount { get; private set; }
 
@@ -54,11 +58,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _frame++;
         _set = RenderSet.For(engine);
+        var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
             _statics.Refresh(_set, _meshes);
+            var (min, max) = _statics.Extent;
+            _lampMap.Refresh(_set.Lights, lighting.PointLightStrength, min, max);
         }
-        var lighting = SceneLighting.Current;
         Camera? main = null;
         foreach (var camera in _set.Cameras)
         {
@@ -115,6 +121,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var eye = camera.Transform.Position;
         SelectLights(eye);
         bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;
+        bool mapped = BakeStatic && _lampMap.Ready;
+        // The near lamps the lamp map leaves out (they move): the ground they reach takes the lamp program.
+        int unmapped = 0;
+        for (int i = 0; i < _nearLights.Count; i++)
+        {
+            unmapped |= mapped && !_lampMap.Holds(_nearLights[i]) ? 1 << i : 0;
+        }
         int staticMeshes = 0;
         _staticRanges.Clear();
         if (BakeStatic)
@@ -144,7 +157,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // The programs with lamps are used only while lamps shine; the plain ones draw the unlit runs too.
         bool glow = lighting.WindowGlow > 0f;
-        _programs.SetScene(lighting, eye, _nearLights, camera.DrawSky, lamps, glow);
+        _programs.SetScene(lighting, eye, _nearLights, camera.DrawSky, lamps, glow, _lampMap);
+        if (mapped)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.LampMapSlot);
+            Rlgl.EnableTexture(_lampMap.TextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
         var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength, glow);
         LastVertexCount = batch.Count;
         // The static city first: it is all opaque, and the moving meshes' blended ones come last below.
@@ -153,7 +172,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             LastVertexCount += range.Count;
             if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
             {
-                pass.Use(range.Material, range.Lamps);
+                if (mapped && range.Ground && (range.Lamps & unmapped) == 0)
+                {
+                    pass.UseMapped(range.Material);
+                }
+                else
+                {
+                    pass.Use(range.Material, range.Lamps);
+                }
                 Rlgl.DrawVertexArray(range.First, range.Count);
             }
         }
@@ -188,6 +214,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!skyPainted)
         {
             PaintSky(width, height, lighting);
+        }
+        if (mapped)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.LampMapSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
         }
         int batches = pass.Draws;
         Rlgl.DisableShader();
@@ -349,6 +381,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _targets.Clear();
         Raylib.UnloadShader(_round);
         _sky.Dispose();
+        _lampMap.Dispose();
         _screenBatch.Dispose();
         _statics.Dispose();
         _textureBatch.Dispose();
