@@ -5,13 +5,13 @@ internal static class ShaderSource
 {
     public const int MaxLights = 8;
 
-    // PATTERN, LIGHTS (0 none, 1 the near lamps, 2 the lamp map) and GLOW are set per program, on both stages: software GL runs every instruction of
-    // both sides of a branch for every pixel, so each pattern, the lamps and the lit windows get their own
-    // program, and all that is the same across a face (sun, ambient, fog, the window grid) is worked out per
+    // PATTERN, LIGHTS (0 none, 1 the near lamps, 2 the lamp map) and GLOW are set per program, on both
+    // stages: software GL runs every instruction of both sides of a branch for every pixel, so each pattern,
+    // each way of adding the lamps and the lit windows get their own program, and all that is the same across a face (sun, ambient, fog, the window grid) is worked out per
     // vertex. Each vertex carries its face's world normal; the object's own coordinates in metres ride in the
     // tangent, its height in the tangent's w, a random number per object in the texture coordinate's x and
     // which side of the object the face looks to in its y (0 for the tops and bottoms).
-    public const string LitVertex = """
+    private const string LitHeader = """
         #version 330
         #ifndef PATTERN
         #define PATTERN 0
@@ -22,6 +22,10 @@ internal static class ShaderSource
         #ifndef GLOW
         #define GLOW 0
         #endif
+
+        """;
+
+    public const string LitVertex = LitHeader + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
@@ -85,17 +89,7 @@ internal static class ShaderSource
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        #ifndef PATTERN
-        #define PATTERN 0
-        #endif
-        #ifndef LIGHTS
-        #define LIGHTS 0
-        #endif
-        #ifndef GLOW
-        #define GLOW 0
-        #endif
+    public const string LitFragment = LitHeader + """
         in vec4 fragColor;
         in vec4 fragLight;
         #if PATTERN == 1
