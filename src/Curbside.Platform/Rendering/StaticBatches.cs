@@ -7,18 +7,16 @@ namespace Curbside.Platform.Rendering;
 /// <param name="Lamps">Which of the view's lamps reach it, a bit each; with any it is drawn by the program that
 /// adds the lamps, with those alone.</param>
 /// <param name="Ground">Its faces look up and lie low: the lamp map may light them.</param>
-internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, byte Lamps, bool Ground)
-{
-    public bool Lit => Lamps != 0;
-}
+internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, byte Lamps, bool Ground);
 
 /// <summary>
 /// Keeps the static renderers on the GPU: one buffer of world-space vertices per layer, ordered by material
 /// and, within a material, by square of the world. A camera culls whole squares, and the runs of one material
-/// in neighbouring visible squares are drawn as one call, so a view costs about one call per material. The
-/// buffers are built when the set of static renderers changes or one of them is shown, hidden or recoloured,
-/// and reused every other frame. Static renderers that blend are left to the per-frame path, which sorts them
-/// last.
+/// in neighbouring visible squares are drawn as one call, so a view costs about one call per material. Within
+/// a material the low faces that look up (which the lamp map may light), and the near and far shapes of thin
+/// round meshes, are kept apart so each is an unbroken run too. The buffers are built when the set of static
+/// renderers changes or one of them is shown, hidden or recoloured, and reused every other frame. Static
+/// renderers that blend are left to the per-frame path, which sorts them last.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -96,7 +94,7 @@ internal sealed class StaticBatches : IDisposable
                 bool ground = false;
                 foreach (var part in block.Parts)
                 {
-                    if (!_cellSeen[part.Cell] || (part.Detail != Detail.Always && (part.Detail == Detail.Near) != _cellNear[part.Cell]))
+                    if (!_cellSeen[part.Cell] || (part.Detail != StaticDetail.Always && (part.Detail == StaticDetail.Near) != _cellNear[part.Cell]))
                     {
                         continue;
                     }
@@ -174,7 +172,7 @@ internal sealed class StaticBatches : IDisposable
         _seenMaterial.Clear();
         _seenColor.Clear();
         var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
-        var byLayer = new Dictionary<int, List<Piece>>();
+        var byLayer = new Dictionary<int, List<StaticPiece>>();
         foreach (var r in renderers)
         {
             _seenVisible.Add(r.Visible);
@@ -193,7 +191,7 @@ internal sealed class StaticBatches : IDisposable
             int layer = r.Owner.Layer;
             if (!byLayer.TryGetValue(layer, out var pieces))
             {
-                pieces = new List<Piece>();
+                pieces = new List<StaticPiece>();
                 byLayer[layer] = pieces;
             }
             var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
@@ -204,14 +202,14 @@ internal sealed class StaticBatches : IDisposable
                 int cell = CellOf(key, cellIndex);
                 _cells[cell].Include(world);
                 var distant = meshes.Distant(r.Shape);
-                if (distant != null && RoundThickness(world) <= ThinRound)
+                if (distant != null && StaticPiece.RoundThickness(world) <= ThinRound)
                 {
-                    AddPieces(pieces, item, triangles, cell, OrderOf(key), Detail.Near);
-                    AddPieces(pieces, item, distant, cell, OrderOf(key), Detail.Far);
+                    StaticPiece.Add(pieces, item, triangles, cell, OrderOf(key), StaticDetail.Near);
+                    StaticPiece.Add(pieces, item, distant, cell, OrderOf(key), StaticDetail.Far);
                 }
                 else
                 {
-                    AddPieces(pieces, item, triangles, cell, OrderOf(key), Detail.Always);
+                    StaticPiece.Add(pieces, item, triangles, cell, OrderOf(key), StaticDetail.Always);
                 }
                 continue;
             }
@@ -244,7 +242,7 @@ internal sealed class StaticBatches : IDisposable
                     _cells[cell].Count();
                     counted = true;
                 }
-                AddPieces(pieces, item, part.ToArray(), cell, OrderOf(key), Detail.Always);
+                StaticPiece.Add(pieces, item, part.ToArray(), cell, OrderOf(key), StaticDetail.Always);
             }
         }
         foreach (var (layer, pieces) in byLayer)
@@ -260,35 +258,6 @@ internal sealed class StaticBatches : IDisposable
         }
         Extent = (min, max);
     }
-
-    /// <summary>The mesh's triangles as up to two pieces: its low faces that look up, and the rest.</summary>
-    private static void AddPieces(List<Piece> pieces, DrawItem item, Vector3[] triangles, int cell, long order, Detail detail)
-    {
-        List<Vector3>? ground = null, rest = null;
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            var a = Vector3.Transform(triangles[i], item.World);
-            var b = Vector3.Transform(triangles[i + 1], item.World);
-            var c = Vector3.Transform(triangles[i + 2], item.World);
-            var n = Vector3.Cross(b - a, c - a);
-            bool low = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= LampMap.GroundHeight;
-            var list = low && n.Y > 0.95f * n.Length() ? ground ??= new List<Vector3>() : rest ??= new List<Vector3>();
-            list.Add(triangles[i]);
-            list.Add(triangles[i + 1]);
-            list.Add(triangles[i + 2]);
-        }
-        if (ground == null || rest == null)
-        {
-            pieces.Add(new Piece(item, triangles, cell, order, detail, ground != null));
-            return;
-        }
-        pieces.Add(new Piece(item, ground.ToArray(), cell, order, detail, true));
-        pieces.Add(new Piece(item, rest.ToArray(), cell, order, detail, false));
-    }
-
-    /// <summary>The width of a round shape across its round axes (x and z of the unit shape).</summary>
-    private static float RoundThickness(in Matrix4x4 m) =>
-        MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     private static (int X, int Z, int Layer) KeyOf(Vector3 at, int layer) =>
         ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
@@ -311,7 +280,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Material by material, square by square within a material, then shape and colour.</summary>
-    private static StaticLayer BuildLayer(int layer, List<Piece> items)
+    private static StaticLayer BuildLayer(int layer, List<StaticPiece> items)
     {
         const long materialBits = ~((1L << 35) - 1);
         items.Sort(static (a, b) =>
@@ -361,18 +330,6 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose() => DisposeLayers();
 
-    /// <summary>Which squares draw a piece: any, the near ones, or the far ones.</summary>
-    private enum Detail
-    {
-        Always,
-        Near,
-        Far,
-    }
-
-    /// <summary>A static mesh, or the part of a large one that lies in one square, or a mesh's coarse shape.</summary>
-    /// <param name="Ground">Its faces look up and lie low (<see cref="LampMap.GroundHeight"/>).</param>
-    private readonly record struct Piece(DrawItem Item, Vector3[] Triangles, int Cell, long Order, Detail Detail, bool Ground);
-
     /// <summary>The static vertices of one layer in one GPU buffer, as blocks of one material each.</summary>
     private sealed class StaticLayer(int layer, int capacity)
     {
@@ -386,9 +343,9 @@ internal sealed class StaticBatches : IDisposable
     {
         public Material Material { get; } = material;
         public long SortKey { get; } = sortKey;
-        public List<(int Cell, Detail Detail, bool Ground, int First, int Count)> Parts { get; } = new();
+        public List<(int Cell, StaticDetail Detail, bool Ground, int First, int Count)> Parts { get; } = new();
 
-        public void Add(int cell, Detail detail, bool ground, int first, int count)
+        public void Add(int cell, StaticDetail detail, bool ground, int first, int count)
         {
             if (Parts.Count > 0 && Parts[^1].Cell == cell && Parts[^1].Detail == detail && Parts[^1].Ground == ground)
             {
@@ -398,39 +355,5 @@ internal sealed class StaticBatches : IDisposable
             }
             Parts.Add((cell, detail, ground, first, count));
         }
-    }
-
-    /// <summary>The bounds of one square's static meshes on one layer.</summary>
-    private sealed class StaticCell(int layer)
-    {
-        private Vector3 _min = new(float.PositiveInfinity), _max = new(float.NegativeInfinity);
-
-        public int Layer { get; } = layer;
-        public int Meshes { get; private set; }
-        public Vector3 Center => (_min + _max) / 2f;
-        public float Radius => Vector3.Distance(_min, _max) / 2f;
-
-        public void Include(in Matrix4x4 world)
-        {
-            float radius = RenderQueue.BoundingRadius(world);
-            _min = Vector3.Min(_min, world.Translation - new Vector3(radius));
-            _max = Vector3.Max(_max, world.Translation + new Vector3(radius));
-            Meshes++;
-        }
-
-        /// <summary>Widens the bounds to a piece of a mesh that is counted once, in one of its squares.</summary>
-        public void Include(Vector3 a, Vector3 b, Vector3 c)
-        {
-            _min = Vector3.Min(_min, Vector3.Min(a, Vector3.Min(b, c)));
-            _max = Vector3.Max(_max, Vector3.Max(a, Vector3.Max(b, c)));
-        }
-
-        public void Count() => Meshes++;
-
-        public Vector2 Min => new(_min.X, _min.Z);
-        public Vector2 Max => new(_max.X, _max.Z);
-
-        /// <summary>How far the eye is from the box around the square's meshes; zero inside it.</summary>
-        public float DistanceTo(Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, _min, _max));
     }
 }
