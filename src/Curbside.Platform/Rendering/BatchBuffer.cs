@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Curbside.Platform.Rendering;
@@ -31,7 +32,9 @@ internal sealed unsafe class BatchBuffer : IDisposable
         Count = 0;
     }
 
-    public void Append(Vector3[] triangles, in Matrix4x4 world, Rgba color)
+    /// <param name="faces">Which of the triangles to take (the static city keeps its ground faces apart).</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Append(Vector3[] triangles, in Matrix4x4 world, Rgba color, FaceFilter faces = FaceFilter.All)
     {
         var scale = new Vector3(
             MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13),
@@ -51,6 +54,10 @@ internal sealed unsafe class BatchBuffer : IDisposable
             var a = Vector3.Transform(triangles[i], world);
             var b = Vector3.Transform(triangles[i + 1], world);
             var c = Vector3.Transform(triangles[i + 2], world);
+            if (faces != FaceFilter.All && StaticPiece.IsGround(a, b, c) != (faces == FaceFilter.Ground))
+            {
+                continue;
+            }
             var normal = Vector3.Cross(b - a, c - a);
             float length = normal.Length();
             normal = length > 1e-12f ? normal / length : Vector3.UnitY;

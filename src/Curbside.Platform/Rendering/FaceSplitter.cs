@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curbside.Platform.Rendering;
 
@@ -10,6 +11,7 @@ namespace Curbside.Platform.Rendering;
 internal static class FaceSplitter
 {
     /// <summary>The triangles (in the mesh's own coordinates, three corners each), split to at most that edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Vector3> Split(Vector3[] triangles, in Matrix4x4 world, float maxEdge)
     {
         var result = new List<Vector3>(triangles.Length);

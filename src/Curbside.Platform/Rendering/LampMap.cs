@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Curbside.Platform.Rendering;
@@ -16,7 +17,7 @@ internal sealed class LampMap : IDisposable
 
     /// <summary>The height the map's light is worked out at: between the road and the pavement tops.</summary>
     private const float SampleHeight = 0.12f;
-    private const float TexelSize = 0.5f;
+    private const float TexelSize = 1f;
     private const int MaxSide = 2048;
     // The map stores light up to this much, in eight bits a channel.
     private const float Scale = 2f;
@@ -116,6 +117,7 @@ internal sealed class LampMap : IDisposable
     }
 
     /// <summary>One lamp's light on the texels it reaches, as the lamp program lights a face that looks up.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Add(Vector3[] light, int width, int height, Vector2 min, float texel, PointLight lamp, Vector3 at, float strength)
     {
         float range = MathF.Max(0.01f, lamp.Range);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Curbside.Platform.Rendering;
@@ -159,6 +160,7 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Build(List<MeshRenderer> renderers, MeshLibrary meshes)
     {
         BuildCount++;
@@ -279,40 +281,60 @@ internal sealed class StaticBatches : IDisposable
         return cell;
     }
 
-    /// <summary>Material by material, square by square within a material, then shape and colour.</summary>
+    /// <summary>
+    /// Material by material; within a material the shapes drawn at any distance, then the near and the far
+    /// ones apart, the ground faces apart from the rest, each square by square (row by row), so neighbouring
+    /// squares' runs of each join up.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static StaticLayer BuildLayer(int layer, List<StaticPiece> items)
     {
         const long materialBits = ~((1L << 35) - 1);
-        items.Sort(static (a, b) =>
+        // One number a piece to sort by (sorting the pieces themselves with a comparison costs far more at
+        // scene start): material (27 bits), detail, ground, then the square's place in the row order.
+        var rows = new long[items.Count];
+        for (int i = 0; i < items.Count; i++)
         {
-            int byMaterial = (a.Item.SortKey & materialBits).CompareTo(b.Item.SortKey & materialBits);
-            if (byMaterial != 0)
+            rows[i] = items[i].Order;
+        }
+        Array.Sort(rows);
+        int distinct = 0;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (i == 0 || rows[i] != rows[distinct - 1])
             {
-                return byMaterial;
+                rows[distinct++] = rows[i];
             }
-            // The shapes drawn at any distance, then the near and the far ones apart, each square by square:
-            // neighbouring squares' runs of each join up.
-            // The ground faces apart from the rest too, as they may take their lamp light from the lamp map.
-            return a.Detail != b.Detail ? a.Detail.CompareTo(b.Detail) : a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground)
-                : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
-        });
+        }
+        var keys = new long[items.Count];
+        var sorted = new int[items.Count];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var piece = items[i];
+            long material = (piece.Item.SortKey >> 35) & ((1L << 27) - 1);
+            long row = Array.BinarySearch(rows, 0, distinct, piece.Order);
+            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | row;
+            sorted[i] = i;
+        }
+        Array.Sort(keys, sorted);
         int vertices = 0;
         foreach (var piece in items)
         {
-            vertices += piece.Triangles.Length;
+            vertices += piece.Vertices;
         }
         var result = new StaticLayer(layer, vertices);
         result.Buffer.Begin(vertices);
         StaticBlock? block = null;
-        foreach (var (item, triangles, cell, _, detail, ground) in items)
+        foreach (int index in sorted)
         {
+            var (item, triangles, faces, _, cell, _, detail, ground) = items[index];
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
                 block = new StaticBlock(item.Material, item.SortKey & materialBits);
                 result.Blocks.Add(block);
             }
             int first = result.Buffer.Count;
-            result.Buffer.Append(triangles, item.World, item.Color);
+            result.Buffer.Append(triangles, item.World, item.Color, faces);
             block.Add(cell, detail, ground, first, result.Buffer.Count - first);
         }
         result.Buffer.Upload();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curbside.Platform.Rendering;
 
@@ -10,33 +11,51 @@ internal enum StaticDetail
     Far,
 }
 
-/// <summary>A static mesh, or the part of a large one that lies in one square, or a mesh's coarse shape.</summary>
-/// <param name="Ground">Its faces look up and lie low (<see cref="LampMap.GroundHeight"/>).</param>
-internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, int Cell, long Order, StaticDetail Detail, bool Ground)
+/// <summary>Which of a mesh's faces a piece takes.</summary>
+internal enum FaceFilter
 {
-    /// <summary>The mesh's triangles as up to two pieces: its low faces that look up, and the rest.</summary>
+    All,
+    /// <summary>The low faces that look up (see <see cref="StaticPiece.IsGround"/>).</summary>
+    Ground,
+    /// <summary>All but those.</summary>
+    NotGround,
+}
+
+/// <summary>A static mesh, or the part of a large one that lies in one square, or a mesh's coarse shape.</summary>
+/// <param name="Faces">The faces of the triangles it takes, and <paramref name="Vertices"/> how many corners they have.</param>
+/// <param name="Ground">Its faces look up and lie low: the lamp map may light them.</param>
+internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, FaceFilter Faces, int Vertices, int Cell, long Order, StaticDetail Detail, bool Ground)
+{
+    /// <summary>
+    /// The mesh as one piece, or as two when only some of its faces are ground: the same triangles, each piece
+    /// taking its own faces as they are placed, so nothing is copied.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, int cell, long order, StaticDetail detail)
     {
-        List<Vector3>? ground = null, rest = null;
+        int ground = 0;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             var a = Vector3.Transform(triangles[i], item.World);
             var b = Vector3.Transform(triangles[i + 1], item.World);
             var c = Vector3.Transform(triangles[i + 2], item.World);
-            var n = Vector3.Cross(b - a, c - a);
-            bool low = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= LampMap.GroundHeight;
-            var list = low && n.Y > 0.95f * n.Length() ? ground ??= new List<Vector3>() : rest ??= new List<Vector3>();
-            list.Add(triangles[i]);
-            list.Add(triangles[i + 1]);
-            list.Add(triangles[i + 2]);
+            ground += IsGround(a, b, c) ? 3 : 0;
         }
-        if (ground == null || rest == null)
+        if (ground == 0 || ground == triangles.Length)
         {
-            pieces.Add(new StaticPiece(item, triangles, cell, order, detail, ground != null));
+            pieces.Add(new StaticPiece(item, triangles, FaceFilter.All, triangles.Length, cell, order, detail, ground > 0));
             return;
         }
-        pieces.Add(new StaticPiece(item, ground.ToArray(), cell, order, detail, true));
-        pieces.Add(new StaticPiece(item, rest.ToArray(), cell, order, detail, false));
+        pieces.Add(new StaticPiece(item, triangles, FaceFilter.Ground, ground, cell, order, detail, true));
+        pieces.Add(new StaticPiece(item, triangles, FaceFilter.NotGround, triangles.Length - ground, cell, order, detail, false));
+    }
+
+    /// <summary>A face that looks up and lies no higher than <see cref="LampMap.GroundHeight"/> (world corners).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool IsGround(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        return MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= LampMap.GroundHeight && n.Y > 0.95f * n.Length();
     }
 
     /// <summary>The width of a round shape across its round axes (x and z of the unit shape).</summary>
