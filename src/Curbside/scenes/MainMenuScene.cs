@@ -19,6 +19,9 @@ public static class MainMenuScene
     private static readonly Rgba ParkingColour = Rgba.Hex("#2FBF71");
     private static readonly Rgba FreeColour = Rgba.Hex("#9B6BD0");
 
+    /// <summary>Where the trees stand along the far sidewalk: the row opens where the camera's circle crosses it.</summary>
+    private static readonly float[] TreeRow = [-38f, -26f, -16f, -2f, 16f, 26f, 36f, 46f];
+
     public static void Build()
     {
         var content = MenuContent.Load();
@@ -69,7 +72,7 @@ public static class MainMenuScene
             var light = new SceneObject("LampLight");
             light.Transform.Position = new Vector3(-42f + i * 12f, 5.6f, -5.8f);
             light.AddComponent(new PointLight { Range = 14f, Intensity = 1.4f });
-            Place(PropModels.Tree(5f + i % 3), new Vector3(-38f + i * 12f, 0, 9f), i * 40f);
+            Place(PropModels.Tree(5f + i % 3), new Vector3(TreeRow[i], 0, 9f), i * 40f);
         }
         var kinds = Enum.GetValues<BuildingKind>();
         for (int i = 0; i < 10; i++)
