@@ -94,7 +94,7 @@ public static class ChasingScene
         var listener = new SceneObject("AudioListener");
         listener.SetActive(false);
 
-        var controls = hud.DrivingControls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Held), Vehicle = selected.Controller });
+        var controls = DrivingFeel.Load().AddControls(hud.DrivingControls, new HudDrivingInput(hud.Held), selected.Controller);
         hud.Speed.Owner.AddComponent(new SpeedHandler { textSpeed = hud.Speed, vehicleController = selected.Controller });
         var managerObject = new SceneObject("ChaseModeManager");
         var manager = managerObject.AddComponent(new ChaseModeManager
