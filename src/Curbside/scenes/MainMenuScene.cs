@@ -65,7 +65,7 @@ public static class MainMenuScene
         Place(RoadModels.Straight(160f, 11f, 3.5f), Vector3.Zero, 90f);
         var taxi = VehicleModels.Build(VehicleKind.TaxiSedan, null, "MenuTaxi");
         Place(taxi, new Vector3(0, RoadModels.SurfaceHeight, 1.6f), 70f);
-        Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-14f, RoadModels.SurfaceHeight, -2.6f), -90f);
+        Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-20f, RoadModels.SurfaceHeight, -2.6f), -90f);
         for (int i = 0; i < 8; i++)
         {
             Place(PropModels.StreetLamp(), new Vector3(-42f + i * 12f, 0.2f, -7.2f), 180f);

@@ -10,12 +10,13 @@ public sealed class MenuCameraPathTests
     private const float NearClearance = 0.5f;
 
     [Fact]
-    public void Round_its_whole_circle_the_menu_camera_stays_clear_of_every_prop_and_collider()
+    public void Round_its_whole_circle_the_menu_camera_passes_neither_through_nor_over_any_prop_or_collider()
     {
         using var game = new GameTestHost(scene: SceneNames.Main).Then(g => g.Host.StepFrames(2));
         var orbit = World.FindObjectOfType<GalleryOrbit>()!;
         var camera = orbit.Transform;
-        var props = Clearance.PropBounds();
+        // Over a prop counts as in it: one passing a metre or two under the lens fills the shot. The road and grass it may cross.
+        var props = Clearance.PropBounds("Ground", "Road").Select(p => p with { Max = p.Max with { Y = float.PositiveInfinity } }).ToArray();
         var solids = Clearance.FixedSolids();
         Assert.Contains(props, p => p.Name.Contains("Tree"));
 
