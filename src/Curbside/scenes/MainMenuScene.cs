@@ -36,7 +36,8 @@ public static class MainMenuScene
         main.modesMenu = MenuModes.Build(canvas, main, content);
         main.dayNightPanel = MenuModes.DayNight(canvas, main, content);
         main.careerModeLevels = MenuLevels.Build(canvas, main, content);
-        main.settings = MenuScreens.Settings(canvas, main);
+        main.settings = SettingsPanel.Build(canvas, main.SettingsClosed);
+        main.vibration = main.settings.Vibration;
         main.WatchVideoPanel = MenuScreens.CoinsOffer(canvas, main, content.coinsOffer);
         main.exitPanel = MenuScreens.ExitPanel(canvas, main);
         (main.loading, main.loadingBar, main.loadingPer) = MenuScreens.Loading(canvas, "loading", "Getting the garage ready");
