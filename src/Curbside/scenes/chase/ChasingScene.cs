@@ -139,6 +139,15 @@ public static class ChasingScene
         managerObject.AddComponent(new ChaseRespawn { plan = city.City.Plan, manager = manager, chaseCamera = chase });
         hud.Distance.Owner.AddComponent(new TargetDistance { label = hud.Distance, manager = manager });
         ChaseControls.Bind(hud, manager, controls, managerObject.GetComponent<ChaseRespawn>()!);
+        hud.Canvas.Owner.AddComponent(new HudNavigation
+        {
+            Canvas = hud.Canvas,
+            DrivingControls = hud.DrivingControls,
+            PausePanel = hud.PausePanel,
+            Pause = manager.LevelPause,
+            Resume = manager.Resume,
+            Settings = hud.Settings,
+        });
 
         var objects = new ChaseLevelObjects
         {

@@ -143,6 +143,7 @@ public static class ParkingScene
             PausePanel = hud.PausePanel,
             Pause = manager.LevelPause,
             Resume = manager.Resume,
+            Settings = hud.Settings,
         });
         var boosts = BoostContent.Load();
         var pickups = BoostPickupBuilder.Place(lot.Aisles, boosts.parking, manager, boosts.pickupSize);

@@ -241,6 +241,7 @@ public static class RideMissionBuilder
             PausePanel = hud.PausePanel,
             Pause = manager.GamePause,
             Resume = manager.GameResume,
+            Settings = hud.Settings,
             // The offers that come up while driving take the keys while they show.
             Prompts = [offers.CoinOffer.rewardedScenarioPanel!, offers.Vehicles.rewardedPanelToUseVehicle!],
         });
