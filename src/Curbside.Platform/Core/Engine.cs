@@ -165,7 +165,8 @@ public sealed class Engine : IDisposable
 
     private void RunFrame(float realDelta)
     {
-        bool suspended = Suspended;
+        // A scene built in slices halts the game until it is entered, as an ad does.
+        bool suspended = Suspended || Scenes.IsBuilding;
         Time.BeginFrame(realDelta, suspended);
         for (int i = 0; i < _systems.Count; i++)
         {
