@@ -29,6 +29,10 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private Rigidbody? _rayIgnore;
     private int _rayMask;
     private readonly List<MovingShape> _moving = new();
+    // The moving shapes' indices sorted by the west edge of their boxes, for sweeping a trigger's box along x.
+    private int[] _byWest = new int[64];
+    private float[] _westEdges = new float[64];
+    private float _widestX;
     private int _movingStamp = -1;
     private bool _dirty;
 
@@ -101,7 +105,66 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
                 }
             }
         }
+        SortMovingAlongX();
         return _moving;
+    }
+
+    private void SortMovingAlongX()
+    {
+        int count = _moving.Count;
+        if (_byWest.Length < count)
+        {
+            _byWest = new int[Math.Max(count, _byWest.Length * 2)];
+            _westEdges = new float[_byWest.Length];
+        }
+        _widestX = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            var box = _moving[i].Box;
+            _byWest[i] = i;
+            _westEdges[i] = box.Min.X;
+            _widestX = Math.Max(_widestX, box.Max.X - box.Min.X);
+        }
+        Array.Sort(_westEdges, _byWest, 0, count);
+    }
+
+    /// <summary>
+    /// The indices in <see cref="MovingShapes"/> of the shapes whose boxes touch <paramref name="box"/>, in
+    /// list order: a sweep along x over the sorted west edges instead of a test of every shape.
+    /// </summary>
+    internal void MovingTouching(in JBoundingBox box, List<int> found)
+    {
+        found.Clear();
+        int count = _moving.Count;
+        float from = box.Min.X - _widestX;
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_westEdges[mid] < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        for (int k = lo; k < count && _westEdges[k] <= box.Max.X; k++)
+        {
+            int index = _byWest[k];
+            var other = _moving[index].Box;
+            if (other.Min.X <= box.Max.X && box.Min.X <= other.Max.X && other.Min.Y <= box.Max.Y && box.Min.Y <= other.Max.Y
+                && other.Min.Z <= box.Max.Z && box.Min.Z <= other.Max.Z)
+            {
+                found.Add(index);
+            }
+        }
+        // The order the list holds, as a test of every shape would find them.
+        if (found.Count > 1)
+        {
+            found.Sort();
+        }
     }
     internal Engine Engine => _engine;
 
