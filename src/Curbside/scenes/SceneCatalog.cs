@@ -28,6 +28,7 @@ public static class SceneCatalog
         Chase.ChasingScene.Register(scenes);
         scenes.Register(SceneNames.MenuModesPreview, () => MainMenuScene.BuildPreview("Modes"));
         scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
+        scenes.Register(SceneNames.MenuSettingsPreview, () => MainMenuScene.BuildPreview("Settings"));
         foreach (string mode in ModePlaceholderScene.Modes)
         {
             if (Array.IndexOf(RideMission.RideMissionScenes.Names, mode) < 0 && mode != SceneNames.Parking)

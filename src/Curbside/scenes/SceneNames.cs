@@ -25,4 +25,5 @@ public static class SceneNames
     public const string Chasing = "Chasing";
     public const string MenuModesPreview = "MenuModesPreview";
     public const string MenuLevelsPreview = "MenuLevelsPreview";
+    public const string MenuSettingsPreview = "MenuSettingsPreview";
 }
