@@ -30,8 +30,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private int _rayMask;
     private readonly List<MovingShape> _moving = new();
     // The moving shapes' indices sorted by the west edge of their boxes, for sweeping a trigger's box along x.
+    // Shapes wider than this are few (a bus, a long wall) and are tested apart, so they do not widen every sweep.
+    private const float SweptWidth = 16f;
     private int[] _byWest = new int[64];
     private float[] _westEdges = new float[64];
+    private int _sweptCount;
+    private readonly List<int> _wide = new();
     private float _widestX;
     private int _movingStamp = -1;
     private bool _dirty;
@@ -118,15 +122,26 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             _westEdges = new float[_byWest.Length];
         }
         _widestX = 0f;
+        _sweptCount = 0;
+        _wide.Clear();
         for (int i = 0; i < count; i++)
         {
             var box = _moving[i].Box;
-            _byWest[i] = i;
-            _westEdges[i] = box.Min.X;
-            _widestX = Math.Max(_widestX, box.Max.X - box.Min.X);
+            float width = box.Max.X - box.Min.X;
+            if (width > SweptWidth)
+            {
+                _wide.Add(i);
+                continue;
+            }
+            _byWest[_sweptCount] = i;
+            _westEdges[_sweptCount++] = box.Min.X;
+            _widestX = Math.Max(_widestX, width);
         }
-        Array.Sort(_westEdges, _byWest, 0, count);
+        Array.Sort(_westEdges, _byWest, 0, _sweptCount);
     }
+
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     /// <summary>
     /// The indices in <see cref="MovingShapes"/> of the shapes whose boxes touch <paramref name="box"/>, in
@@ -135,7 +150,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal void MovingTouching(in JBoundingBox box, List<int> found)
     {
         found.Clear();
-        int count = _moving.Count;
+        foreach (int index in _wide)
+        {
+            if (Touches(_moving[index].Box, box))
+            {
+                found.Add(index);
+            }
+        }
+        int count = _sweptCount;
         float from = box.Min.X - _widestX;
         int lo = 0, hi = count;
         while (lo < hi)
@@ -153,9 +175,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (int k = lo; k < count && _westEdges[k] <= box.Max.X; k++)
         {
             int index = _byWest[k];
-            var other = _moving[index].Box;
-            if (other.Min.X <= box.Max.X && box.Min.X <= other.Max.X && other.Min.Y <= box.Max.Y && box.Min.Y <= other.Max.Y
-                && other.Min.Z <= box.Max.Z && box.Min.Z <= other.Max.Z)
+            if (Touches(_moving[index].Box, box))
             {
                 found.Add(index);
             }
