@@ -21,6 +21,9 @@ public sealed class Engine : IDisposable
     private readonly DataFolderLock _folderLock;
     private readonly Dictionary<Type, object> _locals = new();
     private int _errorCount;
+
+    /// <summary>Counts every change of a transform's local values or parent; a transform keeps the count at its last change.</summary>
+    internal long TransformChanges;
     private bool _disposed;
 
     public Engine(EngineOptions options)

@@ -406,6 +406,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             c.AttachedRigidbody = null;
             c.LastPosition = c.Transform.Position;
             c.LastRotation = c.Transform.Rotation;
+            c.PoseStamp = -1;
         }
         _shapeOwners[c.Shape] = c;
         _shapeIds[c.Shape.ShapeId] = c;
@@ -492,6 +493,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             if (c.StaticBody is { } holder)
             {
+                // Nothing up the chain changed since the last look: the pose is the same, so nothing to compare.
+                long stamp = c.Transform.ChainChangeStamp();
+                if (stamp == c.PoseStamp)
+                {
+                    continue;
+                }
+                c.PoseStamp = stamp;
                 WorldPose.Of(c.Transform, out var position, out var rotation, out var scale);
                 if (position != c.LastPosition || rotation != c.LastRotation)
                 {
