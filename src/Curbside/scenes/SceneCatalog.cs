@@ -19,6 +19,8 @@ public static class SceneCatalog
         RideMission.RideMissionScenes.Register(scenes);
         Parking.ParkingScene.Register(scenes);
         scenes.Register(SceneNames.WidgetGallery, GalleryWidgets.BuildScene);
+        scenes.Register(SceneNames.VehicleLineup, VehicleLineupScene.BuildDay);
+        scenes.Register(SceneNames.VehicleLineupNight, VehicleLineupScene.BuildNight);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
