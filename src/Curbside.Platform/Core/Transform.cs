@@ -11,7 +11,14 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     private Transform? _parent;
 
-    internal Transform(SceneObject owner) => Owner = owner;
+    // The owner's engine, kept here so that a change stamp costs no walk to the owner.
+    private readonly Engine _engine;
+
+    internal Transform(SceneObject owner)
+    {
+        Owner = owner;
+        _engine = owner.Engine;
+    }
 
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -63,7 +70,7 @@ public sealed class Transform
         return stamp;
     }
 
-    private void Touch() => ChangeStamp = ++Owner.Engine.TransformChanges;
+    private void Touch() => ChangeStamp = ++_engine.TransformChanges;
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
