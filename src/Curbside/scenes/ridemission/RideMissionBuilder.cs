@@ -91,9 +91,8 @@ public static class RideMissionBuilder
         {
             vehicles[i] = RideWorldBuilder.Vehicle(stage.Vehicles[i], chase, controls);
         }
-        var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
         var feel = DrivingFeel.Load();
-        feel.ApplyTo(driving);
+        var driving = feel.AddControls(controls, new HudDrivingInput(hud.Pedals));
         // The camera button and its key both turn the chase camera through its views.
         hud.Camera.OnClick.AddPersistentListener(chase.CycleMode);
         driving.CameraPressed += chase.CycleMode;
@@ -268,6 +267,7 @@ public static class RideMissionBuilder
             PausePanel = hud.PausePanel,
             Pause = manager.GamePause,
             Resume = manager.GameResume,
+            Settings = hud.Settings,
             // The offers that come up while driving take the keys while they show.
             Prompts = [offers.CoinOffer.rewardedScenarioPanel!, offers.Vehicles.rewardedPanelToUseVehicle!],
         });
