@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -43,6 +44,9 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Material> _seenMaterial = new();
     private readonly List<Rgba> _seenColor = new();
     private int _builtVersion = -1;
+    private IEnumerator<bool>? _build;
+    private int _buildVersion;
+    private long _sliceEnd;
 
     /// <summary>How many times the buffers were (re)built; a steady scene builds them once.</summary>
     public int BuildCount { get; private set; }
@@ -53,16 +57,48 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Static renderers that blend: drawn with the moving ones.</summary>
     public List<MeshRenderer> Blended => _blended;
 
-    /// <summary>Rebuilds the buffers when a static renderer joined, left, or changed what it shows.</summary>
-    public void Refresh(RenderSet set, MeshLibrary meshes)
+    /// <summary>
+    /// Whether the buffers hold the static renderers as they are. While they are being built the static
+    /// renderers are drawn like the moving ones.
+    /// </summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>
+    /// Rebuilds the buffers when a static renderer joined, left, or changed what it shows: a little each
+    /// frame, for at most <paramref name="budget"/>, so a scene's first frames do not stall on it.
+    /// </summary>
+    public void Refresh(RenderSet set, MeshLibrary meshes, TimeSpan budget)
     {
-        if (_builtVersion == set.StaticVersion && !Changed(set.StaticRenderers))
+        if (_build != null && _buildVersion != set.StaticVersion)
+        {
+            // The set changed under the build: start again.
+            _build.Dispose();
+            _build = null;
+        }
+        if (_build == null)
+        {
+            if (Ready && _builtVersion == set.StaticVersion && !Changed(set.StaticRenderers))
+            {
+                return;
+            }
+            Ready = false;
+            _buildVersion = set.StaticVersion;
+            _build = Build(new List<MeshRenderer>(set.StaticRenderers), meshes).GetEnumerator();
+        }
+        _sliceEnd = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        if (_build.MoveNext())
         {
             return;
         }
-        Build(set.StaticRenderers, meshes);
-        _builtVersion = set.StaticVersion;
+        _build.Dispose();
+        _build = null;
+        _builtVersion = _buildVersion;
+        BuildCount++;
+        Ready = true;
     }
+
+    /// <summary>True when this frame's share of the build is used up.</summary>
+    private bool SliceOver() => Stopwatch.GetTimestamp() > _sliceEnd;
 
     /// <summary>
     /// The material runs of the squares the camera sees, in drawing order; counts their meshes. A run is lit
@@ -160,10 +196,9 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Build(List<MeshRenderer> renderers, MeshLibrary meshes)
+    /// <summary>The build, in steps: it stops at each step where the frame's share is used up.</summary>
+    private IEnumerable<bool> Build(List<MeshRenderer> renderers, MeshLibrary meshes)
     {
-        BuildCount++;
         DisposeLayers();
         _cells.Clear();
         _cellSeen.Clear();
@@ -177,6 +212,10 @@ internal sealed class StaticBatches : IDisposable
         var byLayer = new Dictionary<int, List<StaticPiece>>();
         foreach (var r in renderers)
         {
+            if (SliceOver())
+            {
+                yield return true;
+            }
             _seenVisible.Add(r.Visible);
             _seenMaterial.Add(r.DrawMaterial);
             _seenColor.Add(r.DrawColor);
@@ -215,41 +254,14 @@ internal sealed class StaticBatches : IDisposable
                 }
                 continue;
             }
-            // A large mesh (the ground, a long road) is cut up and its pieces shared out among the squares
-            // they lie in, so it is culled and fogged like the rest.
-            var split = FaceSplitter.Split(triangles, world, SplitEdge);
-            var byCell = new Dictionary<(int X, int Z, int Layer), List<Vector3>>();
-            for (int i = 0; i + 2 < split.Count; i += 3)
-            {
-                var a = Vector3.Transform(split[i], world);
-                var b = Vector3.Transform(split[i + 1], world);
-                var c = Vector3.Transform(split[i + 2], world);
-                var key = KeyOf((a + b + c) / 3f, layer);
-                if (!byCell.TryGetValue(key, out var part))
-                {
-                    part = new List<Vector3>();
-                    byCell[key] = part;
-                }
-                part.Add(split[i]);
-                part.Add(split[i + 1]);
-                part.Add(split[i + 2]);
-                _cells[CellOf(key, cellIndex)].Include(a, b, c);
-            }
-            bool counted = false;
-            foreach (var (key, part) in byCell)
-            {
-                int cell = CellOf(key, cellIndex);
-                if (!counted)
-                {
-                    _cells[cell].Count();
-                    counted = true;
-                }
-                StaticPiece.Add(pieces, item, part.ToArray(), cell, OrderOf(key), StaticDetail.Always);
-            }
+            AddLarge(pieces, item, triangles, world, layer, cellIndex);
         }
         foreach (var (layer, pieces) in byLayer)
         {
-            _layers.Add(BuildLayer(layer, pieces));
+            foreach (bool step in BuildLayer(layer, pieces))
+            {
+                yield return step;
+            }
         }
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
@@ -259,6 +271,44 @@ internal sealed class StaticBatches : IDisposable
             max = Vector2.Max(max, cell.Max);
         }
         Extent = (min, max);
+    }
+
+    /// <summary>
+    /// A large mesh (the ground, a long road) cut up, its pieces shared out among the squares they lie in, so
+    /// it is culled and fogged like the rest.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddLarge(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, Matrix4x4 world, int layer, Dictionary<(int X, int Z, int Layer), int> cellIndex)
+    {
+        var split = FaceSplitter.Split(triangles, world, SplitEdge);
+        var byCell = new Dictionary<(int X, int Z, int Layer), List<Vector3>>();
+        for (int i = 0; i + 2 < split.Count; i += 3)
+        {
+            var a = Vector3.Transform(split[i], world);
+            var b = Vector3.Transform(split[i + 1], world);
+            var c = Vector3.Transform(split[i + 2], world);
+            var key = KeyOf((a + b + c) / 3f, layer);
+            if (!byCell.TryGetValue(key, out var part))
+            {
+                part = new List<Vector3>();
+                byCell[key] = part;
+            }
+            part.Add(split[i]);
+            part.Add(split[i + 1]);
+            part.Add(split[i + 2]);
+            _cells[CellOf(key, cellIndex)].Include(a, b, c);
+        }
+        bool counted = false;
+        foreach (var (key, part) in byCell)
+        {
+            int cell = CellOf(key, cellIndex);
+            if (!counted)
+            {
+                _cells[cell].Count();
+                counted = true;
+            }
+            StaticPiece.Add(pieces, item, part.ToArray(), cell, OrderOf(key), StaticDetail.Always);
+        }
     }
 
     private static (int X, int Z, int Layer) KeyOf(Vector3 at, int layer) =>
@@ -286,10 +336,46 @@ internal sealed class StaticBatches : IDisposable
     /// ones apart, the ground faces apart from the rest, each square by square (row by row), so neighbouring
     /// squares' runs of each join up.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static StaticLayer BuildLayer(int layer, List<StaticPiece> items)
+    private IEnumerable<bool> BuildLayer(int layer, List<StaticPiece> items)
     {
         const long materialBits = ~((1L << 35) - 1);
+        var sorted = SortedOrder(items);
+        if (SliceOver())
+        {
+            yield return true;
+        }
+        int vertices = 0;
+        foreach (var piece in items)
+        {
+            vertices += piece.Vertices;
+        }
+        var result = new StaticLayer(layer, vertices);
+        result.Buffer.Begin(vertices);
+        StaticBlock? block = null;
+        foreach (int index in sorted)
+        {
+            if (SliceOver())
+            {
+                yield return true;
+            }
+            var (item, triangles, faces, _, cell, _, detail, ground) = items[index];
+            if (block == null || !ReferenceEquals(block.Material, item.Material))
+            {
+                block = new StaticBlock(item.Material, item.SortKey & materialBits);
+                result.Blocks.Add(block);
+            }
+            int first = result.Buffer.Count;
+            result.Buffer.Append(triangles, item.World, item.Color, faces);
+            block.Add(cell, detail, ground, first, result.Buffer.Count - first);
+        }
+        result.Buffer.Upload();
+        _layers.Add(result);
+    }
+
+    /// <summary>The pieces' indices in drawing order (see <see cref="BuildLayer"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int[] SortedOrder(List<StaticPiece> items)
+    {
         // One number a piece to sort by (sorting the pieces themselves with a comparison costs far more at
         // scene start): material (27 bits), detail, ground, then the square's place in the row order.
         var rows = new long[items.Count];
@@ -317,28 +403,7 @@ internal sealed class StaticBatches : IDisposable
             sorted[i] = i;
         }
         Array.Sort(keys, sorted);
-        int vertices = 0;
-        foreach (var piece in items)
-        {
-            vertices += piece.Vertices;
-        }
-        var result = new StaticLayer(layer, vertices);
-        result.Buffer.Begin(vertices);
-        StaticBlock? block = null;
-        foreach (int index in sorted)
-        {
-            var (item, triangles, faces, _, cell, _, detail, ground) = items[index];
-            if (block == null || !ReferenceEquals(block.Material, item.Material))
-            {
-                block = new StaticBlock(item.Material, item.SortKey & materialBits);
-                result.Blocks.Add(block);
-            }
-            int first = result.Buffer.Count;
-            result.Buffer.Append(triangles, item.World, item.Color, faces);
-            block.Add(cell, detail, ground, first, result.Buffer.Count - first);
-        }
-        result.Buffer.Upload();
-        return result;
+        return sorted;
     }
 
     private void DisposeLayers()

@@ -50,6 +50,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>False places static renderers every frame like the rest (the benchmark compares both).</summary>
     internal bool BakeStatic { get; set; } = true;
 
+    /// <summary>
+    /// How long a frame may spend building the static buffers; until they are done the static renderers are
+    /// drawn like the moving ones. The benchmark lifts it, to measure the finished buffers from the start.
+    /// </summary>
+    internal TimeSpan StaticBuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
+
+    // Whether this frame draws the static city from its buffers.
+    private bool _baked;
+
 
     /// <summary>How often the static renderers' buffers were built; a steady scene builds them once.</summary>
     public int StaticBuildCount => _statics.BuildCount;
@@ -61,7 +70,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
-            _statics.Refresh(_set, _meshes);
+            _statics.Refresh(_set, _meshes, StaticBuildSlice);
+        }
+        _baked = BakeStatic && _statics.Ready;
+        if (_baked)
+        {
             var (min, max) = _statics.Extent;
             _lampMap.Refresh(_set.Lights, lighting.PointLightStrength, min, max);
         }
@@ -117,11 +130,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
         float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
-        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, BakeStatic ? _statics.Blended : _set.StaticRenderers);
+        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, _baked ? _statics.Blended : _set.StaticRenderers);
         var eye = camera.Transform.Position;
         SelectLights(eye);
         bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;
-        bool mapped = BakeStatic && _lampMap.Ready;
+        bool mapped = _baked && _lampMap.Ready;
         // The near lamps the lamp map leaves out (they move): the ground they reach takes the lamp program.
         int unmapped = 0;
         for (int i = 0; i < _nearLights.Count; i++)
@@ -130,7 +143,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         int staticMeshes = 0;
         _staticRanges.Clear();
-        if (BakeStatic)
+        if (_baked)
         {
             _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes);
         }
