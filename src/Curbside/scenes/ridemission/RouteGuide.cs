@@ -129,7 +129,7 @@ public sealed class RouteGuide : Component
         // The prism's point lies on +Z: a half turn sends it forward.
         var halfTurn = new Vector3(0, 180, 0);
         ModelBuilder.Part("Head", arrow.Transform, Shape.Prism, new Vector3(0, 0, -0.55f), new Vector3(1.5f, 0.12f, 1.1f), glow, halfTurn);
-        ModelBuilder.Part("Shaft", arrow.Transform, Shape.Box, new Vector3(0, 0, 0.35f), new Vector3(0.55f, 0.12f, 1.1f), glow);
+        ModelBuilder.Part("Shaft", arrow.Transform, Shape.Box, new Vector3(0, 0, 0.25f), new Vector3(0.55f, 0.12f, 1.1f), glow);
         arrow.SetActive(false);
         return arrow;
     }
