@@ -22,11 +22,20 @@ public sealed class ParkingAutopilot
     /// <summary>How far past the spot's centre the route runs, so the vehicle drives on into the finish zone.</summary>
     public const float DriveThroughMetres = 3f;
 
+    /// <summary>Driving this long without getting closer to the spot counts as going round in circles.</summary>
+    public const float NoProgressSeconds = 15f;
+    public const float ProgressMetres = 0.5f;
+    public const float BackUpSeconds = 2.5f;
+
     private readonly List<Vector3> _corners = new();
     private ParkingManager? _level;
     private AiDriver? _ai;
     private bool _planned;
     private float _slow;
+    private float _closest = float.MaxValue;
+    private float _sinceCloser;
+    private float _backingUp;
+    private bool _backedUp;
 
     public void Hold()
     {
@@ -62,6 +71,10 @@ public sealed class ParkingAutopilot
             _ai = null;
             _planned = false;
             _slow = 0;
+            _closest = float.MaxValue;
+            _sinceCloser = 0;
+            _backingUp = 0;
+            _backedUp = false;
         }
         if (level.loading is { ActiveInHierarchy: true })
         {
@@ -121,6 +134,10 @@ public sealed class ParkingAutopilot
                 ?? vehicle.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = CruiseKmh, CornerSpeedKmh = CornerKmh, ReachDistance = ReachMetres });
             _planned = false;
         }
+        if (GoingRound(director, vehicle!, spot!.Transform))
+        {
+            return;
+        }
         _ai.Enabled = true;
         // Slow for the swing into the bay, where a wide line would touch the neighbours.
         _ai.CruiseSpeedKmh = Vector3.Distance(vehicle!.Transform.Position, spot!.Transform.Position) < ApproachMetres ? ApproachKmh : CruiseKmh;
@@ -135,6 +152,51 @@ public sealed class ParkingAutopilot
             _slow = 0;
             _planned = false;
         }
+    }
+
+    /// <summary>
+    /// A spot inside the vehicle's turning circle is driven round for ever: once the vehicle stops getting
+    /// closer it backs up straight and plans afresh, and the next time skips the layout, as a player would.
+    /// </summary>
+    private bool GoingRound(AutoplayDirector director, Platform.Vehicles.VehicleController vehicle, Transform spot)
+    {
+        float dt = Time.DeltaTime;
+        if (_backingUp > 0f)
+        {
+            _ai!.Enabled = false;
+            _backingUp -= dt;
+            vehicle.Input = _backingUp > 0f ? new VehicleInput { Brake = 1f } : default;
+            _planned &= _backingUp > 0f;
+            return true;
+        }
+        float distance = Vector3.Distance(vehicle.Transform.Position, spot.Position);
+        if (distance < _closest - ProgressMetres)
+        {
+            _closest = distance;
+            _sinceCloser = 0f;
+            return false;
+        }
+        _sinceCloser += dt;
+        if (_sinceCloser < NoProgressSeconds)
+        {
+            return false;
+        }
+        if (!_backedUp)
+        {
+            _backedUp = true;
+            _backingUp = BackUpSeconds;
+            _sinceCloser = 0f;
+            _closest = float.MaxValue;
+            return true;
+        }
+        if (director.TryClick("SkipLevelButton"))
+        {
+            _sinceCloser = 0f;
+            _closest = float.MaxValue;
+            _backedUp = false;
+            _planned = false;
+        }
+        return false;
     }
 
     private void Plan(ParkingManager level, Vector3 from, Transform spot)
