@@ -32,8 +32,7 @@ public sealed class ParkingAutopilot
     private AiDriver? _ai;
     private bool _planned;
     private float _slow;
-    private float _closest = float.MaxValue;
-    private float _sinceCloser;
+    private readonly ProgressWatch _progress = new(NoProgressSeconds, ProgressMetres);
     private float _backingUp;
     private bool _backedUp;
 
@@ -71,8 +70,7 @@ public sealed class ParkingAutopilot
             _ai = null;
             _planned = false;
             _slow = 0;
-            _closest = float.MaxValue;
-            _sinceCloser = 0;
+            _progress.Reset();
             _backingUp = 0;
             _backedUp = false;
         }
@@ -169,15 +167,7 @@ public sealed class ParkingAutopilot
             _planned &= _backingUp > 0f;
             return true;
         }
-        float distance = Vector3.Distance(vehicle.Transform.Position, spot.Position);
-        if (distance < _closest - ProgressMetres)
-        {
-            _closest = distance;
-            _sinceCloser = 0f;
-            return false;
-        }
-        _sinceCloser += dt;
-        if (_sinceCloser < NoProgressSeconds)
+        if (!_progress.Stalled(Vector3.Distance(vehicle.Transform.Position, spot.Position), dt))
         {
             return false;
         }
@@ -185,14 +175,12 @@ public sealed class ParkingAutopilot
         {
             _backedUp = true;
             _backingUp = BackUpSeconds;
-            _sinceCloser = 0f;
-            _closest = float.MaxValue;
+            _progress.Reset();
             return true;
         }
         if (director.TryClick("SkipLevelButton"))
         {
-            _sinceCloser = 0f;
-            _closest = float.MaxValue;
+            _progress.Reset();
             _backedUp = false;
             _planned = false;
         }
