@@ -31,12 +31,25 @@ public static class AudioListener
         set => Current.MasterVolume = value;
     }
 
+    /// <summary>The volume of a group of sources, 0 to 1; the mix applies it to every source of the group from the next frame on.</summary>
+    public static float BusVolume(AudioBus bus) => Current.BusVolumes[(int)bus];
+
+    public static void SetBusVolume(AudioBus bus, float volume) => Current.BusVolumes[(int)bus] = MathUtil.Clamp01(float.IsFinite(volume) ? volume : 0f);
+
+    /// <summary>What a source's own volume is scaled by in the mix: the master volume and its group's.</summary>
+    public static float LevelScale(AudioSource source)
+    {
+        var audio = Current;
+        return audio.MasterVolume * audio.BusVolumes[(int)source.Bus];
+    }
+
     /// <summary>One engine's audio: a new engine starts unpaused, at full volume, on the silent backend.</summary>
     private sealed class AudioSettings
     {
         public IAudioBackend Backend = new SilentAudioBackend();
         public bool Paused;
         public float MasterVolume = 1f;
+        public readonly float[] BusVolumes = [1f, 1f];
     }
 }
 

@@ -2,6 +2,13 @@ using Curbside.Platform.Core;
 
 namespace Curbside.Platform.Audio;
 
+/// <summary>The groups of sources the mix sets a volume for: effects (the default) and music.</summary>
+public enum AudioBus
+{
+    Effects,
+    Music,
+}
+
 /// <summary>
 /// A source of sound on a scene object. It keeps its real state (clip, volume, looping, playing,
 /// one-shots); the audio backend turns that into sound.
@@ -31,6 +38,9 @@ public sealed class AudioSource : Component
         get => _pitch;
         set => _pitch = Math.Clamp(value, 0.1f, 3f);
     }
+
+    /// <summary>The group whose volume scales this source in the mix (see <see cref="AudioListener.SetBusVolume"/>).</summary>
+    public AudioBus Bus { get; set; }
 
     /// <summary>When set, the source fades with its distance from the listener (see <see cref="FallOff"/>).</summary>
     public bool Spatial { get; set; }

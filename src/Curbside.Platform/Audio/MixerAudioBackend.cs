@@ -97,7 +97,7 @@ public sealed class MixerAudioBackend : IAudioBackend, IFrameSystem
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
-        Mixer.PlayOnce(clip, MathUtil.Clamp01(source.Volume * volumeScale) * AudioListener.MasterVolume * FallOff(source));
+        Mixer.PlayOnce(clip, MathUtil.Clamp01(source.Volume * volumeScale) * AudioListener.LevelScale(source) * FallOff(source));
 
     public void SetGlobalPause(bool paused) => Mixer.Paused = paused;
 
@@ -128,9 +128,9 @@ public sealed class MixerAudioBackend : IAudioBackend, IFrameSystem
         }
     }
 
-    /// <summary>What a source sounds at here: its volume, the master volume and its distance; nothing while it is inactive.</summary>
+    /// <summary>What a source sounds at here: its volume, the master and group volumes and its distance; nothing while it is inactive.</summary>
     private float LevelOf(AudioSource source) =>
-        source.IsActiveAndEnabled ? source.Volume * AudioListener.MasterVolume * FallOff(source) : 0f;
+        source.IsActiveAndEnabled ? source.Volume * AudioListener.LevelScale(source) * FallOff(source) : 0f;
 
     private float FallOff(AudioSource source) =>
         source.Spatial && ListenerPosition is { } listener && !source.IsDestroyed

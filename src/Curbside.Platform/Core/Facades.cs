@@ -182,6 +182,22 @@ public static class App
     }
 }
 
+/// <summary>The running engine's window (see <see cref="WindowControl"/>).</summary>
+public static class Window
+{
+    private static WindowControl W => Engine.Current.Local<WindowControl>();
+
+    public static bool HasWindow => W.HasWindow;
+
+    public static bool Fullscreen
+    {
+        get => W.Fullscreen;
+        set => W.Fullscreen = value;
+    }
+
+    public static bool RequestScreenshot(string folder, string prefix, Action<string, string?> done) => W.RequestScreenshot(folder, prefix, done);
+}
+
 /// <summary>Queues work from any thread onto the frame loop.</summary>
 public static class MainThread
 {

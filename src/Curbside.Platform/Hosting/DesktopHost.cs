@@ -19,6 +19,8 @@ public sealed class DesktopHost : IDisposable
     private UiRenderer? _ui;
     private readonly FrameStats _stats;
     private readonly double _frameSeconds;
+    private readonly WindowControl _window;
+    private bool _fullscreen;
 
     /// <param name="inputSettingsPath">The player's control settings file (see <see cref="InputSettings.DefaultPath"/>);
     /// null keeps the default controls.</param>
@@ -35,6 +37,8 @@ public sealed class DesktopHost : IDisposable
         _frameSeconds = 1.0 / (rate > 0 ? rate : 60);
         Raylib.SetTargetFPS(0);
         _stats = FrameStats.Attach(engine);
+        _window = engine.Local<WindowControl>();
+        _window.HasWindow = true;
         _world = new WorldRenderer();
         _ui = new UiRenderer();
         // The window's devices feed input; the player's control settings are read once at start.
@@ -70,6 +74,7 @@ public sealed class DesktopHost : IDisposable
         {
             double started = Raylib.GetTime();
             _stats.BeginFrame(_engine.Scenes.ActiveSceneName);
+            FollowWindowMode();
             _engine.Step(Raylib.GetFrameTime());
             Services.WindowFocus.Report(_engine);
             bool last = maxFrames != null && frames + 1 >= maxFrames;
@@ -100,11 +105,42 @@ public sealed class DesktopHost : IDisposable
         {
             SaveScreenshot(screenshotPath);
         }
+        if (_window.PendingScreenshot is { } asked)
+        {
+            _window.ScreenshotTaken(_engine, TrySaveScreenshot(asked));
+        }
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Fills the screen or goes back to a window when the wanted mode changes. A borderless window the
+    /// size of the monitor keeps the desktop's video mode, so switching is quick and never blanks the screen.
+    /// </summary>
+    private void FollowWindowMode()
+    {
+        if (_window.Fullscreen == _fullscreen)
+        {
+            return;
+        }
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = _window.Fullscreen;
+    }
+
+    /// <summary>Saves the frame for a screenshot that was asked for; null when it was written, else why not.</summary>
+    private static string? TrySaveScreenshot(string path)
+    {
+        try
+        {
+            return SaveScreenshot(path) ? null : $"the image could not be written to {path}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return ex.Message;
+        }
+    }
+
     /// <summary>Saves what the back buffer holds now as PNG at the given path.</summary>
-    public static void SaveScreenshot(string path)
+    public static bool SaveScreenshot(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)
@@ -114,8 +150,9 @@ public sealed class DesktopHost : IDisposable
         // Shapes and text still queued in the batch must reach the buffer before it is read.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
+        bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
+        return written;
     }
 
     public void Dispose()

@@ -28,6 +28,18 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>The scripted device when no window device is plugged in (headless runs and tests).</summary>
     public ScriptedInputDevice? Scripted => Device as ScriptedInputDevice;
     public InputSettings Settings => _settings;
+
+    /// <summary>
+    /// A second factor on the steering, from the player's choice in the game; it multiplies the settings
+    /// file's sensitivity, so that both apply.
+    /// </summary>
+    public float SteeringScale
+    {
+        get => _steeringScale;
+        set => _steeringScale = float.IsFinite(value) ? Math.Clamp(value, InputSettings.MinSensitivity, InputSettings.MaxSensitivity) : 1f;
+    }
+
+    private float _steeringScale = 1f;
     public InputFrame Current => _current;
     public InputFrame Previous => _previous;
 
@@ -119,7 +131,7 @@ public sealed class InputSystem : IFrameSystem
         }
         if (action == InputActions.Steer)
         {
-            sum *= _settings.SteeringSensitivity;
+            sum *= _settings.SteeringSensitivity * _steeringScale;
         }
         return Math.Clamp(sum, -1f, 1f);
     }

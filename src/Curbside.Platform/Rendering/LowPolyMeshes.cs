@@ -109,8 +109,11 @@ internal static class LowPolyMeshes
         return t;
     }
 
-    /// <summary>Uploads a triangle list; each face is wound to face away from the centre (all shapes are convex).</summary>
-    public static unsafe Mesh Upload(List<Vector3> triangles)
+    /// <summary>
+    /// Uploads a triangle list. With <paramref name="rewind"/> each face is wound to face away from the centre
+    /// (right for the convex built-in shapes); without it the faces keep their own winding.
+    /// </summary>
+    public static unsafe Mesh Upload(List<Vector3> triangles, bool rewind = true)
     {
         var mesh = new Mesh(triangles.Count, triangles.Count / 3);
         mesh.AllocVertices();
@@ -125,7 +128,7 @@ internal static class LowPolyMeshes
             var b = triangles[i + 1];
             var c = triangles[i + 2];
             var normal = Vector3.Cross(b - a, c - a);
-            if (Vector3.Dot(normal, a + b + c) < 0)
+            if (rewind && Vector3.Dot(normal, a + b + c) < 0)
             {
                 (b, c) = (c, b);
                 normal = -normal;

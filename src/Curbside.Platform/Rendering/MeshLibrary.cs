@@ -11,6 +11,7 @@ internal sealed class MeshLibrary : IDisposable
 {
     private readonly Vector3[][] _triangles;
     private Mesh[]? _meshes;
+    private readonly Dictionary<Shape, Mesh> _defined = new();
 
     public MeshLibrary()
     {
@@ -28,11 +29,20 @@ internal sealed class MeshLibrary : IDisposable
     }
 
     /// <summary>The shape as a list of triangles (three corners each), wound outwards.</summary>
-    public Vector3[] Triangles(Shape shape) => _triangles[(int)shape];
+    public Vector3[] Triangles(Shape shape) => (uint)shape < (uint)_triangles.Length ? _triangles[(int)shape] : MeshShapes.Triangles(shape);
 
     /// <summary>The shape as a GPU mesh, made on first use (needs the window).</summary>
     public Mesh Get(Shape shape)
     {
+        if (MeshShapes.IsDefined(shape))
+        {
+            if (!_defined.TryGetValue(shape, out var mesh))
+            {
+                mesh = LowPolyMeshes.Upload(new List<Vector3>(MeshShapes.Triangles(shape)), rewind: false);
+                _defined[shape] = mesh;
+            }
+            return mesh;
+        }
         if (_meshes == null)
         {
             _meshes = new Mesh[_triangles.Length];
@@ -63,6 +73,10 @@ internal sealed class MeshLibrary : IDisposable
             {
                 Raylib.UnloadMesh(mesh);
             }
+        }
+        foreach (var mesh in _defined.Values)
+        {
+            Raylib.UnloadMesh(mesh);
         }
     }
 }

@@ -96,12 +96,13 @@ internal static class RenderQueue
         CollectionsMarshal.AsSpan(visible).Sort(ByKey);
     }
 
-    /// <summary>Opaque first, then by pattern (one program each), material, shape and colour.</summary>
+    /// <summary>Opaque first, then by pattern (one program each), material, shape and colour (defined shapes share one slot).</summary>
     public static long SortKeyOf(Material material, Shape shape, Rgba color)
     {
         long transparent = color.A < 255 ? 1L : 0L;
+        long shapeSlot = MeshShapes.IsDefined(shape) ? 7L : (long)shape & 7L;
         return (transparent << 62) | ((long)material.Pattern << 59) | ((long)(material.Id & 0xFFFFFF) << 35)
-            | ((long)shape << 32) | PackColor(color);
+            | (shapeSlot << 32) | PackColor(color);
     }
 
     private static long PackColor(Rgba c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);

@@ -28,3 +28,9 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
 public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
 public interface IScrollHandler { void OnScroll(PointerEventData e); }
+
+/// <summary>
+/// A focused control that uses a navigation move itself (a slider takes left and right); returning false
+/// lets the move go on to the next control.
+/// </summary>
+public interface INavigationMoveHandler { bool OnNavigationMove(Vector2 direction); }

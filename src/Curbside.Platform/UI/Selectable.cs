@@ -48,7 +48,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public void OnPointerEnter(PointerEventData e) => IsHovered = true;
     public void OnPointerExit(PointerEventData e) => IsHovered = false;
 
-    public void OnPointerDown(PointerEventData e) => IsPressed = Interactable;
+    public virtual void OnPointerDown(PointerEventData e) => IsPressed = Interactable;
 
     public void OnPointerUp(PointerEventData e) => IsPressed = false;
 

@@ -129,6 +129,30 @@ public static class UiFactory
         return toggle;
     }
 
+    /// <summary>A slider: a rounded track, its "Fill" from the left and a round "Handle" at the value.</summary>
+    public static Slider CreateSlider(Transform parent, string name, float value)
+    {
+        var rect = CreateRect(parent, name);
+        rect.SizeDelta = new Vector2(300, 44);
+        // The whole row takes the pointer, so that the thin track is easy to hit.
+        rect.Owner.AddComponent(new Image { Color = Rgba.Clear });
+        var track = CreateImage(rect.Transform, "Track", null, UiPalette.Track);
+        track.CornerRadius = 8;
+        track.RectTransform.Stretch(0, 14, 0, 14);
+        track.RaycastTarget = false;
+        var fill = CreateImage(track.RectTransform.Transform, "Fill", null, UiPalette.Accent);
+        fill.CornerRadius = 8;
+        fill.RectTransform.Stretch();
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var handle = CreateImage(rect.Transform, "Handle", UiIcons.Disc, UiPalette.Text);
+        handle.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36, 36), pivot: new Vector2(0.5f, 0.5f));
+        handle.RaycastTarget = false;
+        var slider = rect.Owner.AddComponent(new Slider { Fill = fill, Handle = handle.RectTransform });
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
     /// <summary>A horizontal bar whose child "Fill" is a rounded image filled from the left.</summary>
     public static Image CreateBar(Transform parent, string name, float amount, Rgba? fill = null)
     {

@@ -22,8 +22,10 @@ internal sealed class UiNavigation
 
     public void Step(UiSystem ui, InputSystem input, List<UiDrawItem> items)
     {
-        var move = ReadMove(input);
-        bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter) || input.GetKeyDown(Key.Space) || PadDown(input, PadButton.A);
+        var move = ReadMove(input, out bool tab);
+        // Alt+Enter belongs to the window (it switches the screen mode), not to the focused control.
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool submit = (!alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter))) || input.GetKeyDown(Key.Space) || PadDown(input, PadButton.A);
         if (move == Vector2.Zero && !submit)
         {
             if (Focused != null && !IsCandidate(Focused))
@@ -42,6 +44,10 @@ internal sealed class UiNavigation
         {
             // The first move or press only shows the focus, so that a press never lands unseen.
             SetFocus(_candidates[0]);
+            return;
+        }
+        if (move != Vector2.Zero && !tab && Focused is INavigationMoveHandler own && own.OnNavigationMove(move))
+        {
             return;
         }
         if (move != Vector2.Zero)
@@ -115,8 +121,9 @@ internal sealed class UiNavigation
         }
     }
 
-    private Vector2 ReadMove(InputSystem input)
+    private Vector2 ReadMove(InputSystem input, out bool tab)
     {
+        tab = false;
         var f = input.Current;
         var stick = f.PadConnected ? new Vector2(f.PadAxes[(int)PadAxis.LeftX], f.PadAxes[(int)PadAxis.LeftY]) : Vector2.Zero;
         var dir = Vector2.Zero;
@@ -132,7 +139,13 @@ internal sealed class UiNavigation
         {
             dir = new Vector2(-1, 0);
         }
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab) || PadDown(input, PadButton.DpadRight) || Crossed(stick.X, _lastStick.X, 1))
+        else if (input.GetKeyDown(Key.Tab))
+        {
+            // Tab always goes on to the next control, even from one that takes left and right.
+            tab = true;
+            dir = new Vector2(1, 0);
+        }
+        else if (input.GetKeyDown(Key.Right) || PadDown(input, PadButton.DpadRight) || Crossed(stick.X, _lastStick.X, 1))
         {
             dir = new Vector2(1, 0);
         }

@@ -12,7 +12,8 @@ namespace Curbside.Autoplay;
 /// </summary>
 public sealed class ParkingAutopilot
 {
-    public const float StuckSeconds = 5f;
+    /// <summary>Sooner than the lot's own recovery (3 s), which would put a car wedged on its start back where it is.</summary>
+    public const float StuckSeconds = 2.5f;
     public const float StuckSpeedKmh = 2f;
     public const float CruiseKmh = 10f;
     public const float CornerKmh = 5f;
@@ -35,6 +36,10 @@ public sealed class ParkingAutopilot
     private readonly ProgressWatch _progress = new(NoProgressSeconds, ProgressMetres);
     private float _backingUp;
     private bool _backedUp;
+    private Vector3 _lastPosition;
+
+    /// <summary>A move this long in one frame is the vehicle being put back, not driven.</summary>
+    public const float RespawnJumpMetres = 5f;
 
     public void Hold()
     {
@@ -137,6 +142,14 @@ public sealed class ParkingAutopilot
             return;
         }
         _ai.Enabled = true;
+        // Put back on its start (by itself when wedged or wrecked): the old route starts elsewhere.
+        var position = vehicle!.Transform.Position;
+        if (Vector3.Distance(position, _lastPosition) > RespawnJumpMetres)
+        {
+            _planned = false;
+            _slow = 0;
+        }
+        _lastPosition = position;
         // Slow for the swing into the bay, where a wide line would touch the neighbours.
         _ai.CruiseSpeedKmh = Vector3.Distance(vehicle!.Transform.Position, spot!.Transform.Position) < ApproachMetres ? ApproachKmh : CruiseKmh;
         if (!_planned || _ai.HasArrived)

@@ -51,8 +51,6 @@ public sealed class Main : Component
     public Image[] careerLevelSelected = [];
     public Label? currency;
     public SceneObject? settings;
-    public Button? sound;
-    public Button? music;
     public Button? vibration;
     public Sprite? sprOn;
     public Sprite? sprOff;
@@ -300,13 +298,13 @@ public sealed class Main : Component
 
     public void SwitchMusic()
     {
-        Settings.SwitchMusic();
+        MenuSettings.SwitchMusic();
         Click();
     }
 
     public void SwitchSound()
     {
-        Settings.SwitchSound();
+        MenuSettings.SwitchSound();
         Click();
     }
 

@@ -6,16 +6,14 @@ using Curbside.State;
 namespace Curbside.Frontend;
 
 /// <summary>
-/// The menu's settings panel (music, sound and vibration switches, shown with the menu's on and off
-/// sprites) and its links out (more games, rate us, privacy), whose addresses come from the ad settings.
+/// The menu's settings panel (its vibration switch shown with the menu's on and off sprites; the
+/// other settings are the screen's own, see <see cref="SettingsScreen"/>) and its links out (more games, rate us, privacy), whose addresses come from the ad settings.
 /// </summary>
 internal sealed class MenuSettings(Main menu)
 {
     public void Open()
     {
         menu.settings?.SetActive(true);
-        ShowMusic();
-        ShowSound();
         ShowVibration();
     }
 
@@ -25,17 +23,9 @@ internal sealed class MenuSettings(Main menu)
         menu.settings?.SetActive(false);
     }
 
-    public void SwitchMusic()
-    {
-        SettingHandler.Instance.ChangeMusicSetting();
-        ShowMusic();
-    }
+    public static void SwitchMusic() => SettingHandler.Instance.ChangeMusicSetting();
 
-    public void SwitchSound()
-    {
-        SettingHandler.Instance.ChangeSoundSetting();
-        ShowSound();
-    }
+    public static void SwitchSound() => SettingHandler.Instance.ChangeSoundSetting();
 
     public void SwitchVibration()
     {
@@ -57,14 +47,6 @@ internal sealed class MenuSettings(Main menu)
             Ads.AdsManager.LinkNotOpened(address);
         }
     }
-
-    private void ShowMusic()
-    {
-        ShowSwitch(menu.music, SettingHandler.Instance.GetMusicState());
-        Log.Debug("Change music");
-    }
-
-    private void ShowSound() => ShowSwitch(menu.sound, SettingHandler.Instance.GetSoundState());
 
     private void ShowVibration()
     {

@@ -46,7 +46,7 @@ public static class DriveScene
         vehicle.Root.AddComponent(new VehicleRecovery
         {
             Controller = vehicle.Controller,
-            Plan = ride.City.Plan,
+            Area = ride.City.Plan,
             Feel = feel,
             Recover = _ => session.Respawn(),
         });

@@ -1,4 +1,5 @@
 using Curbside.Ads;
+using Curbside.Common;
 using Curbside.Platform.Core;
 using Curbside.State;
 
@@ -13,6 +14,10 @@ public static class LaunchServices
     {
         new SceneObject("MoneyManager").AddComponent(new MoneyManager { initialAmount = InitialMoney });
         new SceneObject("SettingHandler").AddComponent<SettingHandler>();
+        var windowKeys = new SceneObject("WindowKeys");
+        windowKeys.AddComponent(new WindowKeys { Content = SettingHandler.Instance.Content });
+        World.KeepAcrossLoads(windowKeys);
+        FrameRateOverlay.Create();
         var saveNotice = new SceneObject("SaveNotice");
         saveNotice.AddComponent<SaveNotice>();
         World.KeepAcrossLoads(saveNotice);

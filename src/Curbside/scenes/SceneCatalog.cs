@@ -19,6 +19,8 @@ public static class SceneCatalog
         RideMission.RideMissionScenes.Register(scenes);
         Parking.ParkingScene.Register(scenes);
         scenes.Register(SceneNames.WidgetGallery, GalleryWidgets.BuildScene);
+        scenes.Register(SceneNames.VehicleLineup, VehicleLineupScene.BuildDay);
+        scenes.Register(SceneNames.VehicleLineupNight, VehicleLineupScene.BuildNight);
         scenes.Register(SceneNames.Gallery, GalleryScene.BuildDay);
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
@@ -28,6 +30,7 @@ public static class SceneCatalog
         Chase.ChasingScene.Register(scenes);
         scenes.Register(SceneNames.MenuModesPreview, () => MainMenuScene.BuildPreview("Modes"));
         scenes.Register(SceneNames.MenuLevelsPreview, () => MainMenuScene.BuildPreview("Levels"));
+        scenes.Register(SceneNames.MenuSettingsPreview, () => MainMenuScene.BuildPreview("Settings"));
         foreach (string mode in ModePlaceholderScene.Modes)
         {
             if (Array.IndexOf(RideMission.RideMissionScenes.Names, mode) < 0 && mode != SceneNames.Parking)

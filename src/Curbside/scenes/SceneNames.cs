@@ -10,6 +10,9 @@ public static class SceneNames
     public const string CityPreview = "CityPreview";
     /// <summary>The boost pickups side by side in the ride city, for screenshots.</summary>
     public const string BoostPreview = "BoostPreview";
+    /// <summary>The catalogue's vehicles side by side, by day and by night, for screenshots.</summary>
+    public const string VehicleLineup = "VehicleLineup";
+    public const string VehicleLineupNight = "VehicleLineupNight";
     public const string Gallery = "Gallery";
     public const string GalleryNight = "GalleryNight";
     public const string WidgetGallery = "WidgetGallery";
@@ -25,4 +28,5 @@ public static class SceneNames
     public const string Chasing = "Chasing";
     public const string MenuModesPreview = "MenuModesPreview";
     public const string MenuLevelsPreview = "MenuLevelsPreview";
+    public const string MenuSettingsPreview = "MenuSettingsPreview";
 }

@@ -87,6 +87,7 @@ public sealed class GameRun
     public Action<bool>? MusicChanged;
     public Action<bool>? SoundChanged;
     public Action<bool>? VibrationChanged;
+    public Action? SettingsChanged;
 
     /// <summary>The outcome of an autoplay run, once it ended: exit code and the line to print.</summary>
     public int? AutoplayExitCode;

@@ -28,6 +28,11 @@ public sealed class MusicBase : Component
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
+        if (audioSource != null)
+        {
+            // The music volume of the settings reaches the track through the mix's music group.
+            audioSource.Bus = AudioBus.Music;
+        }
         if (!Instance.IsAlive())
         {
             Instance = this;

@@ -9,6 +9,12 @@ public static class StoredKeys
     public const string sound = "Sound";
     public const string music = "Music";
     public const string vibration = "Vibration";
+    /// <summary>The settings screen's values: volumes 0 to 1, the steering factor, "Windowed" or "Fullscreen", 1 or 0.</summary>
+    public const string musicVolume = "MusicVolume";
+    public const string soundVolume = "SoundVolume";
+    public const string steeringSensitivity = "SteeringSensitivity";
+    public const string windowMode = "WindowMode";
+    public const string showFrameRate = "ShowFrameRate";
     public const string money = "Money";
     public const string CompletedRides = "CompletedRides";
     public const string CompletedParkingRides = "CompletedParkingRides";

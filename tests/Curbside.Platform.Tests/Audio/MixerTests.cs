@@ -183,6 +183,33 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_group_volume_scales_its_own_sources_as_they_play_and_leaves_the_other_group_alone()
+    {
+        using var rig = new Rig();
+        var music = new SceneObject("Music").AddComponent(new AudioSource { Clip = Steady("track", 0.25f, 0.4f), Loop = true, Bus = AudioBus.Music });
+        rig.Source.Play();
+        music.Play();
+        // Each group heard alone (the mixer's ceiling would squeeze the two together).
+        AudioListener.SetBusVolume(AudioBus.Effects, 0f);
+        Assert.Equal(0.4f, rig.Listen(0.05f)[^1], 3);
+        rig.Source.PlayOneShot(Steady("click", 0.2f, 0.3f));
+        Assert.Equal(0.4f, rig.Listen(0.05f)[^1], 3);
+
+        // Changed while it plays: the next frame's mix has it.
+        AudioListener.SetBusVolume(AudioBus.Music, 0.25f);
+        Assert.Equal(0.1f, rig.Listen(0.05f)[^1], 3);
+        AudioListener.SetBusVolume(AudioBus.Music, 0f);
+        AudioListener.SetBusVolume(AudioBus.Effects, 1f);
+        Assert.Equal(0.5f, rig.Listen(0.05f)[^1], 3);
+
+        // Out of range and not a number: held to 0..1.
+        AudioListener.SetBusVolume(AudioBus.Music, 7f);
+        Assert.Equal(1f, AudioListener.BusVolume(AudioBus.Music));
+        AudioListener.SetBusVolume(AudioBus.Music, float.NaN);
+        Assert.Equal(0f, AudioListener.BusVolume(AudioBus.Music));
+    }
+
+    [Fact]
     public void A_source_already_playing_when_the_mixer_arrives_is_heard()
     {
         using var t = new TestEngine();

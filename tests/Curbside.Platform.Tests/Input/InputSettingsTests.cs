@@ -117,6 +117,11 @@ public class InputSettingsTests : IDisposable
         t.Host.StepFrame();
         Assert.Equal(-0.5f, input.GetAction(InputActions.Steer), 3);
         Assert.True(input.GetActionDown(InputActions.WalkSide));
+        // The player's own factor multiplies the file's; walking keeps its full reach.
+        input.SteeringScale = 1.5f;
+        t.Host.StepFrame();
+        Assert.Equal((-0.75f, -1f), (input.GetAction(InputActions.Steer), input.GetAction(InputActions.WalkSide)));
+        input.SteeringScale = 1f;
         pad.SetKey(Key.A, false);
         pad.SetPadAxis(PadAxis.LeftX, 0.1f);
         pad.SetPadAxis(PadAxis.RightTrigger, 0.6f);

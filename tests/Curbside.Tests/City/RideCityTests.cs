@@ -4,6 +4,7 @@ using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes;
+using Curbside.Scenes.City;
 
 namespace Curbside.Tests.City;
 
@@ -89,6 +90,10 @@ public class RideCityTests
         Assert.True(rig.City.City.Navigation.Roads.FindPath(vehicle.Root.Transform.Position, target, corners));
         Assert.True(corners.Count >= 3, "the route should turn at least once");
 
+        // The AI driver makes no three-point turns: turned towards its first corner, it does not swing a
+        // U-turn over the far pavement into a lamp post.
+        var at = vehicle.Root.Transform.Position;
+        vehicle.Body.Teleport(at, MathUtil.FromEulerDegrees(0, CityPlanner.HeadingOf(corners[1] - at), 0));
         var driver = vehicle.Root.AddComponent(new AiDriver { CruiseSpeedKmh = 50f });
         driver.FollowCorners(corners);
         float top = 0f;

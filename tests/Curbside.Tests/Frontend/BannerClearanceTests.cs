@@ -13,7 +13,7 @@ public sealed class BannerClearanceTests
 
     public static TheoryData<string> Screens() =>
     [
-        "title", "modes", "levels", "garage", "garage locked", "ride engine start", "ride paused", "ride failed", "ride complete",
+        "title", "modes", "levels", "settings", "garage", "garage locked", "ride engine start", "ride paused", "ride failed", "ride complete",
     ];
 
     private static IDisposable Open(string screen)
@@ -26,6 +26,8 @@ public sealed class BannerClearanceTests
                 return FrontendRig.Enter(SceneNames.MenuModesPreview);
             case "levels":
                 return FrontendRig.Enter(SceneNames.MenuLevelsPreview);
+            case "settings":
+                return FrontendRig.Enter(SceneNames.MenuSettingsPreview);
             case "garage":
                 return FrontendRig.Enter(SceneNames.Selection);
             case "garage locked":
@@ -59,7 +61,7 @@ public sealed class BannerClearanceTests
     {
         using var _ = Open(screen);
         var under = new List<string>();
-        foreach (var button in World.FindObjectsOfType<Button>())
+        foreach (var button in World.FindObjectsOfType<Selectable>())
         {
             var canvas = button.GetComponentInParent<Canvas>();
             if (!button.Owner.ActiveInHierarchy || canvas == null || canvas.Owner.Name == "AdOverlay")

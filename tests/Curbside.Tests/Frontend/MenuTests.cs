@@ -41,6 +41,32 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Each_mode_card_and_the_chase_story_show_their_own_drawn_picture_instead_of_a_digit()
+    {
+        using var host = FrontendRig.Enter(SceneNames.MenuModesPreview);
+        string[] names = ["CareerIcon", "OpenWorldIcon", "ParkingIcon", "FreeModeIcon", "ChaseStoryIcon"];
+        var pictures = names.Select(n => World.Find(n)?.GetComponent<Image>()).ToList();
+        Assert.All(pictures, p => Assert.NotNull(p?.Sprite));
+        Assert.Equal(names.Length, pictures.Select(p => p!.Sprite).Distinct().Count());
+        // A picture must not take the press meant for its card.
+        Assert.All(pictures, p => Assert.False(p!.RaycastTarget));
+        Assert.DoesNotContain(World.FindObjectsOfType<Label>(), l => l.Owner.Name.EndsWith("Number", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_night_cards_counter_keeps_clear_of_its_name_lock_and_hint()
+    {
+        using var host = FrontendRig.Enter(SceneNames.Main);
+        var label = FrontendRig.Menu.unlockVideoCount!;
+        var counter = label.RectTransform.ScreenRect;
+        foreach (string name in new[] { "NightLockMode", "NightLockTitle", "NightLockHint" })
+        {
+            var other = label.Owner.Transform.Parent!.Find(name)!.Owner.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(counter.Y >= other.Bottom || counter.Bottom <= other.Y, $"the counter overlaps {name}");
+        }
+    }
+
+    [Fact]
     public void A_new_mode_loses_its_badge_once_its_card_is_chosen_and_locked_cards_still_name_their_mode()
     {
         using var host = FrontendRig.Enter(SceneNames.MenuModesPreview, s =>

@@ -50,6 +50,37 @@ public class ModelTests
         Assert.Equal(kind == VehicleKind.TrackedVehicle, model.TrackMaterial?.Pattern == SurfacePattern.Treads);
     }
 
+    public static TheoryData<VehicleKind, float, float, float, float, float> PhysicsBoxes() => new()
+    {
+        // kind, width, length, clearance, height to the roof, wheel radius
+        { VehicleKind.TaxiSedan, 1.85f, 4.4f, 0.32f, 1.2f, 0.34f },
+        { VehicleKind.Hatchback, 1.75f, 3.7f, 0.3f, 1.24f, 0.32f },
+        { VehicleKind.Suv, 2.0f, 4.7f, 0.5f, 1.52f, 0.44f },
+        { VehicleKind.Minibus, 2.0f, 5.2f, 0.35f, 2.0f, 0.36f },
+        { VehicleKind.Bus, 2.5f, 11f, 0.4f, 2.75f, 0.5f },
+        { VehicleKind.SportsCar, 1.95f, 4.3f, 0.2f, 0.92f, 0.34f },
+    };
+
+    /// <summary>The driving physics, seats and doors are sized from the drawn body and wheels: the shapes must keep within those sizes.</summary>
+    [Theory]
+    [MemberData(nameof(PhysicsBoxes))]
+    public void A_vehicle_body_spans_the_physics_box_and_draws_within_the_vertex_budget(VehicleKind kind, float width, float length, float clearance, float height, float wheel)
+    {
+        using var game = new GameTestHost();
+        var root = VehicleModels.Build(kind);
+        var shape = Curbside.Scenes.Vehicles.PlayerVehicleBuilder.ShapeOf(root.GetComponent<VehicleModel>()!);
+
+        Assert.Equal(width, shape.BodySize.X, 3);
+        Assert.Equal(length, shape.BodySize.Z, 3);
+        Assert.Equal(clearance, shape.Clearance, 3);
+        Assert.Equal(height, shape.BodySize.Y, 3);
+        Assert.Equal(wheel, shape.WheelRadius, 3);
+        Assert.Equal(width - 0.24f, shape.Track, 3);
+        // The renderer places a moving vehicle's corners every frame, and the city has many in view.
+        int corners = root.GetComponentsInChildren<MeshRenderer>().Sum(r => MeshShapes.VertexCount(r.Shape));
+        Assert.InRange(corners, 1, 4000);
+    }
+
     [Fact]
     public void Vehicle_kinds_differ_in_size_and_colour()
     {

@@ -32,7 +32,7 @@ public sealed class ChaseCameraClearanceTests
         using var game = new GameTestHost(scene: SceneNames.Drive).Then(g => g.Host.StepFrames(2));
         var controls = World.FindObjectOfType<DrivingControls>()!;
         var vehicle = controls.Vehicle!;
-        var plan = vehicle.Owner.GetComponent<VehicleRecovery>()!.Plan;
+        var plan = (CityPlan)vehicle.Owner.GetComponent<VehicleRecovery>()!.Area;
         var chase = World.FindObjectOfType<ChaseCamera>()!;
         var camera = chase.Transform;
         var solids = World.FindObjectsOfType<BoxCollider>().Where(b => !b.IsTrigger && b.AttachedRigidbody == null && b.Owner.Name != "Ground").ToArray();
@@ -50,10 +50,15 @@ public sealed class ChaseCameraClearanceTests
         var blockCentre = (plan.Junctions[nx + 1] + plan.Junctions[2 * nx + 2]) * 0.5f;
         var building = plan.Buildings.OrderBy(b => Vector3.DistanceSquared(b.Centre, blockCentre)).First();
         var wallEast = plan.HalfExtent.X + plan.Settings.edgeMargin;
+        // A lamp post straight behind the car, the car along the kerb with its tail to the post.
+        var lamp = plan.Lamps.OrderBy(l => Vector3.DistanceSquared(l.Position, blockCentre)).First();
+        var alongKerb = Vector3.Cross(Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEulerDegrees(0, lamp.Heading, 0)), Vector3.UnitY);
+        Assert.True(SolidAt(solids, lamp.Position + Vector3.UnitY * 2f) != null, "the lamp post is not solid");
         var backedUp = new (string Name, Vector3 At, float Heading)[]
         {
             ("before a building", building.Centre + new Vector3(0, 0, building.Size.Z / 2f + 2.4f), 180f),
             ("before the east wall", new Vector3(wallEast - 2.4f, 0.5f, 0), -90f),
+            ("before a lamp post", lamp.Position + alongKerb * 2.6f, CityPlanner.HeadingOf(alongKerb)),
         };
         var ai = vehicle.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = 40f, CornerSpeedKmh = 18f, ReachDistance = 5f });
         ai.Enabled = false;

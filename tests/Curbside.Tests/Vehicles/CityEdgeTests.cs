@@ -3,6 +3,7 @@ using Curbside.Missions;
 using Curbside.Platform.Core;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes;
+using Curbside.Scenes.City;
 using Curbside.Scenes.RideMission;
 using Curbside.Scenes.Vehicles;
 using Curbside.Tests.Missions;
@@ -12,14 +13,6 @@ namespace Curbside.Tests.Vehicles;
 
 public sealed class CityEdgeTests
 {
-    /// <summary>A key source holding a set of keys down.</summary>
-    private sealed class Keys(params DrivingButton[] held) : IDrivingInputSource
-    {
-        public bool IsKeyDown(DrivingButton button) => Array.IndexOf(held, button) >= 0;
-        public bool PointerDown => false;
-        public Vector2 PointerPosition => default;
-    }
-
     private static (GameTestHost Game, DrivingControls Controls, VehicleController Vehicle, VehicleRecovery Recovery) Drive()
     {
         var game = new GameTestHost(scene: SceneNames.Drive).Then(g => g.Host.StepFrames(2));
@@ -33,11 +26,11 @@ public sealed class CityEdgeTests
     {
         var (game, controls, vehicle, recovery) = Drive();
         using var _ = game;
-        var plan = recovery.Plan;
+        var plan = (CityPlan)recovery.Area;
         // On the outer road on the east side, heading east across the grass towards the edge.
         var body = vehicle.Body!;
         body.Teleport(new Vector3(plan.HalfExtent.X - 8f, 0.5f, 20f), MathUtil.FromEulerDegrees(0, -90f, 0));
-        controls.Source = new Keys(DrivingButton.Throttle, DrivingButton.Nitro);
+        controls.Source = new HeldKeys(DrivingButton.Throttle, DrivingButton.Nitro);
         float farthest = 0f;
         float lowest = float.MaxValue;
         for (int i = 0; i < 600 && recovery.LastCause == null; i++)
@@ -72,7 +65,7 @@ public sealed class CityEdgeTests
     {
         var (game, _, _, recovery) = Drive();
         using var _ = game;
-        var plan = recovery.Plan;
+        var plan = (CityPlan)recovery.Area;
         var road = plan.Roads[plan.Roads.Length / 2];
         Assert.False(VehicleRecovery.IsOffRoad(plan, road.Middle, 20f));
         Assert.True(VehicleRecovery.IsOffRoad(plan, new Vector3(plan.HalfExtent.X + 1f, 0, 0), 20f));
@@ -91,11 +84,11 @@ public sealed class CityEdgeTests
         var respawn = rig.Manager.respawnPosition!;
         vehicle.Body!.Teleport(respawn.Position + new Vector3(40, 0.5f, 0), respawn.Rotation);
         rig.Step(0.2f);
-        rig.Mission.Controls.Source = new Keys(DrivingButton.Respawn);
+        rig.Mission.Controls.Source = new HeldKeys(DrivingButton.Respawn);
         rig.Step(0.3f);
         Assert.True(Vector3.Distance(vehicle.Transform.Position, respawn.Position) < 2f, $"at {vehicle.Transform.Position}, respawn at {respawn.Position}");
         Assert.False(rig.Mission.Hud.Respawn.Interactable);
-        rig.Mission.Controls.Source = new Keys();
+        rig.Mission.Controls.Source = new HeldKeys();
         rig.Step(Manager.RespawnSettleSeconds + 0.5f);
         Assert.True(rig.Mission.Hud.Respawn.Interactable);
     }

@@ -3,6 +3,7 @@ using Curbside.Missions.Cosmetics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
+using Curbside.Scenes.Common;
 
 namespace Curbside.Scenes.City;
 
@@ -64,7 +65,9 @@ public static class CityBuilder
         var props = Child(root, "Props", Vector3.Zero);
         foreach (var lamp in plan.Lamps)
         {
-            look.Lamp(Place(props, "Lamp", lamp));
+            var post = Place(props, "Lamp", lamp);
+            look.Lamp(post);
+            SolidProps.Post(post, SolidProps.LampPostWidth, CityLook.LampHeight, CityLook.PavementHeight);
         }
         for (int i = 0; i < plan.Cones.Length; i++)
         {

@@ -82,9 +82,12 @@ public sealed class CityLook
         _ => BuildingKind.Tower,
     };
 
+    /// <summary>How tall the street lamps stand above the pavement.</summary>
+    public const float LampHeight = 6f;
+
     public void Lamp(SceneObject obj)
     {
-        var lamp = PropModels.StreetLamp();
+        var lamp = PropModels.StreetLamp(LampHeight);
         var head = lamp.Transform.Find("Head")?.Owner.GetComponent<MeshRenderer>();
         if (head != null)
         {

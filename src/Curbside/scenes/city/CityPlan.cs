@@ -35,8 +35,11 @@ public readonly record struct BuildingLot(Vector3 Centre, Vector3 Size, int Styl
 public sealed record RidePoint(string Name, CitySide Side, Fare Fare, Placement Stop, Vector3 Kerb, Placement DropStop, Vector3 DropKerb);
 
 /// <summary>Everything the ride city holds, as plain data; the scene builder turns it into objects.</summary>
-public sealed class CityPlan
+public sealed class CityPlan : Vehicles.IDrivingArea
 {
+    /// <summary>Off the city, or farther than the distance from the middle of every road.</summary>
+    public bool IsOff(Vector3 position, float distance) => Vehicles.VehicleRecovery.IsOffRoad(this, position, distance);
+
     public required CitySettings Settings { get; init; }
     public required Vector3[] Junctions { get; init; }
     public required RoadSegment[] Roads { get; init; }

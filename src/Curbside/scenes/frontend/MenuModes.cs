@@ -31,12 +31,13 @@ internal static class MenuModes
         {
             BuildCard(t, main, content, i, new Vector2(left + i * (width + gap), 10), new Vector2(width, 340));
         }
-        Ui.Btn(t, "ChaseStoryBtn", "CHASE STORY  \u2192", Anchor.Bottom, new Vector2(0, -84), new Vector2(420, 70), () =>
+        var chase = Ui.Btn(t, "ChaseStoryBtn", "CHASE STORY  \u2192", Anchor.Bottom, new Vector2(0, -84), new Vector2(420, 70), () =>
         {
             main.SelectMode(SceneNames.Cutscenes);
             main.LevelListFor("CHASE STORY", content.chaseLevels);
             main.Modes("Career");
         }, ButtonStyle.Negative, 30f);
+        Icon(chase.Owner.Transform, "ChaseStoryIcon", ModeIcons.Siren, Anchor.Left, new Vector2(16, 0), 50f);
         Ui.Btn(t, "ModesBackBtn", "\u2190 Back", Anchor.TopLeft, new Vector2(20, 16), new Vector2(150, 56), () => main.LoadFunction("Menu"),
             ButtonStyle.Secondary, 24f);
         menu.SetActive(false);
@@ -60,8 +61,7 @@ internal static class MenuModes
         }
         var tt = tile.Owner.Transform;
         Ui.Plain(tt, card.Key + "Band", Anchor.Top, new Vector2(0, 0), new Vector2(size.X, 150), colour, 18f);
-        Ui.Text(tt, card.Key + "Number", (mode + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Top,
-            new Vector2(0, 18), new Vector2(120, 116), 110f, Rgba.Hex("#FFFFFF90"), bold: true);
+        Icon(tt, card.Key + "Icon", ModeIcons.ForMode(mode), Anchor.Top, new Vector2(0, 17), 116f);
         Ui.Text(tt, card.Key + "Title", card.Title, Anchor.Top, new Vector2(0, 172), new Vector2(size.X - 24, 48), 36f, UiPalette.Text, bold: true);
         Ui.Text(tt, card.Key + "Blurb", card.Blurb, Anchor.Top, new Vector2(0, 226), new Vector2(size.X - 30, 70), 22f, UiPalette.TextMuted)
             .Wrap = true;
@@ -98,6 +98,14 @@ internal static class MenuModes
                 main.freeModeUnlockParticle = badge.Owner;
                 break;
         }
+    }
+
+    /// <summary>A picture that lets presses through to the card or button under it.</summary>
+    private static void Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size)
+    {
+        var picture = UiFactory.CreateImage(parent, name, sprite, Rgba.Hex("#FFFFFFE6"));
+        picture.RaycastTarget = false;
+        picture.RectTransform.Place(anchor, position, new Vector2(size, size));
     }
 
     private static void Choose(Main main, MenuContent content, int mode)

@@ -15,6 +15,11 @@ public sealed class MenuPreview : Component
         {
             return;
         }
+        if (screen == "Settings")
+        {
+            main.OpenSettings();
+            return;
+        }
         main.Next("Modes");
         if (screen == "Levels")
         {

@@ -1,12 +1,11 @@
 using Curbside.Parking;
-using Curbside.Platform.Vehicles;
 
 namespace Curbside.Scenes.Parking;
 
 /// <summary>Which button calls which operation; the rewarded buttons pass their own names as placements.</summary>
 public static class ParkingControls
 {
-    public static void Bind(ParkingHud hud, ParkingManager manager, DrivingControls controls)
+    public static void Bind(ParkingHud hud, ParkingManager manager)
     {
         void On(string name, Action action) => hud.Buttons[name].OnClick.AddPersistentListener(action);
 
@@ -31,6 +30,5 @@ public static class ParkingControls
         On("CoinsVideoButton", () => manager.RewardedAdForCoins("CoinsVideoButton"));
         On("CloseWatchButton", () => hud.WatchVideo.SetActive(false));
         On("RespawnButton", manager.Respawnvehicle);
-        controls.RespawnPressed += manager.Respawnvehicle;
     }
 }

@@ -4,6 +4,7 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Navigation;
 using Curbside.Platform.Physics;
 using Curbside.Platform.Rendering;
+using Curbside.Scenes.Common;
 using static Curbside.Models.ModelBuilder;
 
 namespace Curbside.Scenes.Parking;
@@ -34,6 +35,8 @@ public static class ParkingLotBuilder
 {
     public const float KerbHeight = 0.18f;
     public const float FenceHeight = 1.1f;
+    private const float LampHeight = 6f;
+    private const float TreeHeight = 2.6f;
     private const float LineWidth = 0.14f;
     private const float PaintHeight = 0.015f;
 
@@ -143,11 +146,12 @@ public static class ParkingLotBuilder
             for (int k = 0; k < 3; k++)
             {
                 float x = -island.Size.X / 2f + step * (k + 0.5f);
-                var lamp = PropModels.StreetLamp(6f);
+                var lamp = PropModels.StreetLamp(LampHeight);
+                SolidProps.Post(lamp, SolidProps.LampPostWidth, LampHeight);
                 lamp.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
                 lamp.Transform.LocalPosition = new Vector3(x, KerbHeight, 0);
                 lamp.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, k % 2 == 0 ? 90f : -90f, 0);
-                var tree = PropModels.Tree(2.6f);
+                var tree = PropModels.Tree(TreeHeight);
                 tree.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
                 tree.Transform.LocalPosition = new Vector3(x + step / 2f, KerbHeight, 0);
             }

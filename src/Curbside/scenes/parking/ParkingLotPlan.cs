@@ -30,8 +30,12 @@ public readonly record struct GroundRect(Vector3 Centre, Vector2 Size);
 /// from its aisle, and obstacles only ever stand in bays, so every candidate is reachable from every
 /// start driving forwards along the aisles.
 /// </summary>
-public sealed class ParkingLotPlan
+public sealed class ParkingLotPlan : Vehicles.IDrivingArea
 {
+    /// <summary>Off the tarmac: the lot has no roads to be far from, and its fence stands at the tarmac's edge.</summary>
+    public bool IsOff(Vector3 position, float distance) =>
+        Math.Abs(position.X) > HalfExtent.X || Math.Abs(position.Z) > HalfExtent.Y;
+
     public required ParkingContent Content { get; init; }
     /// <summary>Half the tarmac's size along x and z; the lot is centred on the origin.</summary>
     public required Vector2 HalfExtent { get; init; }

@@ -132,7 +132,9 @@ public static class ParkingScene
             cameraCarSelection = orbit,
             rideReward = content.rideReward,
         });
-        ParkingControls.Bind(hud, manager, controls);
+        ParkingControls.Bind(hud, manager);
+        MissionRespawn.Bind(controls, hud.Buttons["RespawnButton"], controllers, () => manager.vehicleController, plan, DrivingFeel.Load(),
+            manager.Respawnvehicle);
         hud.Canvas.Owner.AddComponent(new RideMission.HudNavigation
         {
             Canvas = hud.Canvas,

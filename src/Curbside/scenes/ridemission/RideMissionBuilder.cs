@@ -216,30 +216,8 @@ public static class RideMissionBuilder
                 ? StoryPanel.Build(hud.Canvas.Transform, career.levelStories[Math.Max(0, GameConstants.SelectedLevel) % career.levelStories.Length], hud.Fade.Owner).Owner
                 : null,
         });
-        // The respawn key does what the RESET button does, and only when the button could be pressed.
-        bool CanReset() => hud.Respawn.Interactable && hud.Respawn.Owner.ActiveInHierarchy;
-        driving.RespawnPressed += () =>
-        {
-            if (CanReset())
-            {
-                manager.Respawnvehicle();
-            }
-        };
-        if (site.Plan != null)
-        {
-            foreach (var vehicle in stage.Vehicles)
-            {
-                var controller = vehicle.Controller;
-                vehicle.Root.AddComponent(new VehicleRecovery
-                {
-                    Controller = controller,
-                    Plan = site.Plan,
-                    Feel = feel,
-                    Allowed = () => manager.vehicleController == controller && CanReset(),
-                    Recover = _ => manager.Respawnvehicle(),
-                });
-            }
-        }
+        MissionRespawn.Bind(driving, hud.Respawn, stage.Vehicles.Select(v => v.Controller), () => manager.vehicleController, site.Plan, feel,
+            manager.Respawnvehicle);
         KeyHelp.Build(hud.VehicleCanvas.Transform);
         var (distancePanel, distanceText) = RouteGuide.BuildDistance(hud.VehicleCanvas.Transform);
         hud.Canvas.Owner.AddComponent(new RouteGuide

@@ -13,9 +13,16 @@ public enum RecoveryCause
     OffRoad,
 }
 
+/// <summary>Where a vehicle is meant to drive: the city's roads, or a parking lot's tarmac.</summary>
+public interface IDrivingArea
+{
+    /// <summary>True when a point is out of the area, or (where the area has roads) farther than a distance from all of them.</summary>
+    bool IsOff(Vector3 position, float distance);
+}
+
 /// <summary>
-/// Puts the player's vehicle back on the road when it has lain upside down, pushed against something
-/// without moving, or stood off the roads for a few seconds, so that no wreck or wall ends a drive.
+/// Puts the player's vehicle back when it has lain upside down, pushed against something without
+/// moving, or stood off the roads (or off the lot) for a few seconds, so that no wreck or wall ends a drive.
 /// Only counts while the player drives it (controller on, engine running, control allowed).
 /// </summary>
 public sealed class VehicleRecovery : Component
@@ -25,7 +32,7 @@ public sealed class VehicleRecovery : Component
     private float _offRoad;
 
     public required VehicleController Controller { get; init; }
-    public required CityPlan Plan { get; init; }
+    public required IDrivingArea Area { get; init; }
     public DrivingFeel Feel { get; init; } = new();
     /// <summary>Puts the vehicle back (the scene's own respawn).</summary>
     public Action<RecoveryCause>? Recover { get; set; }
@@ -51,7 +58,7 @@ public sealed class VehicleRecovery : Component
         var input = Controller.Input;
         bool pushing = input.Throttle > 0.01f || input.Brake > 0.01f;
         bool stuck = pushing && Controller.SpeedKmh < Feel.stuckSpeedKmh;
-        bool offRoad = IsOffRoad(Plan, position, Feel.offRoadDistance);
+        bool offRoad = Area.IsOff(position, Feel.offRoadDistance);
         _upsideDown = upsideDown ? _upsideDown + dt : 0f;
         _stuck = stuck ? _stuck + dt : 0f;
         _offRoad = offRoad ? _offRoad + dt : 0f;
