@@ -24,8 +24,11 @@ public sealed class RideAutopilot
     public const float CruiseSpeedKmh = 55f;
     /// <summary>Seconds stopped behind something standing before going round it.</summary>
     public const float DetourSeconds = 1.2f;
-    /// <summary>Seconds stopped with nothing ahead (nose against a wall or a kerb) before backing out.</summary>
-    public const float BackOutAfterSeconds = 3f;
+    /// <summary>
+    /// Seconds stopped with nothing ahead (nose against a wall, a kerb or a lamp post) before backing out:
+    /// sooner than the stuck recovery (3 s), which would put the car back at the last ride point.
+    /// </summary>
+    public const float BackOutAfterSeconds = 2f;
     public const float BackOutSeconds = 2f;
     public const float BackOutFromTrafficSeconds = 5f;
 

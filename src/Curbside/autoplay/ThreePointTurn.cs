@@ -19,8 +19,11 @@ public sealed class ThreePointTurn
     /// <summary>Only from below this speed: faster, the AI's own slowing comes first.</summary>
     public const float StartBelowKmh = 20f;
     public const float CreepKmh = 7f;
-    /// <summary>Slower than this for <see cref="BlockedSeconds"/> counts as stopped by something.</summary>
-    public const float StoppedKmh = 1.5f;
+    /// <summary>
+    /// Slower than this for <see cref="BlockedSeconds"/> counts as stopped by something: above the stuck
+    /// recovery's 2 km/h, so a car creeping along a lamp post changes direction before it is put back.
+    /// </summary>
+    public const float StoppedKmh = 2.5f;
     public const float BlockedSeconds = 0.6f;
     /// <summary>Time for a heavy vehicle to get going after a change of direction, before a stop counts.</summary>
     public const float GetGoingSeconds = 1f;
