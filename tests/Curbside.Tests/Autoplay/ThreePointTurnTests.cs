@@ -83,4 +83,14 @@ public sealed class ThreePointTurnTests
         turn.Cancel();
         Assert.NotNull(turn.Step(vehicle, new Vector3(3, 0, 60), 1f / 60f));
     }
+
+    [Fact]
+    public void The_autoplay_reacts_to_a_stop_before_the_stuck_recovery_puts_the_car_back_at_the_last_ride_point()
+    {
+        // Otherwise a car nosing into a lamp post is put back at the ride point, drives into the same post, and so on.
+        var feel = Curbside.Scenes.Vehicles.DrivingFeel.Load();
+        Assert.True(RideAutopilot.BackOutAfterSeconds < feel.stuckSeconds, "the recovery comes before the back-out");
+        Assert.True(ThreePointTurn.StoppedKmh > feel.stuckSpeedKmh, "a turn creeping along a post counts as moving, the recovery as stuck");
+        Assert.True(ThreePointTurn.GetGoingSeconds + ThreePointTurn.BlockedSeconds < feel.stuckSeconds, "a turn changes direction after the recovery");
+    }
 }
