@@ -64,6 +64,16 @@ public sealed class RideHud
 
     public static RideHud Build(bool career)
     {
+        RideHud? built = null;
+        foreach (string _ in BuildInSlices(career, hud => built = hud))
+        {
+        }
+        return built!;
+    }
+
+    /// <summary>The same build in two slices: the gauges and controls, then the panels.</summary>
+    public static IEnumerable<string> BuildInSlices(bool career, Action<RideHud> built)
+    {
         var canvas = UiFactory.CreateCanvas("RideHud", sortOrder: 5);
         var root = canvas.Transform;
         var buttons = new Dictionary<string, Button>();
@@ -123,6 +133,8 @@ public sealed class RideHud
         crash.Owner.AddComponent(new HideAfter { Seconds = 1.6f });
         crash.Owner.SetActive(false);
 
+        yield return "hud";
+
         // Panels, above the HUD.
         var success = Panel(Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", "TripleFareButton", "NextRideButton", "NEXT RIDE", "SuccessHomeButton"));
         var task = Panel(Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "TaskTripleFareButton", "NextTaskButton", "CONTINUE"));
@@ -155,7 +167,7 @@ public sealed class RideHud
         var (loading, bar, per) = LoadingScreen(root);
         var fade = MissionPanelKit.Fade(root);
 
-        return new RideHud
+        built(new RideHud
         {
             Canvas = canvas,
             Money = money,
@@ -199,7 +211,7 @@ public sealed class RideHud
             LoadingAdPercent = adPer,
             LoadingAdBar = adBar,
             Buttons = buttons,
-        };
+        });
     }
 
     private static ResultPanel Panel(ResultCardUi card) => new(card.Panel, card.Fare, card.Bonus, card.Triple, card.TripleButton);
