@@ -20,7 +20,7 @@ internal sealed class BenchWindow : IDisposable
         // As the desktop host opens its window, without the frame cap.
         Raylib.InitWindow(width, height, "render bench");
         Raylib.SetTargetFPS(0);
-        _renderer = new WorldRenderer();
+        _renderer = NewRenderer();
         _ui = new UiRenderer();
     }
 
@@ -31,16 +31,21 @@ internal sealed class BenchWindow : IDisposable
     }
 
     public int StaticBuildCount => _renderer?.StaticBuildCount ?? 0;
+    public int LampMapBuildCount => _renderer?.LampMapBuildCount ?? 0;
 
     /// <summary>A fresh renderer, for the next scene.</summary>
     public void Reset()
     {
         _renderer?.Dispose();
-        _renderer = new WorldRenderer();
+        _renderer = NewRenderer();
     }
+
+    // The static buffers built whole on the first frame, so the frames measured all draw from them.
+    private static WorldRenderer NewRenderer() => new() { StaticBuildSlice = TimeSpan.FromHours(1) };
 
     public int LastDrawCount => _renderer?.LastDrawCount ?? 0;
     public int LastBatchCount => _renderer?.LastBatchCount ?? 0;
+    public int LastVertexCount => _renderer?.LastVertexCount ?? 0;
 
     /// <summary>One frame of the game's renderer and interface, as the desktop host draws it.</summary>
     public void GameFrame(Engine engine)

@@ -49,6 +49,7 @@ public static class CityRenderBench
         var times = new[] { new float[Frames], new float[Frames], new float[Frames] };
         var bytes = new long[3];
         var cpu = new double[3];
+        var view = (Meshes: 0, Vertices: 0, Calls: 0);
         for (int i = 0; i < 3 * (Warmup + Frames); i++)
         {
             int way = i % 3;
@@ -65,6 +66,10 @@ public static class CityRenderBench
             {
                 window.GameFrame(engine);
             }
+            if (way == 0)
+            {
+                view = (window.LastDrawCount, window.LastVertexCount, window.LastBatchCount);
+            }
             int k = i / 3 - Warmup;
             if (k >= 0)
             {
@@ -76,7 +81,7 @@ public static class CityRenderBench
         var gpu = FrameTimeSummary.From(times[0], bytes[0]);
         var placed = FrameTimeSummary.From(times[1], bytes[1]);
         var fair = FrameTimeSummary.From(times[2], bytes[2]);
-        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), {window.LastDrawCount} meshes in {window.LastBatchCount} draw calls; the plain loop {plain.LastDrawCalls} calls");
+        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), the lamp map {window.LampMapBuildCount}, {view.Meshes} meshes ({view.Vertices} vertices) in {view.Calls} draw calls; the plain loop {plain.LastDrawCalls} calls");
         Console.WriteLine($"  game, static city on the GPU: {gpu.Describe()}");
         Console.WriteLine($"  game, placed every frame:     {placed.Describe()}");
         Console.WriteLine($"  plain raylib loop:            {fair.Describe()}");

@@ -1,3 +1,4 @@
+using Curbside.Passengers;
 using Curbside.Platform.Core;
 using Curbside.Scenes;
 using Curbside.State;
@@ -34,11 +35,13 @@ public static class GameLauncher
         {
             throw new ArgumentException($"No scene is named '{scene}'.", nameof(sceneName));
         }
-        // The clips are made in code; start on them now so the first scene that plays music does not wait long.
-        // A headless run plays nothing and keeps to one thread, so it makes them when first asked for.
+        // The clips, the passengers' portraits and the driving pictures are made in code; start on them now so the first scenes
+        // that use them do not wait long. A headless run keeps to one thread and makes them when first asked for.
         if (!engine.Options.Headless)
         {
             _ = GameSounds.WarmUpInBackground();
+            _ = Portraits.WarmUpInBackground();
+            _ = DrivingIcons.WarmUpInBackground();
         }
         using (engine.BeginBuild())
         {

@@ -40,7 +40,7 @@ catch (ArgumentException ex)
 
 if (options.Headless)
 {
-    new HeadlessHost(engine).Run(options.Frames);
+    new HeadlessHost(engine) { Stats = options.Stats ? frameStats : null }.Run(options.Frames);
 }
 else
 {

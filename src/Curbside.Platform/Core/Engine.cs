@@ -21,6 +21,9 @@ public sealed class Engine : IDisposable
     private readonly DataFolderLock _folderLock;
     private readonly Dictionary<Type, object> _locals = new();
     private int _errorCount;
+
+    /// <summary>Counts every change of a transform's local values or parent; a transform keeps the count at its last change.</summary>
+    internal long TransformChanges;
     private bool _disposed;
 
     public Engine(EngineOptions options)
@@ -165,7 +168,8 @@ public sealed class Engine : IDisposable
 
     private void RunFrame(float realDelta)
     {
-        bool suspended = Suspended;
+        // A scene built in slices halts the game until it is entered, as an ad does.
+        bool suspended = Suspended || Scenes.IsBuilding;
         Time.BeginFrame(realDelta, suspended);
         for (int i = 0; i < _systems.Count; i++)
         {

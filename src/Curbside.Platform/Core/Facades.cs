@@ -114,6 +114,8 @@ public static class Scenes
     private static SceneManager M => Engine.Current.Scenes;
     public static string ActiveSceneName => M.ActiveSceneName;
     public static int ActiveSceneIndex => M.ActiveSceneIndex;
+    public static bool IsBuilding => M.IsBuilding;
+    public static bool IsChanging => M.IsChanging;
     public static void Load(string name) => M.Load(name);
     public static void Load(int buildIndex) => M.Load(buildIndex);
     public static LoadOperation LoadAsync(string name) => M.LoadAsync(name);

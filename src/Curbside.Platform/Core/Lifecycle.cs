@@ -14,7 +14,7 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     // Objects made, and components added to objects already shown, while a build scope is open.
-    private readonly List<object> _awaitingBuild = new();
+    private List<object> _awaitingBuild = new();
     private int _buildDepth;
     private int _nextOrder;
     private bool _needsCompaction;
@@ -25,6 +25,45 @@ internal sealed class Lifecycle
     public int UpdateCount => _update.Count;
 
     public void BeginBuild() => _buildDepth++;
+
+    /// <summary>
+    /// Opens a build whose objects go to <paramref name="batch"/>, for one slice of a scene built over
+    /// several frames; <see cref="PauseBuild"/> closes it again without running their creation steps.
+    /// </summary>
+    public List<object> ResumeBuild(List<object> batch)
+    {
+        var previous = _awaitingBuild;
+        _awaitingBuild = batch;
+        _buildDepth++;
+        return previous;
+    }
+
+    public void PauseBuild(List<object> previous)
+    {
+        _buildDepth--;
+        _awaitingBuild = previous;
+    }
+
+    /// <summary>Runs the creation steps of a batch built in slices, as the end of one build scope would.</summary>
+    public void FinishBuild(List<object> batch)
+    {
+        if (Building)
+        {
+            // Inside an outer build the batch joins it and waits for its end.
+            _awaitingBuild.AddRange(batch);
+            batch.Clear();
+            return;
+        }
+        var previous = ResumeBuild(batch);
+        try
+        {
+            EndBuild();
+        }
+        finally
+        {
+            _awaitingBuild = previous;
+        }
+    }
 
     public void EndBuild()
     {

@@ -13,7 +13,7 @@ internal sealed class ObjectRegistry
 
     public void Register(SceneObject obj)
     {
-        obj.SceneHandle = _engine.Scenes.ActiveSceneHandle;
+        obj.SceneHandle = _engine.Scenes.HandleForNewObjects;
         _objects.Add(obj);
         _engine.Lifecycle.ObjectCreated(obj);
     }

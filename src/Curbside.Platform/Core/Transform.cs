@@ -11,12 +11,66 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     private Transform? _parent;
 
-    internal Transform(SceneObject owner) => Owner = owner;
+    // The owner's engine, kept here so that a change stamp costs no walk to the owner.
+    private readonly Engine _engine;
+
+    internal Transform(SceneObject owner)
+    {
+        Owner = owner;
+        _engine = owner.Engine;
+    }
+
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     public SceneObject Owner { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Touch();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
+
+    /// <summary>The engine's count of transform changes when this one last changed (its local values or its parent).</summary>
+    internal long ChangeStamp { get; private set; }
+
+    /// <summary>The latest change stamp up the chain: unchanged means the world placement is unchanged.</summary>
+    internal long ChainChangeStamp()
+    {
+        long stamp = ChangeStamp;
+        for (var p = _parent; p != null; p = p._parent)
+        {
+            stamp = Math.Max(stamp, p.ChangeStamp);
+        }
+        return stamp;
+    }
+
+    private void Touch() => ChangeStamp = ++_engine.TransformChanges;
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
@@ -24,7 +78,15 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => _parent == null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (_parent == null)
+            {
+                return LocalPosition;
+            }
+            _parent.GetWorldPose(out var position, out var rotation, out var scale);
+            return position + Vector3.Transform(LocalPosition * scale, rotation);
+        }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -53,12 +115,35 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    /// <summary>
+    /// The world position, rotation and scale in one walk up the chain, with the arithmetic of the
+    /// separate getters (each of which would walk it again, and the position once more for every level).
+    /// </summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (_parent == null)
+        {
+            position = LocalPosition;
+            rotation = LocalRotation;
+            scale = LocalScale;
+            return;
+        }
+        _parent.GetWorldPose(out var parentPosition, out var parentRotation, out var parentScale);
+        position = parentPosition + Vector3.Transform(LocalPosition * parentScale, parentRotation);
+        rotation = Quaternion.Normalize(parentRotation * LocalRotation);
+        scale = parentScale * LocalScale;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorldPose(out var position, out var rotation, out var scale);
+        return position + Vector3.Transform(local * scale, rotation);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = LossyScale;
-        var unrotated = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        GetWorldPose(out var position, out var rotation, out var scale);
+        var unrotated = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
     }
 
@@ -115,6 +200,7 @@ public sealed class Transform
         bool wasActive = Owner.ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
+        Touch();
         parent?._children.Add(this);
         if (keepWorldPlacement)
         {
@@ -168,6 +254,7 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        Touch();
     }
 
     private static float Divide(float value, float by) => Math.Abs(by) < 1e-12f ? 0f : value / by;

@@ -27,7 +27,8 @@ public sealed class FrameStats
         if (!stats.Enabled)
         {
             stats.Enabled = true;
-            engine.Scenes.Loaded += name => stats.SceneBuilt(name, engine.Scenes.LastLoadMilliseconds);
+            engine.Scenes.Loaded += name => stats.SceneBuilt(name, engine.Scenes.LastLoadMilliseconds,
+                engine.Scenes.LastLoadFrames, engine.Scenes.LastLoadLongestMilliseconds);
         }
         return stats;
     }
@@ -58,10 +59,10 @@ public sealed class FrameStats
         _current.Add((float)_clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart);
     }
 
-    /// <summary>Notes the build time of a scene that was just loaded.</summary>
-    public void SceneBuilt(string scene, double milliseconds)
+    /// <summary>Notes the build time of a scene that was just loaded, and how it was spread over frames.</summary>
+    public void SceneBuilt(string scene, double milliseconds, int frames = 1, double longestMilliseconds = 0)
     {
-        var record = new SceneRecord(scene) { LoadMs = milliseconds };
+        var record = new SceneRecord(scene) { LoadMs = milliseconds, LoadFrames = frames, LoadLongestMs = longestMilliseconds };
         _scenes.Add(record);
         _current = record;
     }
@@ -78,7 +79,9 @@ public sealed class FrameStats
             {
                 continue;
             }
-            string load = scene.LoadMs is double ms ? string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms)") : "";
+            string load = scene.LoadMs is not double ms ? ""
+                : scene.LoadFrames > 1 ? string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms over {scene.LoadFrames} frames, the longest {scene.LoadLongestMs:0} ms)")
+                : string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms)");
             text.Append(CultureInfo.InvariantCulture, $"  {scene.Name}{load}: {scene.Summary().Describe()}\n");
         }
         return text.ToString();
@@ -98,6 +101,9 @@ public sealed class SceneRecord
     public int Count { get; private set; }
     /// <summary>How long the scene took to build, when the host saw it built.</summary>
     public double? LoadMs { get; init; }
+    /// <summary>The frames the build was spread over, and the longest frame's share of it.</summary>
+    public int LoadFrames { get; init; } = 1;
+    public double LoadLongestMs { get; init; }
 
     public void Add(float milliseconds, long allocatedBytes)
     {

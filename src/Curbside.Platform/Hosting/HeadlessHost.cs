@@ -1,4 +1,5 @@
 using Curbside.Platform.Core;
+using Curbside.Platform.Diagnostics;
 
 namespace Curbside.Platform.Hosting;
 
@@ -14,7 +15,20 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public float FrameTime { get; set; }
 
-    public void StepFrame() => Engine.Step(FrameTime);
+    /// <summary>When set, every frame's real time and allocations are recorded there, as a window records them.</summary>
+    public FrameStats? Stats { get; init; }
+
+    public void StepFrame()
+    {
+        if (Stats == null)
+        {
+            Engine.Step(FrameTime);
+            return;
+        }
+        Stats.BeginFrame(Engine.Scenes.ActiveSceneName);
+        Engine.Step(FrameTime);
+        Stats.EndFrame();
+    }
 
     public void StepFrames(int count)
     {

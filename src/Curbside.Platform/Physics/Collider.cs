@@ -58,6 +58,8 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
 
     internal Vector3 LastPosition { get; set; }
+    /// <summary>The chain's change stamp when a static collider's pose was last looked at; -1 until it is.</summary>
+    internal long PoseStamp { get; set; } = -1;
     internal Quaternion LastRotation { get; set; }
 
     /// <summary>The shape centred on its own origin at the given world scale.</summary>

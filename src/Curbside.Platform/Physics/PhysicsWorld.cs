@@ -29,6 +29,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private Rigidbody? _rayIgnore;
     private int _rayMask;
     private readonly List<MovingShape> _moving = new();
+    // The moving shapes' indices sorted by the west edge of their boxes, for sweeping a trigger's box along x.
+    // Shapes wider than this are few (a bus, a long wall) and are tested apart, so they do not widen every sweep.
+    private const float SweptWidth = 16f;
+    private int[] _byWest = new int[64];
+    private float[] _westEdges = new float[64];
+    private int _sweptCount;
+    private readonly List<int> _wide = new();
+    private float _widestX;
     private int _movingStamp = -1;
     private bool _dirty;
 
@@ -101,7 +109,82 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
                 }
             }
         }
+        SortMovingAlongX();
         return _moving;
+    }
+
+    private void SortMovingAlongX()
+    {
+        int count = _moving.Count;
+        if (_byWest.Length < count)
+        {
+            _byWest = new int[Math.Max(count, _byWest.Length * 2)];
+            _westEdges = new float[_byWest.Length];
+        }
+        _widestX = 0f;
+        _sweptCount = 0;
+        _wide.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var box = _moving[i].Box;
+            float width = box.Max.X - box.Min.X;
+            if (width > SweptWidth)
+            {
+                _wide.Add(i);
+                continue;
+            }
+            _byWest[_sweptCount] = i;
+            _westEdges[_sweptCount++] = box.Min.X;
+            _widestX = Math.Max(_widestX, width);
+        }
+        Array.Sort(_westEdges, _byWest, 0, _sweptCount);
+    }
+
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    /// <summary>
+    /// The indices in <see cref="MovingShapes"/> of the shapes whose boxes touch <paramref name="box"/>, in
+    /// list order: a sweep along x over the sorted west edges instead of a test of every shape.
+    /// </summary>
+    internal void MovingTouching(in JBoundingBox box, List<int> found)
+    {
+        found.Clear();
+        foreach (int index in _wide)
+        {
+            if (Touches(_moving[index].Box, box))
+            {
+                found.Add(index);
+            }
+        }
+        int count = _sweptCount;
+        float from = box.Min.X - _widestX;
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_westEdges[mid] < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        for (int k = lo; k < count && _westEdges[k] <= box.Max.X; k++)
+        {
+            int index = _byWest[k];
+            if (Touches(_moving[index].Box, box))
+            {
+                found.Add(index);
+            }
+        }
+        // The order the list holds, as a test of every shape would find them.
+        if (found.Count > 1)
+        {
+            found.Sort();
+        }
     }
     internal Engine Engine => _engine;
 
@@ -323,6 +406,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             c.AttachedRigidbody = null;
             c.LastPosition = c.Transform.Position;
             c.LastRotation = c.Transform.Rotation;
+            c.PoseStamp = -1;
         }
         _shapeOwners[c.Shape] = c;
         _shapeIds[c.Shape.ShapeId] = c;
@@ -409,6 +493,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             if (c.StaticBody is { } holder)
             {
+                // Nothing up the chain changed since the last look: the pose is the same, so nothing to compare.
+                long stamp = c.Transform.ChainChangeStamp();
+                if (stamp == c.PoseStamp)
+                {
+                    continue;
+                }
+                c.PoseStamp = stamp;
                 WorldPose.Of(c.Transform, out var position, out var rotation, out var scale);
                 if (position != c.LastPosition || rotation != c.LastRotation)
                 {

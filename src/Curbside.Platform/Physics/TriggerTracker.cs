@@ -18,6 +18,7 @@ internal sealed class TriggerTracker
     private readonly List<TriggerState> _retiring = new();
     private readonly Dictionary<Collider, TriggerState> _states = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<int> _movingFound = new();
     private readonly List<Collider> _scratchList = new();
     private readonly HashSet<Collider> _scratchSet = new();
     private int _stepStamp;
@@ -198,13 +199,10 @@ internal sealed class TriggerTracker
     {
         trigger.CalculateBoundingBox(orientation, position, out var box);
         var moving = _physics.MovingShapes(_stepStamp);
-        for (int i = 0; i < moving.Count; i++)
+        _physics.MovingTouching(box, _movingFound);
+        for (int i = 0; i < _movingFound.Count; i++)
         {
-            var entry = moving[i];
-            if (!Touches(entry.Box, box))
-            {
-                continue;
-            }
+            var entry = moving[_movingFound[i]];
             var other = entry.Collider;
             if ((own != null && other.AttachedRigidbody == own) || !PhysicsWorld.IsLive(other))
             {
@@ -245,9 +243,6 @@ internal sealed class TriggerTracker
             }
         }
     }
-
-    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private static void ReportExits(TriggerState state, HashSet<Collider>? keep)
     {

@@ -9,20 +9,8 @@ namespace Curbside.Platform.Physics;
 /// </summary>
 internal static class WorldPose
 {
-    public static void Of(Transform t, out Vector3 position, out Quaternion rotation, out Vector3 scale)
-    {
-        if (t.Parent is not { } parent)
-        {
-            position = t.LocalPosition;
-            rotation = t.LocalRotation;
-            scale = t.LocalScale;
-            return;
-        }
-        Of(parent, out var parentPosition, out var parentRotation, out var parentScale);
-        position = parentPosition + Vector3.Transform(t.LocalPosition * parentScale, parentRotation);
-        rotation = Quaternion.Normalize(parentRotation * t.LocalRotation);
-        scale = parentScale * t.LocalScale;
-    }
+    public static void Of(Transform t, out Vector3 position, out Quaternion rotation, out Vector3 scale) =>
+        t.GetWorldPose(out position, out rotation, out scale);
 
     /// <summary>A point in the transform's own units, placed in the world.</summary>
     public static Vector3 Point(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 local) =>

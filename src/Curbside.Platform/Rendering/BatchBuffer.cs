@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Curbside.Platform.Rendering;
@@ -7,7 +8,8 @@ namespace Curbside.Platform.Rendering;
 /// One growing vertex buffer that holds a whole view's meshes, placed in the world on the CPU. On software GL
 /// each mesh drawn costs far more than its vertices, so a view is drawn in one call per material.
 /// Per vertex: world position, the face's world normal, the colour, the position in the object's own metres
-/// with the object's height (for patterns), and a per-object random number.
+/// with the object's height (for patterns), a per-object random number and which side of the object the face
+/// looks to (for the window pattern).
 /// </summary>
 internal sealed unsafe class BatchBuffer : IDisposable
 {
@@ -30,7 +32,9 @@ internal sealed unsafe class BatchBuffer : IDisposable
         Count = 0;
     }
 
-    public void Append(Vector3[] triangles, in Matrix4x4 world, Rgba color)
+    /// <param name="faces">Which of the triangles to take (the static city keeps its ground faces apart).</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Append(Vector3[] triangles, in Matrix4x4 world, Rgba color, FaceFilter faces = FaceFilter.All)
     {
         var scale = new Vector3(
             MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13),
@@ -50,17 +54,22 @@ internal sealed unsafe class BatchBuffer : IDisposable
             var a = Vector3.Transform(triangles[i], world);
             var b = Vector3.Transform(triangles[i + 1], world);
             var c = Vector3.Transform(triangles[i + 2], world);
+            if (faces != FaceFilter.All && StaticPiece.IsGround(a, b, c) != (faces == FaceFilter.Ground))
+            {
+                continue;
+            }
             var normal = Vector3.Cross(b - a, c - a);
             float length = normal.Length();
             normal = length > 1e-12f ? normal / length : Vector3.UnitY;
             positions[n] = a;
             positions[n + 1] = b;
             positions[n + 2] = c;
+            float side = SideOf(triangles[i] * scale, triangles[i + 1] * scale, triangles[i + 2] * scale);
             for (int k = 0; k < 3; k++)
             {
                 normals[n + k] = normal;
                 local[n + k] = new Vector4(triangles[i + k] * scale, scale.Y);
-                extra[n + k] = new Vector2(seed, 0);
+                extra[n + k] = new Vector2(seed, side);
                 colors[n + k] = packed;
             }
             n += 3;
@@ -92,6 +101,21 @@ internal sealed unsafe class BatchBuffer : IDisposable
         _mesh.AllocColors();
         _mesh.AllocTangents();
         Raylib.UploadMesh(ref _mesh, true);
+    }
+
+    /// <summary>
+    /// Which side of its object a face looks to, in the object's own axes: ±1 along x, ±2 along z, 0 for the
+    /// faces that look mostly up or down.
+    /// </summary>
+    private static float SideOf(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float length = n.Length();
+        if (length < 1e-12f || MathF.Abs(n.Y) >= 0.5f * length)
+        {
+            return 0f;
+        }
+        return MathF.Abs(n.X) > MathF.Abs(n.Z) ? MathF.Sign(n.X) : 2f * MathF.Sign(n.Z);
     }
 
     private static float Fraction(float x) => x - MathF.Floor(x);

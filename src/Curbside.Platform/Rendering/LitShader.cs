@@ -7,19 +7,26 @@ namespace Curbside.Platform.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _viewPos, _emission,
-        _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit, _lightCount,
-        _lightPos, _lightColor, _lightRange;
-    private readonly int _mvp;
+        _patternColor, _texOffset, _windowGlow, _windowGlowColor, _windowCell, _unlit,
+        _lightCount, _lightPos, _lightColor, _lightReach;
+    private readonly int _mvp, _lampMapPlace;
+
+    /// <summary>The texture unit the lamp map is bound to.</summary>
+    public const int LampMapSlot = 1;
     private readonly Vector3[] _lightPositions = new Vector3[ShaderSource.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[ShaderSource.MaxLights];
-    private readonly float[] _lightRanges = new float[ShaderSource.MaxLights];
+    private readonly float[] _lightReaches = new float[ShaderSource.MaxLights];
+    private readonly Vector3[] _sentPositions = new Vector3[ShaderSource.MaxLights];
+    private readonly Vector3[] _sentColors = new Vector3[ShaderSource.MaxLights];
+    private readonly float[] _sentReaches = new float[ShaderSource.MaxLights];
+    private int _lightTotal;
+    private int _sentMask = -1;
 
-    /// <summary>The program for one surface pattern, with or without the lamps of the night look.</summary>
-    public LitShader(SurfacePattern pattern, bool lights)
+    /// <summary>The program for one surface pattern, with or without the lamps and the lit windows of the night.</summary>
+    public LitShader(SurfacePattern pattern, LampLight lamps, bool glow)
     {
-        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(lights ? 1 : 0)}\n";
-        string fragment = ShaderSource.LitFragment.Replace("#version 330\n", defines, StringComparison.Ordinal);
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, fragment);
+        string defines = $"#version 330\n#define PATTERN {(int)pattern}\n#define LIGHTS {(int)lamps}\n#define GLOW {(glow ? 1 : 0)}\n";
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(ShaderSource.LitVertex, defines), WithDefines(ShaderSource.LitFragment, defines));
         _mvp = Loc("mvp");
         _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor");
@@ -34,10 +41,16 @@ internal sealed unsafe class LitShader : IDisposable
         _windowGlowColor = Loc("windowGlowColor");
         _windowCell = Loc("windowCell");
         _unlit = Loc("unlit");
-        _lightCount = Loc("lightCount");
         _lightPos = Loc("lightPos");
         _lightColor = Loc("lightColor");
-        _lightRange = Loc("lightRange");
+        _lightReach = Loc("lightReach");
+        _lightCount = Loc("lightCount");
+        _lampMapPlace = Loc("lampMapPlace");
+        int lampMap = Loc("lampMap");
+        if (lampMap >= 0)
+        {
+            Raylib.SetShaderValue(Shader, lampMap, LampMapSlot, ShaderUniformDataType.Int);
+        }
     }
 
     public Shader Shader { get; }
@@ -54,24 +67,54 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_viewPos, eye);
         Raylib.SetShaderValue(Shader, _windowGlow, lighting.WindowGlow, ShaderUniformDataType.Float);
         Vec3(_windowGlowColor, Linear(lighting.WindowGlowColor));
-        int count = Math.Min(lights.Count, ShaderSource.MaxLights);
-        for (int i = 0; i < count; i++)
+        _lightTotal = lighting.PointLightStrength > 0f ? Math.Min(lights.Count, ShaderSource.MaxLights) : 0;
+        for (int i = 0; i < _lightTotal; i++)
         {
             var light = lights[i];
             _lightPositions[i] = light.Transform.Position;
             _lightColors[i] = Linear(light.Color) * (light.Intensity * lighting.PointLightStrength);
-            _lightRanges[i] = MathF.Max(0.01f, light.Range);
+            _lightReaches[i] = 1f / MathF.Max(0.01f, light.Range);
         }
-        if (lighting.PointLightStrength <= 0f)
+        _sentMask = -1;
+    }
+
+    /// <summary>
+    /// Gives the bound program the lamps of the scene whose bits are set (bit i: the i-th near lamp); the rest
+    /// add nothing where the next draws are.
+    /// </summary>
+    public void UseLamps(byte mask)
+    {
+        if (mask == _sentMask)
         {
-            count = 0;
+            return;
+        }
+        _sentMask = mask;
+        int count = 0;
+        for (int i = 0; i < _lightTotal; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                _sentPositions[count] = _lightPositions[i];
+                _sentColors[count] = _lightColors[i];
+                _sentReaches[count] = _lightReaches[i];
+                count++;
+            }
         }
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         if (count > 0)
         {
-            Raylib.SetShaderValueV(Shader, _lightPos, _lightPositions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightColor, _lightColors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightRange, _lightRanges, ShaderUniformDataType.Float, count);
+            Raylib.SetShaderValueV(Shader, _lightPos, _sentPositions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightColor, _sentColors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _lightReach, _sentReaches, ShaderUniformDataType.Float, count);
+        }
+    }
+
+    /// <summary>Where the lamp map lies in the world (see <see cref="LampMap.Placement"/>).</summary>
+    public void SetLampMap(Vector4 placement)
+    {
+        if (_lampMapPlace >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _lampMapPlace, placement, ShaderUniformDataType.Vec4);
         }
     }
 
@@ -95,6 +138,9 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _windowCell, m.PatternCell, ShaderUniformDataType.Vec2);
         }
     }
+
+    private static string WithDefines(string source, string defines) =>
+        source.Replace("#version 330\n", defines, StringComparison.Ordinal);
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -8,27 +8,53 @@ namespace Curbside.Platform.Rendering;
 /// </summary>
 internal ref struct MaterialPass
 {
-    private readonly LitShader[] _programs;
+    private readonly LitPrograms _programs;
     private readonly Matrix4x4 _viewProjection;
     private readonly float _emissionStrength;
+    private readonly bool _glow;
     private LitShader? _bound;
     private Material? _material;
 
-    /// <param name="programs">One per pattern, then the same again with the lamps.</param>
-    public MaterialPass(LitShader[] programs, Matrix4x4 viewProjection, float emissionStrength)
+    /// <param name="glow">The windows light up (at night).</param>
+    public MaterialPass(LitPrograms programs, Matrix4x4 viewProjection, float emissionStrength, bool glow)
     {
         _programs = programs;
         _viewProjection = viewProjection;
         _emissionStrength = emissionStrength;
+        _glow = glow;
     }
 
     public int Draws { get; private set; }
 
-    /// <summary>Makes the material current for the next draw call, with or without the lamps.</summary>
-    public void Use(Material material, bool lamps)
+    /// <summary>Forgets the bound program, after something else was drawn between two draws.</summary>
+    public void Rebind() => _bound = null;
+
+    /// <summary>All of a view's lamps, for <see cref="Use"/>.</summary>
+    public const byte AllLamps = 0xFF;
+
+    /// <summary>Makes the material current for the next draw call, lit by the view's lamps whose bits are set.</summary>
+    public void Use(Material material, byte lamps)
     {
         Draws++;
-        var program = _programs[(lamps ? _programs.Length / 2 : 0) + (int)material.Pattern];
+        // The lamps do not light unlit materials.
+        bool lit = lamps != 0 && !material.Unlit;
+        var program = Bind(material, lit ? LampLight.Near : LampLight.None);
+        if (lit)
+        {
+            program.UseLamps(lamps);
+        }
+    }
+
+    /// <summary>Makes the material current for the next draw call, lit by the lamp map bound to its unit.</summary>
+    public void UseMapped(Material material)
+    {
+        Draws++;
+        Bind(material, material.Unlit ? LampLight.None : LampLight.Mapped);
+    }
+
+    private LitShader Bind(Material material, LampLight lamps)
+    {
+        var program = _programs.For(material.Pattern, lamps, _glow);
         if (!ReferenceEquals(program, _bound))
         {
             _bound = program;
@@ -40,5 +66,6 @@ internal ref struct MaterialPass
             _material = material;
             program.SetMaterial(material, _emissionStrength);
         }
+        return program;
     }
 }

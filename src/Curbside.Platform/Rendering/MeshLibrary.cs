@@ -10,6 +10,7 @@ namespace Curbside.Platform.Rendering;
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Vector3[][] _triangles;
+    private readonly Vector3[]?[] _distant;
     private Mesh[]? _meshes;
     private readonly Dictionary<Shape, Mesh> _defined = new();
 
@@ -17,6 +18,7 @@ internal sealed class MeshLibrary : IDisposable
     {
         int count = Enum.GetValues<Shape>().Length;
         _triangles = new Vector3[count][];
+        _distant = new Vector3[]?[count];
         Set(Shape.Box, LowPolyMeshes.Box());
         Set(Shape.Plane, LowPolyMeshes.Plane());
         Set(Shape.Sphere, LowPolyMeshes.Outward(LowPolyMeshes.Ball(5, 8)));
@@ -26,10 +28,17 @@ internal sealed class MeshLibrary : IDisposable
         Set(Shape.Pyramid, LowPolyMeshes.Outward(Scaled(LowPolyMeshes.Cone(4, MathF.PI / 4f), MathF.Sqrt(2f))));
         // One edge towards +Z: pitched by -90° it lies along Z with the ridge up (a gable roof).
         Set(Shape.Prism, LowPolyMeshes.Outward(LowPolyMeshes.Prism(3)));
+        // Seen from afar a thin round thing is a pixel or two across: five sides do.
+        _distant[(int)Shape.Sphere] = LowPolyMeshes.Outward(LowPolyMeshes.Ball(3, 5)).ToArray();
+        _distant[(int)Shape.Cylinder] = LowPolyMeshes.Outward(LowPolyMeshes.Prism(5)).ToArray();
+        _distant[(int)Shape.Cone] = LowPolyMeshes.Outward(LowPolyMeshes.Cone(5)).ToArray();
     }
 
     /// <summary>The shape as a list of triangles (three corners each), wound outwards.</summary>
     public Vector3[] Triangles(Shape shape) => (uint)shape < (uint)_triangles.Length ? _triangles[(int)shape] : MeshShapes.Triangles(shape);
+
+    /// <summary>A coarser version of a round shape for drawing far away; null for the shapes with none.</summary>
+    public Vector3[]? Distant(Shape shape) => (uint)shape < (uint)_distant.Length ? _distant[(int)shape] : null;
 
     /// <summary>The shape as a GPU mesh, made on first use (needs the window).</summary>
     public Mesh Get(Shape shape)

@@ -1,51 +1,104 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Curbside.Platform.Rendering;
 
 /// <summary>A run of one material's vertices inside a static buffer, drawn in one call.</summary>
-/// <param name="Lit">Some lamp reaches it: drawn with the program that adds the lamps.</param>
-internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, bool Lit);
+/// <param name="Lamps">Which of the view's lamps reach it, a bit each; with any it is drawn by the program that
+/// adds the lamps, with those alone.</param>
+/// <param name="Ground">Its faces look up and lie low: the lamp map may light them.</param>
+internal readonly record struct StaticRange(BatchBuffer Buffer, Material Material, long SortKey, int First, int Count, byte Lamps, bool Ground);
 
 /// <summary>
 /// Keeps the static renderers on the GPU: one buffer of world-space vertices per layer, ordered by material
 /// and, within a material, by square of the world. A camera culls whole squares, and the runs of one material
-/// in neighbouring visible squares are drawn as one call, so a view costs about one call per material. The
-/// buffers are built when the set of static renderers changes or one of them is shown, hidden or recoloured,
-/// and reused every other frame. Static renderers that blend are left to the per-frame path, which sorts them
-/// last.
+/// in neighbouring visible squares are drawn as one call, so a view costs about one call per material. Within
+/// a material the low faces that look up (which the lamp map may light), and the near and far shapes of thin
+/// round meshes, are kept apart so each is an unbroken run too. The buffers are built when the set of static
+/// renderers changes or one of them is shown, hidden or recoloured, and reused every other frame. Static
+/// renderers that blend are left to the per-frame path, which sorts them last.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a square of the world, in metres: a few city blocks.</summary>
     public const float CellSize = 48f;
 
+    /// <summary>Meshes reaching farther than this from their centre are cut into pieces of at most this edge.</summary>
+    private const float SplitEdge = CellSize / 2f;
+
+    /// <summary>Squares farther than this draw thin round meshes with their coarse shapes.</summary>
+    public const float DetailDistance = 50f;
+
+    /// <summary>Round meshes at most this thick get a coarse shape for far squares.</summary>
+    private const float ThinRound = 1f;
+
     private readonly List<StaticLayer> _layers = new();
     private readonly List<StaticCell> _cells = new();
     private readonly List<bool> _cellSeen = new();
-    private readonly List<bool> _cellLit = new();
+    private readonly List<byte> _cellLamps = new();
+    private readonly List<bool> _cellNear = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<bool> _seenVisible = new();
     private readonly List<Material> _seenMaterial = new();
     private readonly List<Rgba> _seenColor = new();
     private int _builtVersion = -1;
+    private IEnumerator<bool>? _build;
+    private int _buildVersion;
+    private long _sliceEnd;
 
     /// <summary>How many times the buffers were (re)built; a steady scene builds them once.</summary>
     public int BuildCount { get; private set; }
 
+    /// <summary>The corners (x and z) of the ground the static meshes cover.</summary>
+    public (Vector2 Min, Vector2 Max) Extent { get; private set; }
+
     /// <summary>Static renderers that blend: drawn with the moving ones.</summary>
     public List<MeshRenderer> Blended => _blended;
 
-    /// <summary>Rebuilds the buffers when a static renderer joined, left, or changed what it shows.</summary>
-    public void Refresh(RenderSet set, MeshLibrary meshes)
+    /// <summary>
+    /// Whether the buffers hold the static renderers as they are. While they are being built the static
+    /// renderers are drawn like the moving ones.
+    /// </summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>
+    /// Rebuilds the buffers when a static renderer joined, left, or changed what it shows: a little each
+    /// frame, for at most <paramref name="budget"/>, so a scene's first frames do not stall on it.
+    /// </summary>
+    public void Refresh(RenderSet set, MeshLibrary meshes, TimeSpan budget)
     {
-        if (_builtVersion == set.StaticVersion && !Changed(set.StaticRenderers))
+        if (_build != null && _buildVersion != set.StaticVersion)
+        {
+            // The set changed under the build: start again.
+            _build.Dispose();
+            _build = null;
+        }
+        if (_build == null)
+        {
+            if (Ready && _builtVersion == set.StaticVersion && !Changed(set.StaticRenderers))
+            {
+                return;
+            }
+            Ready = false;
+            _buildVersion = set.StaticVersion;
+            _build = Build(new List<MeshRenderer>(set.StaticRenderers), meshes).GetEnumerator();
+        }
+        _sliceEnd = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        if (_build.MoveNext())
         {
             return;
         }
-        Build(set.StaticRenderers, meshes);
-        _builtVersion = set.StaticVersion;
+        _build.Dispose();
+        _build = null;
+        _builtVersion = _buildVersion;
+        BuildCount++;
+        Ready = true;
     }
+
+    /// <summary>True when this frame's share of the build is used up.</summary>
+    private bool SliceOver() => Stopwatch.GetTimestamp() > _sliceEnd;
 
     /// <summary>
     /// The material runs of the squares the camera sees, in drawing order; counts their meshes. A run is lit
@@ -64,7 +117,9 @@ internal sealed class StaticBatches : IDisposable
             bool seen = camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius)
                 && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
             _cellSeen[i] = seen;
-            _cellLit[i] = seen && Reaches(lamps, cell);
+            _cellLamps[i] = seen ? Reaching(lamps, cell) : (byte)0;
+            // From straight above a thin round thing is a dot: the coarse shape does there too.
+            _cellNear[i] = !camera.Orthographic && cell.DistanceTo(eye) < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
         foreach (var layer in _layers)
@@ -72,56 +127,60 @@ internal sealed class StaticBatches : IDisposable
             foreach (var block in layer.Blocks)
             {
                 int first = 0, count = 0;
-                bool lit = false;
+                byte lit = 0;
+                bool ground = false;
                 foreach (var part in block.Parts)
                 {
-                    if (!_cellSeen[part.Cell])
+                    if (!_cellSeen[part.Cell] || (part.Detail != StaticDetail.Always && (part.Detail == StaticDetail.Near) != _cellNear[part.Cell]))
                     {
                         continue;
                     }
-                    bool partLit = _cellLit[part.Cell];
-                    if (count > 0 && (first + count != part.First || partLit != lit))
+                    byte partLit = _cellLamps[part.Cell];
+                    if (count > 0 && (first + count != part.First || partLit != lit || part.Ground != ground))
                     {
-                        ranges.Add(Range(layer, block, first, count, lit));
+                        ranges.Add(Range(layer, block, first, count, lit, ground));
                         count = 0;
                     }
                     if (count == 0)
                     {
                         first = part.First;
                         lit = partLit;
+                        ground = part.Ground;
                     }
                     count += part.Count;
                 }
                 if (count > 0)
                 {
-                    ranges.Add(Range(layer, block, first, count, lit));
+                    ranges.Add(Range(layer, block, first, count, lit, ground));
                 }
             }
         }
         CollectionsMarshal.AsSpan(ranges).Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
     }
 
-    // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last.
-    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, bool lit) =>
-        new(layer.Buffer, block.Material, block.SortKey | (lit ? 1L << 62 : 0L), first, count, lit);
+    // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last; the
+    // low bits (shape and colour in a mesh's key) group the runs of one material by ground and by the lamps
+    // that reach them.
+    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, byte lamps, bool ground) =>
+        new(layer.Buffer, block.Material, block.SortKey | (lamps != 0 ? 1L << 62 : 0L) | (ground ? 1L << 8 : 0L) | lamps, first, count, lamps, ground);
 
-    private static bool Reaches(List<PointLight>? lamps, StaticCell cell)
+    /// <summary>The lamps (of the first eight) that reach some of the square's meshes, a bit each.</summary>
+    private static byte Reaching(List<PointLight>? lamps, StaticCell cell)
     {
         if (lamps == null)
         {
-            return false;
+            return 0;
         }
-        var centre = cell.Center;
-        float radius = cell.Radius;
-        foreach (var lamp in lamps)
+        int mask = 0;
+        for (int i = 0; i < lamps.Count && i < 8; i++)
         {
-            float reach = radius + MathF.Max(0.01f, lamp.Range);
-            if (Vector3.DistanceSquared(lamp.Transform.Position, centre) < reach * reach)
+            var lamp = lamps[i];
+            if (cell.DistanceTo(lamp.Transform.Position) < MathF.Max(0.01f, lamp.Range))
             {
-                return true;
+                mask |= 1 << i;
             }
         }
-        return false;
+        return (byte)mask;
     }
 
     private bool Changed(List<MeshRenderer> renderers)
@@ -137,21 +196,26 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    private void Build(List<MeshRenderer> renderers, MeshLibrary meshes)
+    /// <summary>The build, in steps: it stops at each step where the frame's share is used up.</summary>
+    private IEnumerable<bool> Build(List<MeshRenderer> renderers, MeshLibrary meshes)
     {
-        BuildCount++;
         DisposeLayers();
         _cells.Clear();
         _cellSeen.Clear();
-        _cellLit.Clear();
+        _cellLamps.Clear();
+        _cellNear.Clear();
         _blended.Clear();
         _seenVisible.Clear();
         _seenMaterial.Clear();
         _seenColor.Clear();
         var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
-        var byLayer = new Dictionary<int, List<(DrawItem Item, int Cell, long Order)>>();
+        var byLayer = new Dictionary<int, List<StaticPiece>>();
         foreach (var r in renderers)
         {
+            if (SliceOver())
+            {
+                yield return true;
+            }
             _seenVisible.Add(r.Visible);
             _seenMaterial.Add(r.DrawMaterial);
             _seenColor.Add(r.DrawColor);
@@ -165,63 +229,181 @@ internal sealed class StaticBatches : IDisposable
                 continue;
             }
             var world = r.Transform.LocalToWorld;
-            var at = world.Translation;
             int layer = r.Owner.Layer;
-            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
-            if (!cellIndex.TryGetValue(key, out int cell))
+            if (!byLayer.TryGetValue(layer, out var pieces))
             {
-                cell = _cells.Count;
-                cellIndex[key] = cell;
-                _cells.Add(new StaticCell(layer));
-                _cellSeen.Add(false);
-                _cellLit.Add(false);
-            }
-            _cells[cell].Include(world);
-            if (!byLayer.TryGetValue(layer, out var items))
-            {
-                items = new List<(DrawItem, int, long)>();
-                byLayer[layer] = items;
+                pieces = new List<StaticPiece>();
+                byLayer[layer] = pieces;
             }
             var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
-            // Row by row across the world, so the squares a view sees lie in few unbroken runs.
-            items.Add((item, cell, ((long)key.Item2 << 32) + key.Item1));
+            var triangles = meshes.Triangles(r.Shape);
+            if (RenderQueue.BoundingRadius(world) <= SplitEdge)
+            {
+                var key = KeyOf(world.Translation, layer);
+                int cell = CellOf(key, cellIndex);
+                _cells[cell].Include(world);
+                var distant = meshes.Distant(r.Shape);
+                if (distant != null && StaticPiece.RoundThickness(world) <= ThinRound)
+                {
+                    StaticPiece.Add(pieces, item, triangles, cell, OrderOf(key), StaticDetail.Near);
+                    StaticPiece.Add(pieces, item, distant, cell, OrderOf(key), StaticDetail.Far);
+                }
+                else
+                {
+                    StaticPiece.Add(pieces, item, triangles, cell, OrderOf(key), StaticDetail.Always);
+                }
+                continue;
+            }
+            AddLarge(pieces, item, triangles, world, layer, cellIndex);
         }
-        foreach (var (layer, items) in byLayer)
+        foreach (var (layer, pieces) in byLayer)
         {
-            _layers.Add(BuildLayer(layer, items, meshes));
+            foreach (bool step in BuildLayer(layer, pieces))
+            {
+                yield return step;
+            }
+        }
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var cell in _cells)
+        {
+            min = Vector2.Min(min, cell.Min);
+            max = Vector2.Max(max, cell.Max);
+        }
+        Extent = (min, max);
+    }
+
+    /// <summary>
+    /// A large mesh (the ground, a long road) cut up, its pieces shared out among the squares they lie in, so
+    /// it is culled and fogged like the rest.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddLarge(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, Matrix4x4 world, int layer, Dictionary<(int X, int Z, int Layer), int> cellIndex)
+    {
+        var split = FaceSplitter.Split(triangles, world, SplitEdge);
+        var byCell = new Dictionary<(int X, int Z, int Layer), List<Vector3>>();
+        for (int i = 0; i + 2 < split.Count; i += 3)
+        {
+            var a = Vector3.Transform(split[i], world);
+            var b = Vector3.Transform(split[i + 1], world);
+            var c = Vector3.Transform(split[i + 2], world);
+            var key = KeyOf((a + b + c) / 3f, layer);
+            if (!byCell.TryGetValue(key, out var part))
+            {
+                part = new List<Vector3>();
+                byCell[key] = part;
+            }
+            part.Add(split[i]);
+            part.Add(split[i + 1]);
+            part.Add(split[i + 2]);
+            _cells[CellOf(key, cellIndex)].Include(a, b, c);
+        }
+        bool counted = false;
+        foreach (var (key, part) in byCell)
+        {
+            int cell = CellOf(key, cellIndex);
+            if (!counted)
+            {
+                _cells[cell].Count();
+                counted = true;
+            }
+            StaticPiece.Add(pieces, item, part.ToArray(), cell, OrderOf(key), StaticDetail.Always);
         }
     }
 
-    /// <summary>Material by material, square by square within a material, then shape and colour.</summary>
-    private static StaticLayer BuildLayer(int layer, List<(DrawItem Item, int Cell, long Order)> items, MeshLibrary meshes)
+    private static (int X, int Z, int Layer) KeyOf(Vector3 at, int layer) =>
+        ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
+
+    // Row by row across the world, so the squares a view sees lie in few unbroken runs.
+    private static long OrderOf((int X, int Z, int Layer) key) => ((long)key.Z << 32) + key.X;
+
+    private int CellOf((int X, int Z, int Layer) key, Dictionary<(int X, int Z, int Layer), int> cellIndex)
+    {
+        if (!cellIndex.TryGetValue(key, out int cell))
+        {
+            cell = _cells.Count;
+            cellIndex[key] = cell;
+            _cells.Add(new StaticCell(key.Layer));
+            _cellSeen.Add(false);
+            _cellLamps.Add(0);
+            _cellNear.Add(false);
+        }
+        return cell;
+    }
+
+    /// <summary>
+    /// Material by material; within a material the shapes drawn at any distance, then the near and the far
+    /// ones apart, the ground faces apart from the rest, each square by square (row by row), so neighbouring
+    /// squares' runs of each join up.
+    /// </summary>
+    private IEnumerable<bool> BuildLayer(int layer, List<StaticPiece> items)
     {
         const long materialBits = ~((1L << 35) - 1);
-        items.Sort(static (a, b) =>
+        var sorted = SortedOrder(items);
+        if (SliceOver())
         {
-            int byMaterial = (a.Item.SortKey & materialBits).CompareTo(b.Item.SortKey & materialBits);
-            return byMaterial != 0 ? byMaterial : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SortKey.CompareTo(b.Item.SortKey);
-        });
+            yield return true;
+        }
         int vertices = 0;
-        foreach (var (item, _, _) in items)
+        foreach (var piece in items)
         {
-            vertices += meshes.Triangles(item.Renderer.Shape).Length;
+            vertices += piece.Vertices;
         }
         var result = new StaticLayer(layer, vertices);
         result.Buffer.Begin(vertices);
         StaticBlock? block = null;
-        foreach (var (item, cell, _) in items)
+        foreach (int index in sorted)
         {
+            if (SliceOver())
+            {
+                yield return true;
+            }
+            var (item, triangles, faces, _, cell, _, detail, ground) = items[index];
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
                 block = new StaticBlock(item.Material, item.SortKey & materialBits);
                 result.Blocks.Add(block);
             }
             int first = result.Buffer.Count;
-            result.Buffer.Append(meshes.Triangles(item.Renderer.Shape), item.World, item.Color);
-            block.Add(cell, first, result.Buffer.Count - first);
+            result.Buffer.Append(triangles, item.World, item.Color, faces);
+            block.Add(cell, detail, ground, first, result.Buffer.Count - first);
         }
         result.Buffer.Upload();
-        return result;
+        _layers.Add(result);
+    }
+
+    /// <summary>The pieces' indices in drawing order (see <see cref="BuildLayer"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int[] SortedOrder(List<StaticPiece> items)
+    {
+        // One number a piece to sort by (sorting the pieces themselves with a comparison costs far more at
+        // scene start): material (27 bits), detail, ground, then the square's place in the row order.
+        var rows = new long[items.Count];
+        for (int i = 0; i < items.Count; i++)
+        {
+            rows[i] = items[i].Order;
+        }
+        Array.Sort(rows);
+        int distinct = 0;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (i == 0 || rows[i] != rows[distinct - 1])
+            {
+                rows[distinct++] = rows[i];
+            }
+        }
+        var keys = new long[items.Count];
+        var sorted = new int[items.Count];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var piece = items[i];
+            long material = (piece.Item.SortKey >> 35) & ((1L << 27) - 1);
+            long row = Array.BinarySearch(rows, 0, distinct, piece.Order);
+            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | row;
+            sorted[i] = i;
+        }
+        Array.Sort(keys, sorted);
+        return sorted;
     }
 
     private void DisposeLayers()
@@ -248,36 +430,17 @@ internal sealed class StaticBatches : IDisposable
     {
         public Material Material { get; } = material;
         public long SortKey { get; } = sortKey;
-        public List<(int Cell, int First, int Count)> Parts { get; } = new();
+        public List<(int Cell, StaticDetail Detail, bool Ground, int First, int Count)> Parts { get; } = new();
 
-        public void Add(int cell, int first, int count)
+        public void Add(int cell, StaticDetail detail, bool ground, int first, int count)
         {
-            if (Parts.Count > 0 && Parts[^1].Cell == cell)
+            if (Parts.Count > 0 && Parts[^1].Cell == cell && Parts[^1].Detail == detail && Parts[^1].Ground == ground)
             {
                 var last = Parts[^1];
-                Parts[^1] = (cell, last.First, last.Count + count);
+                Parts[^1] = (cell, detail, ground, last.First, last.Count + count);
                 return;
             }
-            Parts.Add((cell, first, count));
-        }
-    }
-
-    /// <summary>The bounds of one square's static meshes on one layer.</summary>
-    private sealed class StaticCell(int layer)
-    {
-        private Vector3 _min = new(float.PositiveInfinity), _max = new(float.NegativeInfinity);
-
-        public int Layer { get; } = layer;
-        public int Meshes { get; private set; }
-        public Vector3 Center => (_min + _max) / 2f;
-        public float Radius => Vector3.Distance(_min, _max) / 2f;
-
-        public void Include(in Matrix4x4 world)
-        {
-            float radius = RenderQueue.BoundingRadius(world);
-            _min = Vector3.Min(_min, world.Translation - new Vector3(radius));
-            _max = Vector3.Max(_max, world.Translation + new Vector3(radius));
-            Meshes++;
+            Parts.Add((cell, detail, ground, first, count));
         }
     }
 }

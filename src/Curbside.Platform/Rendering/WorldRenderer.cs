@@ -13,27 +13,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly List<PointLight> _nearLights = new();
     private readonly List<DrawItem> _visible = new();
-    private readonly List<StaticRange> _staticRanges = new();
+    private readonly List<StaticRange> _staticRanges = new(1024);
     private readonly StaticBatches _statics = new();
     private readonly BatchBuffer _screenBatch;
     private readonly BatchBuffer _textureBatch;
     private RenderSet _set = null!;
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly MeshLibrary _meshes;
-    private readonly LitShader[] _programs;
+    private readonly LitPrograms _programs;
     private readonly Shader _round;
+    private readonly SkyPainter _sky = new();
+    private readonly LampMap _lampMap = new();
     private long _frame;
 
     public WorldRenderer()
     {
         _meshes = new MeshLibrary();
-        // Patterns first, then the same again with lamps: index = pattern + (lamps ? count : 0).
-        int patterns = Enum.GetValues<SurfacePattern>().Length;
-        _programs = new LitShader[patterns * 2];
-        for (int i = 0; i < _programs.Length; i++)
-        {
-            _programs[i] = new LitShader((SurfacePattern)(i % patterns), lights: i >= patterns);
-        }
+        _programs = new LitPrograms();
         _round = Raylib.LoadShaderFromMemory(ShaderSource.SpriteVertex, ShaderSource.RoundFragment);
         _screenBatch = new BatchBuffer();
         _textureBatch = new BatchBuffer(1 << 14);
@@ -45,8 +41,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls of the last view: one per material, and one per material of each static square seen.</summary>
     public int LastBatchCount { get; private set; }
 
+    /// <summary>How often the lamp map was made; a steady scene makes it once.</summary>
+    public int LampMapBuildCount => _lampMap.BuildCount;
+
+    /// <summary>Vertices sent to the GPU by the last view: on software GL one thread shades them all.</summary>
+    public int LastVertexCount { get; private set; }
+
     /// <summary>False places static renderers every frame like the rest (the benchmark compares both).</summary>
     internal bool BakeStatic { get; set; } = true;
+
+    /// <summary>
+    /// How long a frame may spend building the static buffers; until they are done the static renderers are
+    /// drawn like the moving ones. The benchmark lifts it, to measure the finished buffers from the start.
+    /// </summary>
+    internal TimeSpan StaticBuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
+
+    // Whether this frame draws the static city from its buffers.
+    private bool _baked;
 
 
     /// <summary>How often the static renderers' buffers were built; a steady scene builds them once.</summary>
@@ -56,11 +67,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _frame++;
         _set = RenderSet.For(engine);
+        var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
-            _statics.Refresh(_set, _meshes);
+            _statics.Refresh(_set, _meshes, StaticBuildSlice);
         }
-        var lighting = SceneLighting.Current;
+        _baked = BakeStatic && _statics.Ready;
+        if (_baked)
+        {
+            var (min, max) = _statics.Extent;
+            _lampMap.Refresh(_set.Lights, lighting.PointLightStrength, min, max);
+        }
         Camera? main = null;
         foreach (var camera in _set.Cameras)
         {
@@ -81,10 +98,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         else
         {
             Raylib.ClearBackground(ToColor(main.Background));
-            if (main.DrawSky)
-            {
-                Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
-            }
             DrawView(main, width, height, lighting, _screenBatch);
         }
         foreach (var map in _set.Maps)
@@ -108,10 +121,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(ToColor(camera.Background));
-        if (camera.DrawSky)
-        {
-            Raylib.DrawRectangleGradientV(0, 0, target.Width, target.Height, ToColor(lighting.SkyTop), ToColor(lighting.SkyHorizon));
-        }
         DrawView(camera, target.Width, target.Height, lighting, _textureBatch);
         Raylib.EndTextureMode();
     }
@@ -121,13 +130,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
         float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
-        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, BakeStatic ? _statics.Blended : _set.StaticRenderers);
+        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, _baked ? _statics.Blended : _set.StaticRenderers);
         var eye = camera.Transform.Position;
         SelectLights(eye);
         bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;
+        bool mapped = _baked && _lampMap.Ready;
+        // The near lamps the lamp map leaves out (they move): the ground they reach takes the lamp program.
+        int unmapped = 0;
+        for (int i = 0; i < _nearLights.Count; i++)
+        {
+            unmapped |= mapped && !_lampMap.Holds(_nearLights[i]) ? 1 << i : 0;
+        }
         int staticMeshes = 0;
         _staticRanges.Clear();
-        if (BakeStatic)
+        if (_baked)
         {
             _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes);
         }
@@ -153,45 +169,83 @@ internal sealed unsafe class WorldRenderer : IDisposable
         batch.Upload();
 
         // The programs with lamps are used only while lamps shine; the plain ones draw the unlit runs too.
-        int used = lamps ? _programs.Length : _programs.Length / 2;
-        for (int i = 0; i < used; i++)
+        bool glow = lighting.WindowGlow > 0f;
+        _programs.SetScene(lighting, eye, _nearLights, camera.DrawSky, lamps, glow, _lampMap);
+        if (mapped)
         {
-            _programs[i].SetScene(lighting, eye, _nearLights, camera.DrawSky);
+            Rlgl.ActiveTextureSlot(LitShader.LampMapSlot);
+            Rlgl.EnableTexture(_lampMap.TextureId);
+            Rlgl.ActiveTextureSlot(0);
         }
-        var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength);
+        var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength, glow);
+        LastVertexCount = batch.Count;
         // The static city first: it is all opaque, and the moving meshes' blended ones come last below.
         foreach (var range in _staticRanges)
         {
+            LastVertexCount += range.Count;
             if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
             {
-                pass.Use(range.Material, range.Lit);
+                if (mapped && range.Ground && (range.Lamps & unmapped) == 0)
+                {
+                    pass.UseMapped(range.Material);
+                }
+                else
+                {
+                    pass.Use(range.Material, range.Lamps);
+                }
                 Rlgl.DrawVertexArray(range.First, range.Count);
             }
         }
+        bool skyPainted = !camera.DrawSky;
         if (batch.Count > 0 && Rlgl.EnableVertexArray(batch.VaoId))
         {
             int first = 0;
             for (int start = 0; start < _visible.Count;)
             {
                 var material = _visible[start].Material;
+                if (!skyPainted && _visible[start].Color.A < 255)
+                {
+                    // The blended meshes (sorted last) must show the sky through them.
+                    PaintSky(width, height, lighting);
+                    skyPainted = true;
+                    Rlgl.EnableVertexArray(batch.VaoId);
+                    pass.Rebind();
+                }
                 int end = start, count = 0;
                 while (end < _visible.Count && ReferenceEquals(_visible[end].Material, material))
                 {
                     count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
                     end++;
                 }
-                pass.Use(material, lamps);
+                pass.Use(material, lamps ? MaterialPass.AllLamps : (byte)0);
                 Rlgl.DrawVertexArray(first, count);
                 first += count;
                 start = end;
             }
         }
         Rlgl.DisableVertexArray();
+        if (!skyPainted)
+        {
+            PaintSky(width, height, lighting);
+        }
+        if (mapped)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.LampMapSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         int batches = pass.Draws;
         Rlgl.DisableShader();
         LastBatchCount = batches;
         DrawLines(camera);
         Raylib.EndMode3D();
+    }
+
+    private void PaintSky(int width, int height, SceneLighting lighting)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _sky.Paint(width, height, lighting.SkyTop, lighting.SkyHorizon);
     }
 
     /// <summary>The nearest lights to the eye, at most as many as the shader takes.</summary>
@@ -339,13 +393,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         _targets.Clear();
         Raylib.UnloadShader(_round);
+        _sky.Dispose();
+        _lampMap.Dispose();
         _screenBatch.Dispose();
         _statics.Dispose();
         _textureBatch.Dispose();
-        foreach (var program in _programs)
-        {
-            program.Dispose();
-        }
+        _programs.Dispose();
         _meshes.Dispose();
     }
 }

@@ -57,13 +57,16 @@ public sealed class DrivingControls : Component
 
     public VehicleController? Vehicle { get; set; }
     public IDrivingInputSource? Source { get; set; }
-    /// <summary>Seconds from centre to full lock while steering is held, and from full lock back to centre when let go.</summary>
-    public float SteerRampSeconds { get; set; } = 0.55f;
-    public float SteerReturnSeconds { get; set; } = 0.3f;
+    /// <summary>
+    /// Seconds from centre to full lock while steering is held, and from full lock back to centre when let go.
+    /// Unset, the wheel follows the keys at once and keeps full lock at every speed: the game gives its own feel.
+    /// </summary>
+    public float SteerRampSeconds { get; set; }
+    public float SteerReturnSeconds { get; set; }
     /// <summary>Held steering reaches full lock below this speed and only <see cref="HighSpeedLock"/> of it from <see cref="HighSpeedKmh"/> on.</summary>
-    public float FullLockBelowKmh { get; set; } = 15f;
-    public float HighSpeedKmh { get; set; } = 90f;
-    public float HighSpeedLock { get; set; } = 0.4f;
+    public float FullLockBelowKmh { get; set; }
+    public float HighSpeedKmh { get; set; }
+    public float HighSpeedLock { get; set; } = 1f;
 
     public event Action? RespawnPressed;
     public event Action? CameraPressed;

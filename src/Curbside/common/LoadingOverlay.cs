@@ -82,8 +82,12 @@ public sealed class LoadingOverlay
         {
             if (fill >= 1f)
             {
-                Panel?.SetActive(false);
                 followUp();
+                // A scene built over several frames keeps the full bar up until it is entered.
+                if (!Platform.Core.Scenes.IsChanging)
+                {
+                    Panel?.SetActive(false);
+                }
                 yield break;
             }
             fill = Math.Clamp(elapsed / seconds, 0f, 1f);

@@ -29,11 +29,9 @@ public sealed class Main : Component
     private LoadingOverlay? _screenLoading;
     private MenuLevelList? _levels;
     private MenuLocks? _locks;
-    private MenuSettings? _settings;
 
     private MenuLevelList Levels => _levels ??= new MenuLevelList(this);
     private MenuLocks Locks => _locks ??= new MenuLocks(this);
-    private MenuSettings Settings => _settings ??= new MenuSettings(this);
 
     public SceneObject? mainMenu;
     public SceneObject? modesMenu;
@@ -50,7 +48,7 @@ public sealed class Main : Component
     public Label[] careerLevelsStatus = [];
     public Image[] careerLevelSelected = [];
     public Label? currency;
-    public SceneObject? settings;
+    public SettingsScreen? settings;
     public Button? vibration;
     public Sprite? sprOn;
     public Sprite? sprOff;
@@ -291,7 +289,7 @@ public sealed class Main : Component
 
     public void OpenSettings()
     {
-        Settings.Open();
+        settings?.Open();
         canExit = false;
         Click();
     }
@@ -310,13 +308,15 @@ public sealed class Main : Component
 
     public void SwitcVibration()
     {
-        Settings.SwitchVibration();
+        MenuSettings.SwitchVibration();
         Click();
     }
 
-    public void ApplySettings()
+    public void ApplySettings() => settings?.Close();
+
+    /// <summary>The settings screen closed (by OK): Escape quits again.</summary>
+    public void SettingsClosed()
     {
-        Settings.Close();
         canExit = true;
         Click();
     }

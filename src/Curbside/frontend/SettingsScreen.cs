@@ -8,10 +8,11 @@ namespace Curbside.Frontend;
 
 /// <summary>
 /// The settings screen's controls: the window mode, the music and sound volumes, the steering
-/// sensitivity and the frame-rate display (the builder wires the buttons; the sliders are wired here).
+/// sensitivity, vibration and the frame-rate display (the builder wires the buttons; the sliders are wired here).
 /// Each control writes its setting at once (the mix,
 /// steering and window follow live); the screen shows the settings again whenever any changes, so
-/// F11 pressed while it is open shows the new mode too. It also lists the controls in use.
+/// F11 pressed while it is open shows the new mode too. It also lists the controls in use. OK (or the
+/// pause key in a mission) closes it and writes the store, so a change survives a crash after it.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -23,10 +24,15 @@ public sealed class SettingsScreen : Component
     public required Label SoundText { get; init; }
     public required Slider Steering { get; init; }
     public required Label SteeringText { get; init; }
+    public required Button Vibration { get; init; }
     public required Button FrameRate { get; init; }
     public required Label Controls { get; init; }
     public required Sprite SwitchOn { get; init; }
     public required Sprite SwitchOff { get; init; }
+    [OptionalReference("the screen's opener may have nothing to do when it closes")]
+    public Action? Closed { get; init; }
+
+    public bool IsOpen => Owner.ActiveSelf;
 
     private static SettingHandler Settings => SettingHandler.Instance;
 
@@ -54,6 +60,15 @@ public sealed class SettingsScreen : Component
 
     protected override void OnDisable() => SettingHandler.SettingsChanged -= Show;
 
+    public void Open() => Owner.SetActive(true);
+
+    public void Close()
+    {
+        Store.Flush();
+        Owner.SetActive(false);
+        Closed?.Invoke();
+    }
+
     /// <summary>Puts every control where its setting stands, without writing anything back.</summary>
     public void Show()
     {
@@ -68,9 +83,15 @@ public sealed class SettingsScreen : Component
         SoundText.Text = Percent(sound);
         Steering.SetValueWithoutNotify((s.SteeringSensitivity - c.minSteeringSensitivity) / Math.Max(1e-3f, c.maxSteeringSensitivity - c.minSteeringSensitivity));
         SteeringText.Text = s.SteeringSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "×";
-        if (FrameRate.TargetGraphic is Image image)
+        ShowSwitch(Vibration, s.GetVibrationState());
+        ShowSwitch(FrameRate, s.ShowFrameRate);
+    }
+
+    private void ShowSwitch(Button button, bool on)
+    {
+        if (button.TargetGraphic is Image image)
         {
-            image.Sprite = s.ShowFrameRate ? SwitchOn : SwitchOff;
+            image.Sprite = on ? SwitchOn : SwitchOff;
         }
     }
 

@@ -14,16 +14,52 @@ public static class Portraits
     public const int Count = 12;
     public const int Size = 128;
 
-    private static readonly Sprite?[] Women = new Sprite?[Count];
-    private static readonly Sprite?[] Men = new Sprite?[Count];
+    // Painted once, by whichever thread asks first (the launch paints them on a worker).
+    private static readonly Lazy<Sprite>[] Women = Faces(female: true);
+    private static readonly Lazy<Sprite>[] Men = Faces(female: false);
 
     private static readonly Rgba[] Skins = Hexes("#F6D3B8", "#EDB98A", "#D08B5B", "#AE5D29", "#8D4A2B", "#5E3A22", "#F2C9A0", "#C68642");
     private static readonly Rgba[] Hairs = Hexes("#2B1B12", "#4A2E1B", "#7A4A25", "#C89A4B", "#E8CF8A", "#1A1A1A", "#A3362A", "#8E8E96");
     private static readonly Rgba[] Clothes = Hexes("#3B82F6", "#E4572E", "#2FBF71", "#8E5CD9", "#F2A541", "#1F2937", "#E05297", "#17A2B8", "#6B8E23", "#C0392B");
     private static readonly Rgba[] Backs = Hexes("#CFE8FF", "#FFE3C2", "#D9F2DF", "#EADCFB", "#FFD6DE", "#D7F0F5", "#FFF3B0", "#E2E6EE");
 
-    public static Sprite Woman(int index) => Women[Wrap(index)] ??= Paint(Wrap(index), female: true);
-    public static Sprite Man(int index) => Men[Wrap(index)] ??= Paint(Wrap(index), female: false);
+    public static Sprite Woman(int index) => Women[Wrap(index)].Value;
+    public static Sprite Man(int index) => Men[Wrap(index)].Value;
+
+    /// <summary>Paints them all on a worker thread, so that the first ride's build need not.</summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        foreach (string _ in PaintInSlices(Count))
+        {
+        }
+    });
+
+    private static Lazy<Sprite>[] Faces(bool female)
+    {
+        var faces = new Lazy<Sprite>[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            int index = i;
+            faces[i] = new Lazy<Sprite>(() => Paint(index, female));
+        }
+        return faces;
+    }
+
+    /// <summary>
+    /// Paints every portrait not painted yet, <paramref name="perSlice"/> at a time, yielding after each
+    /// group; the number of slices is the same whether or not they were painted before.
+    /// </summary>
+    public static IEnumerable<string> PaintInSlices(int perSlice)
+    {
+        for (int i = 0; i < 2 * Count; i++)
+        {
+            _ = i % 2 == 0 ? Woman(i / 2) : Man(i / 2);
+            if ((i + 1) % perSlice == 0 || i == 2 * Count - 1)
+            {
+                yield return "portraits";
+            }
+        }
+    }
 
     private static int Wrap(int index) => ((index % Count) + Count) % Count;
 

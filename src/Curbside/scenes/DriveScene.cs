@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
-using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Vehicles;
 using Curbside.State;
 
@@ -29,13 +28,8 @@ public static class DriveScene
         var canvas = UiFactory.CreateCanvas("DriveCanvas");
         var buttons = DrivingButtons.Build(canvas.Transform);
         var controlsObject = buttons.Root;
-        var controls = controlsObject.AddComponent(new DrivingControls
-        {
-            Vehicle = vehicle.Controller,
-            Source = new ActionDrivingInput(Engine.Current, buttons.AllHeld()),
-        });
         var feel = DrivingFeel.Load();
-        feel.ApplyTo(controls);
+        var controls = feel.AddControls(controlsObject, new ActionDrivingInput(Engine.Current, buttons.AllHeld()), vehicle.Controller);
         var session = controlsObject.AddComponent(new DriveSession
         {
             Controls = controls,

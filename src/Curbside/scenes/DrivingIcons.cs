@@ -36,6 +36,14 @@ public static class DrivingIcons
         p.Fill(PixelPainter.Ring(new Vector2(64, 72), 20, 8), new Rgba(0, 0, 0, 255));
     });
 
+    /// <summary>Paints the driving pictures on a worker thread, so that the first ride's HUD need not.</summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        _ = Handbrake;
+        _ = Nitro;
+        _ = Camera;
+    });
+
     private static Sprite Get(string name, Action<PixelPainter> paint)
     {
         lock (Cache)

@@ -60,11 +60,15 @@ public static class GameSounds
     /// <summary>The music tracks in the order the players pick them by number.</summary>
     public static AudioClip[] Music => [MusicDowntown, MusicNightShift];
 
-    /// <summary>Makes the music on a worker thread so that the first scene need not wait for it.</summary>
+    /// <summary>Makes the music, then the effects, on a worker thread so that the first scenes need not wait for them.</summary>
     public static Task WarmUpInBackground() => Task.Run(() =>
     {
         _ = DowntownClip.Value;
         _ = NightShiftClip.Value;
+        foreach (var clip in new[] { ClickClip, HornClip, HornLoopClip, CrashAClip, CrashBClip, ScreamClip, CompleteClip, FailClip, ChimeClip, EngineClip })
+        {
+            _ = clip.Value;
+        }
     });
 
     /// <summary>Gives the ride missions' effects player its clips.</summary>

@@ -19,6 +19,9 @@ public static class MainMenuScene
     private static readonly Rgba ParkingColour = Rgba.Hex("#2FBF71");
     private static readonly Rgba FreeColour = Rgba.Hex("#9B6BD0");
 
+    /// <summary>Where the trees stand along the far sidewalk: the row opens where the camera's circle crosses it.</summary>
+    private static readonly float[] TreeRow = [-38f, -26f, -16f, -2f, 16f, 26f, 36f, 46f];
+
     public static void Build()
     {
         var content = MenuContent.Load();
@@ -33,7 +36,8 @@ public static class MainMenuScene
         main.modesMenu = MenuModes.Build(canvas, main, content);
         main.dayNightPanel = MenuModes.DayNight(canvas, main, content);
         main.careerModeLevels = MenuLevels.Build(canvas, main, content);
-        main.settings = MenuScreens.Settings(canvas, main);
+        main.settings = SettingsPanel.Build(canvas, main.SettingsClosed);
+        main.vibration = main.settings.Vibration;
         main.WatchVideoPanel = MenuScreens.CoinsOffer(canvas, main, content.coinsOffer);
         main.exitPanel = MenuScreens.ExitPanel(canvas, main);
         (main.loading, main.loadingBar, main.loadingPer) = MenuScreens.Loading(canvas, "loading", "Getting the garage ready");
@@ -62,14 +66,14 @@ public static class MainMenuScene
         Place(RoadModels.Straight(160f, 11f, 3.5f), Vector3.Zero, 90f);
         var taxi = VehicleModels.Build(VehicleKind.TaxiSedan, null, "MenuTaxi");
         Place(taxi, new Vector3(0, RoadModels.SurfaceHeight, 1.6f), 70f);
-        Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-14f, RoadModels.SurfaceHeight, -2.6f), -90f);
+        Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-20f, RoadModels.SurfaceHeight, -2.6f), -90f);
         for (int i = 0; i < 8; i++)
         {
             Place(PropModels.StreetLamp(), new Vector3(-42f + i * 12f, 0.2f, -7.2f), 180f);
             var light = new SceneObject("LampLight");
             light.Transform.Position = new Vector3(-42f + i * 12f, 5.6f, -5.8f);
             light.AddComponent(new PointLight { Range = 14f, Intensity = 1.4f });
-            Place(PropModels.Tree(5f + i % 3), new Vector3(-38f + i * 12f, 0, 9f), i * 40f);
+            Place(PropModels.Tree(5f + i % 3), new Vector3(TreeRow[i], 0, 9f), i * 40f);
         }
         var kinds = Enum.GetValues<BuildingKind>();
         for (int i = 0; i < 10; i++)

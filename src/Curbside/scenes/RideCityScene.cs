@@ -43,6 +43,19 @@ public static class RideCityScene
 
     public static RideCity Build(bool night, int selectedVehicle, CitySettings? settings = null, VehicleCatalog? catalog = null, StreetLifeSettings? life = null)
     {
+        RideCity? built = null;
+        foreach (string _ in BuildInSlices(night, selectedVehicle, city => built = city, settings, catalog, life))
+        {
+        }
+        return built!;
+    }
+
+    /// <summary>
+    /// The same build in slices, each short enough for a frame behind a load bar (the city, the vehicles,
+    /// the street life, the cameras); <paramref name="built"/> gets the city after the last.
+    /// </summary>
+    public static IEnumerable<string> BuildInSlices(bool night, int selectedVehicle, Action<RideCity> built, CitySettings? settings = null, VehicleCatalog? catalog = null, StreetLifeSettings? life = null)
+    {
         settings ??= GameContent.Load("city.json", static () => new CitySettings());
         life ??= GameContent.Load("streetlife.json", static () => new StreetLifeSettings());
         catalog ??= VehicleCatalog.Load();
@@ -51,6 +64,7 @@ public static class RideCityScene
             catalog = VehicleCatalog.Defaults();
         }
         int selected = Math.Clamp(selectedVehicle, 0, catalog.vehicles.Length - 1);
+        yield return "content";
 
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
         if (night)
@@ -61,9 +75,16 @@ public static class RideCityScene
         {
             lighting.ApplyDay();
         }
-        var city = CityBuilder.Build(CityPlanner.Plan(settings), night);
+        var plan = CityPlanner.Plan(settings);
+        yield return "city plan";
+        var city = CityBuilder.Build(plan, night);
+        yield return "city";
         var vehicles = PlaceVehicles(city, catalog, selected, night);
-        var streetLife = StreetLifeBuilder.Build(StreetLifePlanner.Plan(city.Plan, life), life, night, city.Root);
+        yield return "vehicles";
+        var lifePlan = StreetLifePlanner.Plan(city.Plan, life);
+        yield return "street life plan";
+        var streetLife = StreetLifeBuilder.Build(lifePlan, life, night, city.Root);
+        yield return "street life";
 
         var target = new CameraTarget(vehicles[selected].Controller);
         var cameraObject = new SceneObject("Main Camera");
@@ -76,7 +97,7 @@ public static class RideCityScene
         var (mapCamera, minimap) = MakeMinimap(start, night);
         var (driver, walker, driverCamera) = MakeDriver(vehicles[selected]);
 
-        return new RideCity
+        built(new RideCity
         {
             Night = night,
             City = city,
@@ -92,7 +113,7 @@ public static class RideCityScene
             Driver = driver,
             DriverWalker = walker,
             DriverCamera = driverCamera,
-        };
+        });
     }
 
     private static PlayerVehicle[] PlaceVehicles(CityObjects city, VehicleCatalog catalog, int selected, bool night)

@@ -115,7 +115,9 @@ public sealed class SettingHandler : PersistentSingleton<SettingHandler>
     public void ChangeVibrationSetting()
     {
         isOnVibration = !isOnVibration;
+        Store.SetString(StoredKeys.vibration, isOnVibration ? StoredKeys.On : StoredKeys.Off);
         GameRun.Current.VibrationChanged?.Invoke(isOnVibration);
+        GameRun.Current.SettingsChanged?.Invoke();
     }
 
     /// <summary>Sets the music volume; moving it up from nothing turns the music on, down to nothing turns it off.</summary>

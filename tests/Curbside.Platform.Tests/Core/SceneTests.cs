@@ -140,4 +140,64 @@ public class SceneTests
         Assert.Equal(flushes + 1, t.Engine.Store.FlushCount);
         Assert.Contains("1234", File.ReadAllText(Path.Combine(t.DataDirectory, "store.json")));
     }
+    private static IEnumerable<string> ThreeSlices(List<string> log)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            new SceneObject("Part" + i).AddComponent(new Probe { Journal = log, Label = "part" + i });
+            yield return "part" + i;
+        }
+    }
+
+    [Fact]
+    public void A_scene_built_in_slices_stays_hidden_behind_the_halted_old_scene_until_the_last_slice()
+    {
+        var log = new List<string>();
+        using var t = WithScenes(log);
+        t.Engine.Scenes.RegisterSliced("Sliced", () => ThreeSlices(log));
+        var op = Scenes.LoadAsync("Sliced");
+        Assert.True(t.Host.StepUntil(() => Scenes.IsBuilding, 2f));
+        float gameTime = Time.GameTime;
+        log.Clear();
+
+        // Halted: no game time and no steps for the old scene; the slices' objects are neither found nor woken.
+        t.Host.StepFrame();
+        Assert.True(Scenes.IsBuilding);
+        Assert.Equal(("First", gameTime), (Scenes.ActiveSceneName, Time.GameTime));
+        Assert.NotNull(World.Find("FirstThing"));
+        Assert.Null(World.Find("Part0"));
+        Assert.Empty(log);
+        Assert.False(op.IsDone);
+
+        t.Host.StepFrame();
+        t.Host.StepFrame();
+        Assert.False(Scenes.IsBuilding);
+        Assert.True(op.IsDone);
+        Assert.Equal("Sliced", Scenes.ActiveSceneName);
+        Assert.Equal(["first.OnDisable", "first.OnDestroy", "part0.Awake", "part0.OnEnable", "part1.Awake", "part1.OnEnable", "part2.Awake", "part2.OnEnable"], log);
+        Assert.Equal(4, t.Engine.Scenes.LastLoadFrames);
+        Assert.NotNull(World.Find("Part2"));
+        t.Host.StepFrame();
+        Assert.Contains("part0.Update", log);
+        Assert.True(Time.GameTime > gameTime);
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_a_scene_is_built_in_slices_waits_for_it_and_a_direct_entry_builds_it_whole()
+    {
+        var log = new List<string>();
+        using var t = WithScenes(log);
+        t.Engine.Scenes.RegisterSliced("Sliced", () => ThreeSlices(log));
+        Scenes.Load("Sliced");
+        t.Host.StepFrame();
+        Scenes.Load("Second");
+        t.Host.StepFrame();
+        Assert.True(Scenes.IsBuilding);
+        Assert.True(t.Host.StepUntil(() => Scenes.ActiveSceneName == "Second", 1f));
+        Assert.Null(World.FindIncludingHidden("Part0"));
+
+        t.Engine.Scenes.LoadNow("Sliced");
+        Assert.False(Scenes.IsBuilding);
+        Assert.Equal(("Sliced", 3), (Scenes.ActiveSceneName, World.FindObjectsOfType<Probe>().Length));
+    }
 }

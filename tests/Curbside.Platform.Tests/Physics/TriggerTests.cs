@@ -104,6 +104,7 @@ public class TriggerTests
         { "zone moves away", new[] { "enter Block", "exit Block" } },
         { "block disabled", new[] { "enter Block", "exit Block" } },
         { "block parent moves", new[] { "enter Block", "exit Block" } },
+        { "block put under a far parent", new[] { "enter Block", "exit Block" } },
         { "mover passes", new[] { "enter Block", "enter Mover", "exit Mover" } },
         { "block added later", new[] { "enter Late" } },
     };
@@ -119,8 +120,11 @@ public class TriggerTests
         block.Transform.SetParent(holder.Transform);
         block.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
         block.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
-        t.Host.StepFrames(3);
         var far = new Vector3(20, 0, 0);
+        // Placed before the steps, so only the change of parent itself tells that the block moved.
+        var farParent = new SceneObject("FarParent");
+        farParent.Transform.Position = far;
+        t.Host.StepFrames(3);
         switch (change)
         {
             case "block moves away":
@@ -139,6 +143,9 @@ public class TriggerTests
                 break;
             case "block parent moves":
                 holder.Transform.Position = far;
+                break;
+            case "block put under a far parent":
+                block.Transform.SetParent(farParent.Transform, keepWorldPlacement: false);
                 break;
             case "mover passes":
                 for (int i = 0; i < 100; i++)

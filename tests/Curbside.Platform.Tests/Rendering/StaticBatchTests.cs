@@ -62,4 +62,36 @@ public class StaticBatchTests
         Frames(5);
         Assert.Equal((4, 4), (world.StaticBuildCount, world.LastDrawCount));
     }
+
+    /// <summary>Counts the makings of the lamp map at night in a real window; skipped without a display.</summary>
+    [WindowedFact]
+    public void The_lamp_map_is_made_once_at_night_and_again_only_when_a_lamp_moves()
+    {
+        using var t = new TestEngine();
+        new SceneObject("Lighting").AddComponent<SceneLighting>().ApplyNight();
+        var eye = new SceneObject("Camera");
+        eye.Transform.Position = new Vector3(0, 2, 10);
+        eye.Transform.LookAt(Vector3.Zero);
+        eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        Box("Street", Vector3.Zero, still: true).Transform.LocalScale = new Vector3(20, 0.1f, 20);
+        var still = new SceneObject("Lamp");
+        still.Transform.Position = new Vector3(0, 5, 0);
+        still.AddComponent(new PointLight());
+        var carried = new SceneObject("Carried lamp");
+        carried.Transform.Position = new Vector3(4, 5, 0);
+        carried.AddComponent(new PointLight());
+
+        using var host = new DesktopHost(t.Engine, "lamp map test", inputSettingsPath: null);
+        var world = host.World!;
+        host.Run(10, null);
+        Assert.Equal(1, world.LampMapBuildCount);
+
+        // A lamp that moves is left out of the map once, and then lights by the lamp program as it goes.
+        for (int i = 0; i < 10; i++)
+        {
+            carried.Transform.Position += new Vector3(0.5f, 0, 0);
+            host.Run(1, null);
+        }
+        Assert.Equal(2, world.LampMapBuildCount);
+    }
 }

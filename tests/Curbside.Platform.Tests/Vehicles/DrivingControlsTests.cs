@@ -26,7 +26,7 @@ public class DrivingControlsTests
     [InlineData(200f, 0.4f)]
     public void Held_steering_reaches_less_lock_the_faster_the_vehicle_goes(float kmh, float lockShare)
     {
-        var controls = new DrivingControls();
+        var controls = new DrivingControls { FullLockBelowKmh = 15f, HighSpeedKmh = 90f, HighSpeedLock = 0.4f };
         Assert.Equal(lockShare, controls.LockAt(kmh), 3);
     }
 
@@ -38,7 +38,13 @@ public class DrivingControlsTests
         var car = VehicleFactory.Build("Car", VehicleTuning.Car(), VehicleShape.Car, new Vector3(0, 0.5f, 0), Quaternion.Identity);
         car.CanControl = false;
         var source = new FakeSource();
-        var controls = new SceneObject("Controls").AddComponent<DrivingControls>(c => { c.Vehicle = car; c.Source = source; });
+        var controls = new SceneObject("Controls").AddComponent<DrivingControls>(c =>
+        {
+            c.Vehicle = car;
+            c.Source = source;
+            c.SteerRampSeconds = 0.55f;
+            c.SteerReturnSeconds = 0.3f;
+        });
         source.Keys.Add(DrivingButton.SteerLeft);
         t.Host.StepSeconds(controls.SteerRampSeconds * 0.3f);
         Assert.InRange(controls.Steer, -0.45f, -0.15f);

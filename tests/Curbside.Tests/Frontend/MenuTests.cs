@@ -218,6 +218,6 @@ public sealed class MenuTests
         Assert.Equal(StoredKeys.Off, Store.GetString(StoredKeys.sound));
         menu.ApplySettings();
         Assert.True(menu.canExit);
-        Assert.False(menu.settings!.ActiveSelf);
+        Assert.False(menu.settings!.IsOpen);
     }
 }

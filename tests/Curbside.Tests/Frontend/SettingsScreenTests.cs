@@ -92,7 +92,7 @@ public sealed class SettingsScreenTests
             Tap(host, down => keys.SetKey(Key.Down, down));
         }
         Tap(host, down => keys.SetPadButton(PadButton.A, down));
-        Assert.False(FrontendRig.Menu.settings!.ActiveSelf);
+        Assert.False(FrontendRig.Menu.settings!.IsOpen);
     }
 
     [Fact]

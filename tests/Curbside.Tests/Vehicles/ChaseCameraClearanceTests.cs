@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Platform.Core;
-using Curbside.Platform.Physics;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes;
 using Curbside.Scenes.City;
@@ -11,21 +10,6 @@ namespace Curbside.Tests.Vehicles;
 
 public sealed class ChaseCameraClearanceTests
 {
-    /// <summary>The solid box a point lies in, if any (the city's colliders are unscaled boxes).</summary>
-    private static BoxCollider? SolidAt(IEnumerable<BoxCollider> boxes, Vector3 point)
-    {
-        foreach (var box in boxes)
-        {
-            var local = box.Transform.InverseTransformPoint(point) - box.Center;
-            var half = box.Size / 2f;
-            if (Math.Abs(local.X) < half.X && Math.Abs(local.Y) < half.Y && Math.Abs(local.Z) < half.Z)
-            {
-                return box;
-            }
-        }
-        return null;
-    }
-
     [Fact]
     public void Round_a_block_between_buildings_and_backed_up_to_walls_the_camera_never_stands_inside_a_collider()
     {
@@ -35,12 +19,12 @@ public sealed class ChaseCameraClearanceTests
         var plan = (CityPlan)vehicle.Owner.GetComponent<VehicleRecovery>()!.Area;
         var chase = World.FindObjectOfType<ChaseCamera>()!;
         var camera = chase.Transform;
-        var solids = World.FindObjectsOfType<BoxCollider>().Where(b => !b.IsTrigger && b.AttachedRigidbody == null && b.Owner.Name != "Ground").ToArray();
+        var solids = Clearance.FixedSolids();
         controls.Owner.SetActive(false);
 
         void Check(string where)
         {
-            var inside = SolidAt(solids, camera.Position);
+            var inside = Clearance.SolidAt(solids, camera.Position);
             Assert.True(inside == null, $"{where}: the camera at {camera.Position} is inside {inside?.Owner.Name}");
             Assert.True(Vector3.Distance(camera.Position, vehicle.Transform.Position) < chase.Distance * 2f + 0.5f, $"{where}: the vehicle is out of view");
         }
@@ -53,7 +37,7 @@ public sealed class ChaseCameraClearanceTests
         // A lamp post straight behind the car, the car along the kerb with its tail to the post.
         var lamp = plan.Lamps.OrderBy(l => Vector3.DistanceSquared(l.Position, blockCentre)).First();
         var alongKerb = Vector3.Cross(Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEulerDegrees(0, lamp.Heading, 0)), Vector3.UnitY);
-        Assert.True(SolidAt(solids, lamp.Position + Vector3.UnitY * 2f) != null, "the lamp post is not solid");
+        Assert.True(Clearance.SolidAt(solids, lamp.Position + Vector3.UnitY * 2f) != null, "the lamp post is not solid");
         var backedUp = new (string Name, Vector3 At, float Heading)[]
         {
             ("before a building", building.Centre + new Vector3(0, 0, building.Size.Z / 2f + 2.4f), 180f),

@@ -13,6 +13,7 @@ public static class ChaseControls
         On("PauseButton", manager.LevelPause);
         On("InfoButton", manager.GameInfo);
         On("ResumeButton", manager.Resume);
+        On("PauseSettingsButton", hud.Settings.Open);
         On("PauseRestartButton", manager.Restart);
         On("PauseHomeButton", manager.Home);
         On("HideInfoButton", manager.HideInfo);

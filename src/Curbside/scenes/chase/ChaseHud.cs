@@ -1,8 +1,10 @@
 using System.Numerics;
+using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Common;
+using Curbside.Scenes.Frontend;
 using Curbside.Scenes.RideMission;
 using static Curbside.Scenes.Common.MissionPanelKit;
 
@@ -28,6 +30,8 @@ public sealed class ChaseHud
     public required Button TripleButton { get; init; }
     public required SceneObject Failed { get; init; }
     public required SceneObject PausePanel { get; init; }
+    /// <summary>The settings screen, opened from the pause panel.</summary>
+    public required SettingsScreen Settings { get; init; }
     public required SceneObject InfoPanel { get; init; }
     public required Label InfoText { get; init; }
     public required SceneObject WatchVideo { get; init; }
@@ -92,7 +96,7 @@ public sealed class ChaseHud
         Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         Row(failedBody, buttons, 220, ("SkipLevelButton", "SKIP  (AD)", ButtonStyle.Positive));
         var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody, 330);
-        Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive));
+        Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive), ("PauseSettingsButton", "SETTINGS", ButtonStyle.Secondary));
         Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
         var infoPanel = Card(root, "InfoPanel", "WHAT NOW?", out var infoBody, 380);
         var infoText = Text(infoBody, "InfoText", "", 30, 10);
@@ -101,6 +105,8 @@ public sealed class ChaseHud
         Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
         Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
 
+        // Over every panel, under the loading screen.
+        var settings = SettingsPanel.Build(root);
         var (loading, bar, per) = LoadingScreen(root);
         var fade = MissionPanelKit.Fade(root);
 
@@ -119,6 +125,7 @@ public sealed class ChaseHud
             TripleButton = buttons["TripleRewardButton"],
             Failed = failed,
             PausePanel = pausePanel,
+            Settings = settings,
             InfoPanel = infoPanel,
             InfoText = infoText,
             WatchVideo = watch,

@@ -94,7 +94,7 @@ public static class ChasingScene
         var listener = new SceneObject("AudioListener");
         listener.SetActive(false);
 
-        var controls = hud.DrivingControls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Held), Vehicle = selected.Controller });
+        var controls = DrivingFeel.Load().AddControls(hud.DrivingControls, new HudDrivingInput(hud.Held), selected.Controller);
         hud.Speed.Owner.AddComponent(new SpeedHandler { textSpeed = hud.Speed, vehicleController = selected.Controller });
         var managerObject = new SceneObject("ChaseModeManager");
         var manager = managerObject.AddComponent(new ChaseModeManager
@@ -139,6 +139,15 @@ public static class ChasingScene
         managerObject.AddComponent(new ChaseRespawn { plan = city.City.Plan, manager = manager, chaseCamera = chase });
         hud.Distance.Owner.AddComponent(new TargetDistance { label = hud.Distance, manager = manager });
         ChaseControls.Bind(hud, manager, controls, managerObject.GetComponent<ChaseRespawn>()!);
+        hud.Canvas.Owner.AddComponent(new HudNavigation
+        {
+            Canvas = hud.Canvas,
+            DrivingControls = hud.DrivingControls,
+            PausePanel = hud.PausePanel,
+            Pause = manager.LevelPause,
+            Resume = manager.Resume,
+            Settings = hud.Settings,
+        });
 
         var objects = new ChaseLevelObjects
         {

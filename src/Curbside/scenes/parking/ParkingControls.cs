@@ -11,6 +11,7 @@ public static class ParkingControls
 
         On("PauseButton", manager.LevelPause);
         On("ResumeButton", manager.Resume);
+        On("PauseSettingsButton", hud.Settings.Open);
         // Giving up leaves the pause for the failed panel, with its restart, home and skip.
         On("GiveUpButton", () =>
         {

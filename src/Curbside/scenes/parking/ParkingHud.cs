@@ -1,8 +1,10 @@
 using System.Numerics;
+using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Common;
+using Curbside.Scenes.Frontend;
 
 namespace Curbside.Scenes.Parking;
 
@@ -24,6 +26,8 @@ public sealed class ParkingHud
     public required ResultCardUi Success { get; init; }
     public required SceneObject Failed { get; init; }
     public required SceneObject PausePanel { get; init; }
+    /// <summary>The settings screen, opened from the pause panel.</summary>
+    public required SettingsScreen Settings { get; init; }
     public required SceneObject WatchVideo { get; init; }
     public required Image Fade { get; init; }
     public required SceneObject Loading { get; init; }
@@ -83,13 +87,15 @@ public sealed class ParkingHud
         MissionPanelKit.Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         MissionPanelKit.Row(failedBody, buttons, 220, ("FailedSkipButton", "SKIP  (AD)", ButtonStyle.Positive));
         var pausePanel = MissionPanelKit.Card(root, "LevelPausePanel", "PAUSED", out var pauseBody, 420);
-        MissionPanelKit.Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive));
+        MissionPanelKit.Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive), ("PauseSettingsButton", "SETTINGS", ButtonStyle.Secondary));
         MissionPanelKit.Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
         MissionPanelKit.Row(pauseBody, buttons, 190, ("GiveUpButton", "GIVE UP", ButtonStyle.Negative));
         var watch = MissionPanelKit.Card(root, "WatchVideoPanel", "FREE CASH", out var watchBody, 340);
         MissionPanelKit.Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
         MissionPanelKit.Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
 
+        // Over every panel, under the loading screen.
+        var settings = SettingsPanel.Build(root);
         var (loading, bar, per) = MissionPanelKit.LoadingScreen(root);
         var fade = MissionPanelKit.Fade(root);
 
@@ -106,6 +112,7 @@ public sealed class ParkingHud
             Success = success,
             Failed = failed,
             PausePanel = pausePanel,
+            Settings = settings,
             WatchVideo = watch,
             Fade = fade,
             Loading = loading,

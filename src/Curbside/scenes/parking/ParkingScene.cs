@@ -91,7 +91,8 @@ public static class ParkingScene
         minimap.Pivot = Vector2.Zero;
         minimap.Offset = new Vector2(20f, 132f);
 
-        var controls = hud.DrivingControls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Held), Vehicle = controllers[selected] });
+        var feel = DrivingFeel.Load();
+        var controls = feel.AddControls(hud.DrivingControls, new HudDrivingInput(hud.Held), controllers[selected]);
         controls.CameraPressed += chase.CycleMode;
         hud.Buttons["CameraButton"].OnClick.AddPersistentListener(chase.CycleMode);
 
@@ -133,7 +134,7 @@ public static class ParkingScene
             rideReward = content.rideReward,
         });
         ParkingControls.Bind(hud, manager);
-        MissionRespawn.Bind(controls, hud.Buttons["RespawnButton"], controllers, () => manager.vehicleController, plan, DrivingFeel.Load(),
+        MissionRespawn.Bind(controls, hud.Buttons["RespawnButton"], controllers, () => manager.vehicleController, plan, feel,
             manager.Respawnvehicle);
         hud.Canvas.Owner.AddComponent(new RideMission.HudNavigation
         {
@@ -142,6 +143,7 @@ public static class ParkingScene
             PausePanel = hud.PausePanel,
             Pause = manager.LevelPause,
             Resume = manager.Resume,
+            Settings = hud.Settings,
         });
         var boosts = BoostContent.Load();
         var pickups = BoostPickupBuilder.Place(lot.Aisles, boosts.parking, manager, boosts.pickupSize);

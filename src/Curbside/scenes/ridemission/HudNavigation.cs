@@ -1,3 +1,4 @@
+using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Platform.Input;
 using Curbside.Platform.UI;
@@ -6,7 +7,8 @@ namespace Curbside.Scenes.RideMission;
 
 /// <summary>
 /// Lets the keys and the gamepad work a driving scene's panels: the HUD takes navigation only while
-/// nobody drives or walks (the keys steer then), and the pause key opens and closes the pause panel.
+/// nobody drives or walks (the keys steer then) or while the game stands paused, and the pause key opens
+/// and closes the pause panel, or closes the settings screen opened over it.
 /// </summary>
 public sealed class HudNavigation : Component
 {
@@ -17,6 +19,7 @@ public sealed class HudNavigation : Component
     public required SceneObject PausePanel { get; init; }
     public required Action Pause { get; init; }
     public required Action Resume { get; init; }
+    public required SettingsScreen Settings { get; init; }
     /// <summary>Cards that can come up while driving; while one shows, the keys work it.</summary>
     public SceneObject[] Prompts { get; init; } = [];
 
@@ -35,12 +38,16 @@ public sealed class HudNavigation : Component
     protected override void Update()
     {
         bool driving = DrivingControls.ActiveInHierarchy;
-        Canvas.Navigable = (!driving && WalkControls is not { ActiveInHierarchy: true }) || AnyPrompt();
+        Canvas.Navigable = (!driving && WalkControls is not { ActiveInHierarchy: true }) || PausePanel.ActiveInHierarchy || Settings.IsOpen || AnyPrompt();
         if (!Input.GetActionDown(InputActions.Pause))
         {
             return;
         }
-        if (PausePanel.ActiveInHierarchy)
+        if (Settings.IsOpen)
+        {
+            Settings.Close();
+        }
+        else if (PausePanel.ActiveInHierarchy)
         {
             Resume();
         }

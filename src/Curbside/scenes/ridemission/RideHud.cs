@@ -1,8 +1,10 @@
 using System.Numerics;
+using Curbside.Frontend;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Common;
+using Curbside.Scenes.Frontend;
 using static Curbside.Scenes.Common.MissionPanelKit;
 
 namespace Curbside.Scenes.RideMission;
@@ -40,6 +42,8 @@ public sealed class RideHud
     public required SceneObject Failed { get; init; }
     public required Label FailedText { get; init; }
     public required SceneObject PausePanel { get; init; }
+    /// <summary>The settings screen, opened from the pause panel.</summary>
+    public required SettingsScreen Settings { get; init; }
     public required SceneObject InfoPanel { get; init; }
     public required Label InfoText { get; init; }
     public required SceneObject FuelRefill { get; init; }
@@ -59,6 +63,16 @@ public sealed class RideHud
     public sealed record ResultPanel(SceneObject Panel, Label Fare, Label Bonus, Label Triple, SceneObject TripleButton);
 
     public static RideHud Build(bool career)
+    {
+        RideHud? built = null;
+        foreach (string _ in BuildInSlices(career, hud => built = hud))
+        {
+        }
+        return built!;
+    }
+
+    /// <summary>The same build in two slices: the gauges and controls, then the panels.</summary>
+    public static IEnumerable<string> BuildInSlices(bool career, Action<RideHud> built)
     {
         var canvas = UiFactory.CreateCanvas("RideHud", sortOrder: 5);
         var root = canvas.Transform;
@@ -119,6 +133,8 @@ public sealed class RideHud
         crash.Owner.AddComponent(new HideAfter { Seconds = 1.6f });
         crash.Owner.SetActive(false);
 
+        yield return "hud";
+
         // Panels, above the HUD.
         var success = Panel(Result(root, buttons, "LevelCompletePanel", "RIDE COMPLETE", "TripleFareButton", "NextRideButton", "NEXT RIDE", "SuccessHomeButton"));
         var task = Panel(Result(root, buttons, "TaskCompletePanel", "TASK COMPLETE", "TaskTripleFareButton", "NextTaskButton", "CONTINUE"));
@@ -127,7 +143,7 @@ public sealed class RideHud
         Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         Row(failedBody, buttons, 220, ("SkipButton", "SKIP  (AD)", ButtonStyle.Positive));
         var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody, 330);
-        Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive));
+        Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive), ("PauseSettingsButton", "SETTINGS", ButtonStyle.Secondary));
         Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
         var infoPanel = Card(root, "InfoPanel", "WHAT NOW?", out var infoBody, 380);
         var infoText = Text(infoBody, "InfoText", "", 30, 10);
@@ -145,11 +161,13 @@ public sealed class RideHud
         Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
         Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
 
+        // Over every panel, under the loading screens.
+        var settings = SettingsPanel.Build(root);
         var (loadingAd, adBar, adPer) = LoadingOverlay(root);
         var (loading, bar, per) = LoadingScreen(root);
         var fade = MissionPanelKit.Fade(root);
 
-        return new RideHud
+        built(new RideHud
         {
             Canvas = canvas,
             Money = money,
@@ -177,6 +195,7 @@ public sealed class RideHud
             Failed = failed,
             FailedText = failedText,
             PausePanel = pausePanel,
+            Settings = settings,
             InfoPanel = infoPanel,
             InfoText = infoText,
             FuelRefill = refill,
@@ -192,7 +211,7 @@ public sealed class RideHud
             LoadingAdPercent = adPer,
             LoadingAdBar = adBar,
             Buttons = buttons,
-        };
+        });
     }
 
     private static ResultPanel Panel(ResultCardUi card) => new(card.Panel, card.Fare, card.Bonus, card.Triple, card.TripleButton);

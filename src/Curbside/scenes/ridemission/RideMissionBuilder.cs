@@ -34,9 +34,30 @@ public static class RideMissionBuilder
 {
     public static RideMissionObjects Build(RideSite site, RideStage stage, RideMissionContent content, CareerContent career, FareContent fares)
     {
+        RideMissionObjects? built = null;
+        foreach (string _ in BuildInSlices(site, stage, content, career, fares, mission => built = mission))
+        {
+        }
+        return built!;
+    }
+
+    /// <summary>
+    /// The same build in slices short enough for a frame each: the HUD, the sounds, the request portraits
+    /// (painted once a run, a few a slice) and the rest; <paramref name="built"/> gets the mission after the last.
+    /// </summary>
+    public static IEnumerable<string> BuildInSlices(RideSite site, RideStage stage, RideMissionContent content, CareerContent career,
+        FareContent fares, Action<RideMissionObjects> built)
+    {
         bool isCareer = GameConstants.SelectedMode == Manager.CareerScene;
-        var hud = RideHud.Build(isCareer);
+        RideHud? madeHud = null;
+        foreach (string slice in RideHud.BuildInSlices(isCareer, made => madeHud = made))
+        {
+            yield return slice;
+        }
+        var hud = madeHud!;
+        yield return "hud panels";
         RideSounds.Create();
+        yield return "sounds";
 
         // Cameras: the chase camera waits hidden until the mission takes the vehicle; the minimap turns with it.
         var chase = stage.Chase;
@@ -70,9 +91,8 @@ public static class RideMissionBuilder
         {
             vehicles[i] = RideWorldBuilder.Vehicle(stage.Vehicles[i], chase, controls);
         }
-        var driving = controls.AddComponent(new DrivingControls { Source = new HudDrivingInput(hud.Pedals) });
         var feel = DrivingFeel.Load();
-        feel.ApplyTo(driving);
+        var driving = feel.AddControls(controls, new HudDrivingInput(hud.Pedals));
         // The camera button and its key both turn the chase camera through its views.
         hud.Camera.OnClick.AddPersistentListener(chase.CycleMode);
         driving.CameraPressed += chase.CycleMode;
@@ -227,6 +247,11 @@ public static class RideMissionBuilder
             DistancePanel = distancePanel,
             Distance = distanceText,
         });
+        yield return "mission";
+        foreach (string slice in Portraits.PaintInSlices(PortraitsPerSlice))
+        {
+            yield return slice;
+        }
         // The horn key plays the same horn as the horn button (the button itself is a click, not a held pedal here).
         driving.HornPressed += manager.PlayHornSound;
         missionObj.AddComponent(new RideMissionSync { Mission = manager, Passengers = passengers, SeatMarker = seatMarker });
@@ -244,10 +269,11 @@ public static class RideMissionBuilder
             PausePanel = hud.PausePanel,
             Pause = manager.GamePause,
             Resume = manager.GameResume,
+            Settings = hud.Settings,
             // The offers that come up while driving take the keys while they show.
             Prompts = [offers.CoinOffer.rewardedScenarioPanel!, offers.Vehicles.rewardedPanelToUseVehicle!],
         });
-        return new RideMissionObjects
+        built(new RideMissionObjects
         {
             Manager = manager,
             Passengers = passengers,
@@ -259,8 +285,11 @@ public static class RideMissionBuilder
             Driver = driver,
             Controls = driving,
             Offers = offers,
-        };
+        });
     }
+
+    // Painting a portrait takes about 10 ms the first time in a run.
+    private const int PortraitsPerSlice = 4;
 
     private static PersonLook WithFemale(PersonLook look, bool female) => look.Female == female ? look : look with { Female = female, Skirt = female && look.Skirt };
 

@@ -14,6 +14,7 @@ public static class RideMissionControls
         On("PauseButton", manager.GamePause);
         On("InfoButton", manager.GameInfo);
         On("ResumeButton", manager.GameResume);
+        On("PauseSettingsButton", hud.Settings.Open);
         On("PauseRestartButton", manager.RestartGame);
         On("PauseHomeButton", manager.HomeFromPause);
         On("HideInfoButton", manager.HideInfo);

@@ -18,14 +18,17 @@ public static class RideMissionScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(CareerDay, () => Build(CareerDay, night: false));
-        scenes.Register(OpenWorldDay, () => Build(OpenWorldDay, night: false));
-        scenes.Register(OpenWorldNight, () => Build(OpenWorldNight, night: true));
-        scenes.Register(FreeMode, () => Build(FreeMode, night: false));
+        scenes.RegisterSliced(CareerDay, () => BuildInSlices(CareerDay, night: false));
+        scenes.RegisterSliced(OpenWorldDay, () => BuildInSlices(OpenWorldDay, night: false));
+        scenes.RegisterSliced(OpenWorldNight, () => BuildInSlices(OpenWorldNight, night: true));
+        scenes.RegisterSliced(FreeMode, () => BuildInSlices(FreeMode, night: false));
     }
 
-    /// <summary>Builds the ride city and the mission on it; a scene entered directly takes its own name as the mode.</summary>
-    public static RideMissionObjects Build(string sceneName, bool night)
+    /// <summary>
+    /// Builds the ride city and the mission on it over several frames; a scene entered directly takes its
+    /// own name as the mode.
+    /// </summary>
+    public static IEnumerable<string> BuildInSlices(string sceneName, bool night)
     {
         if (string.IsNullOrEmpty(GameConstants.SelectedMode))
         {
@@ -41,12 +44,18 @@ public static class RideMissionScenes
         }
         else
         {
-            var city = RideCityScene.Build(night, GameConstants.selectedVehicle);
-            site = RideSite.FromCity(city.City, night);
+            RideCity? city = null;
+            foreach (string slice in RideCityScene.BuildInSlices(night, GameConstants.selectedVehicle, built => city = built))
+            {
+                yield return slice;
+            }
+            site = RideSite.FromCity(city!.City, night);
             stage = RideStage.FromCity(city);
         }
-        var mission = RideMissionBuilder.Build(site, stage, RideMissionContent.Load(), CareerContent.Load(), FareContent.Load());
-        GameRun.Current.RideMission = mission;
-        return mission;
+        foreach (string slice in RideMissionBuilder.BuildInSlices(site, stage, RideMissionContent.Load(), CareerContent.Load(), FareContent.Load(),
+            mission => GameRun.Current.RideMission = mission))
+        {
+            yield return slice;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Curbside.Platform.Core;
 using Curbside.Platform.Vehicles;
 
 namespace Curbside.Scenes.Vehicles;
@@ -28,8 +29,16 @@ public sealed record DrivingFeel
     public float offRoadSeconds { get; init; } = 3f;
     public float offRoadDistance { get; init; } = 20f;
 
+    /// <summary>The player's driving controls, added to an object and steering by these figures: every driving scene makes them here.</summary>
+    public DrivingControls AddControls(SceneObject owner, IDrivingInputSource source, VehicleController? vehicle = null)
+    {
+        var controls = owner.AddComponent(new DrivingControls { Source = source, Vehicle = vehicle });
+        ApplyTo(controls);
+        return controls;
+    }
+
     /// <summary>Gives the driving controls the steering figures.</summary>
-    public void ApplyTo(DrivingControls controls)
+    private void ApplyTo(DrivingControls controls)
     {
         controls.SteerRampSeconds = steerRampSeconds;
         controls.SteerReturnSeconds = steerReturnSeconds;
