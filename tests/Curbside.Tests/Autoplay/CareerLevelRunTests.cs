@@ -15,7 +15,7 @@ public sealed class CareerLevelRunTests
             File.WriteAllText(Path.Combine(dir, "store.json"), """{ "version": 1, "ints": { "CM_Levels": 4 }, "floats": {}, "strings": {} }""");
             var (code, output, errors) = GameProcess.Run(
                 ["--headless", "--autoplay", "--autoplay-mode", "CareerDayScene", "--seed", "1", "--data-dir", dir, "--until", "tasks=1"],
-                withDisplay: false, timeoutSeconds: 240);
+                withDisplay: false);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             Assert.Contains("\"CareerDayScene_Level_5_Start\"", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
         }
