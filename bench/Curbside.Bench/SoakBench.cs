@@ -59,7 +59,7 @@ public static class SoakBench
                 errors += turn.Errors;
                 gameSeconds += turn.GameSeconds;
                 perMode[mode] = (perMode[mode].Rides + turn.Rides, perMode[mode].Levels + turn.Tasks + turn.Parked + turn.Chases);
-                Console.WriteLine($"turn {turns,3} {mode,-15} {turn.Rides,4} rides {turn.Tasks,3} career tasks {turn.Parked,3} parking levels {turn.Chases,2} chase levels {turn.Errors,2} errors {turn.GameSeconds,7:F0} game s");
+                Console.WriteLine($"turn {turns,3} {mode,-15} {turn.Rides,4} rides {turn.Tasks,3} career tasks {turn.Parked,3} parking levels {turn.Chases,2} chase levels {turn.Errors,2} errors {turn.GameSeconds,7:F0} game s, longest wait {turn.LongestWait,5:F0} s, store {FileSize(dir, "store.json") / 1024.0:F1} KB");
             }
             Sample(samples, "end", wall);
             long analyticsBytes = File.Exists(Path.Combine(dir, "analytics.jsonl")) ? new FileInfo(Path.Combine(dir, "analytics.jsonl")).Length : 0;
@@ -92,7 +92,9 @@ public static class SoakBench
         }
     }
 
-    private static (int Rides, int Tasks, int Parked, int Chases, int Errors, double GameSeconds) PlayTurn(string dir, string mode, double seconds, Stopwatch wall, Action tick)
+    private static long FileSize(string dir, string name) => File.Exists(Path.Combine(dir, name)) ? new FileInfo(Path.Combine(dir, name)).Length : 0;
+
+    private static (int Rides, int Tasks, int Parked, int Chases, int Errors, double GameSeconds, double LongestWait) PlayTurn(string dir, string mode, double seconds, Stopwatch wall, Action tick)
     {
         var options = new LaunchOptions
         {
@@ -104,7 +106,8 @@ public static class SoakBench
         };
         int ridesBefore, parkedBefore;
         int errors = 0;
-        long frames = 0;
+        long frames = 0, lastDone = 0, longestWait = 0;
+        int doneBefore = -1;
         RunWatcher? watcher = null;
         var until = wall.Elapsed.TotalSeconds + seconds;
         using (var engine = GameLauncher.Create(options))
@@ -130,6 +133,15 @@ public static class SoakBench
                 if ((frames & 255) == 0)
                 {
                     tick();
+                    // The game time since the last completion of any kind: a stalled turn shows as a long wait.
+                    watcher ??= World.FindObjectOfType<RunWatcher>(includeHidden: true);
+                    int done = engine.Store.GetInt(StoredKeys.CompletedRides) + engine.Store.GetInt(StoredKeys.CompletedParkingRides) + (watcher?.Tasks ?? 0) + (watcher?.Chases ?? 0);
+                    if (done != doneBefore)
+                    {
+                        doneBefore = done;
+                        lastDone = frames;
+                    }
+                    longestWait = Math.Max(longestWait, frames - lastDone);
                 }
             }
             watcher = World.FindObjectOfType<RunWatcher>(includeHidden: true);
@@ -137,7 +149,7 @@ public static class SoakBench
             int tasks = watcher?.Tasks ?? 0;
             int rides = engine.Store.GetInt(StoredKeys.CompletedRides) - ridesBefore;
             int parked = engine.Store.GetInt(StoredKeys.CompletedParkingRides) - parkedBefore;
-            return (rides, tasks, parked, watcher?.Chases ?? 0, errors, frames * FrameTime);
+            return (rides, tasks, parked, watcher?.Chases ?? 0, errors, frames * FrameTime, Math.Max(longestWait, frames - lastDone) * FrameTime);
         }
     }
 

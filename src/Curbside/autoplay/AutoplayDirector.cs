@@ -24,7 +24,7 @@ public sealed class AutoplayDirector : Component
         [SceneNames.OpenWorldDay] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "OpenWorldUnlockBtn", "DayBtn", "OpenWorldBtn", "PlayBtn"],
         [SceneNames.OpenWorldNight] = ["CloseCoinsBtn", "QuitNoBtn", "WatchNightAdBtn", "OpenWorldUnlockBtn", "nightModeLockBtn", "NightBtn", "OpenWorldBtn", "PlayBtn"],
         [SceneNames.FreeMode] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "FreeModeUnlockBtn", "FreeModeBtn", "PlayBtn"],
-        [SceneNames.CareerDayScene] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "Level_1", "CareerBtn", "PlayBtn"],
+        [SceneNames.CareerDayScene] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", CurrentCareerLevel, "CareerBtn", "PlayBtn"],
         [SceneNames.Parking] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", "ParkingUnlockBtn", "ParkingBtn", "PlayBtn"],
         [SceneNames.Cutscenes] = ["CloseCoinsBtn", "CloseNightOfferBtn", "QuitNoBtn", NextChaseLevel, "ChaseStoryBtn", "PlayBtn"],
     };
@@ -33,6 +33,22 @@ public sealed class AutoplayDirector : Component
     private const string NextChaseLevel = "NextChaseLevel";
 
     private static readonly string[] ChaseLevelButtons = ["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"];
+
+    /// <summary>
+    /// In a menu order: the career's furthest open level, the one the list scrolls into view. The first
+    /// level is scrolled out of view once the counter the chase story shares has moved on.
+    /// </summary>
+    private const string CurrentCareerLevel = "CurrentCareerLevel";
+
+    private static readonly string[] CareerLevelButtons = Enumerable.Range(1, Missions.Manager.MaxCareerLevel + 1).Select(n => "Level_" + n).ToArray();
+
+    /// <summary>The button a menu order's entry stands for, by the progress in the store.</summary>
+    private static string MenuButton(string entry) => entry switch
+    {
+        NextChaseLevel => ChaseLevelButtons[Math.Clamp(Store.GetInt(State.StoredKeys.CM_Levels), 0, ChaseLevelButtons.Length - 1)],
+        CurrentCareerLevel => CareerLevelButtons[Math.Clamp(Store.GetInt(State.StoredKeys.CM_Levels), 0, CareerLevelButtons.Length - 1)],
+        _ => entry,
+    };
 
     public static IEnumerable<string> Modes => MenuOrders.Keys;
 
@@ -178,7 +194,7 @@ public sealed class AutoplayDirector : Component
             case SceneNames.Main:
                 foreach (var name in _menuOrder)
                 {
-                    if (TryClick(name == NextChaseLevel ? ChaseLevelButtons[Math.Clamp(Store.GetInt(State.StoredKeys.CM_Levels), 0, ChaseLevelButtons.Length - 1)] : name))
+                    if (TryClick(MenuButton(name)))
                     {
                         break;
                     }

@@ -23,11 +23,19 @@ public sealed class ParkingAutopilot
     /// <summary>How far past the spot's centre the route runs, so the vehicle drives on into the finish zone.</summary>
     public const float DriveThroughMetres = 3f;
 
+    /// <summary>Driving this long without getting closer to the spot counts as going round in circles.</summary>
+    public const float NoProgressSeconds = 15f;
+    public const float ProgressMetres = 0.5f;
+    public const float BackUpSeconds = 2.5f;
+
     private readonly List<Vector3> _corners = new();
     private ParkingManager? _level;
     private AiDriver? _ai;
     private bool _planned;
     private float _slow;
+    private readonly ProgressWatch _progress = new(NoProgressSeconds, ProgressMetres);
+    private float _backingUp;
+    private bool _backedUp;
     private Vector3 _lastPosition;
 
     /// <summary>A move this long in one frame is the vehicle being put back, not driven.</summary>
@@ -67,6 +75,9 @@ public sealed class ParkingAutopilot
             _ai = null;
             _planned = false;
             _slow = 0;
+            _progress.Reset();
+            _backingUp = 0;
+            _backedUp = false;
         }
         if (level.loading is { ActiveInHierarchy: true })
         {
@@ -126,6 +137,10 @@ public sealed class ParkingAutopilot
                 ?? vehicle.Owner.AddComponent(new AiDriver { CruiseSpeedKmh = CruiseKmh, CornerSpeedKmh = CornerKmh, ReachDistance = ReachMetres });
             _planned = false;
         }
+        if (GoingRound(director, vehicle!, spot!.Transform))
+        {
+            return;
+        }
         _ai.Enabled = true;
         // Put back on its start (by itself when wedged or wrecked): the old route starts elsewhere.
         var position = vehicle!.Transform.Position;
@@ -148,6 +163,41 @@ public sealed class ParkingAutopilot
             _slow = 0;
             _planned = false;
         }
+    }
+
+    /// <summary>
+    /// A spot inside the vehicle's turning circle is driven round for ever: once the vehicle stops getting
+    /// closer it backs up straight and plans afresh, and the next time skips the layout, as a player would.
+    /// </summary>
+    private bool GoingRound(AutoplayDirector director, Platform.Vehicles.VehicleController vehicle, Transform spot)
+    {
+        float dt = Time.DeltaTime;
+        if (_backingUp > 0f)
+        {
+            _ai!.Enabled = false;
+            _backingUp -= dt;
+            vehicle.Input = _backingUp > 0f ? new VehicleInput { Brake = 1f } : default;
+            _planned &= _backingUp > 0f;
+            return true;
+        }
+        if (!_progress.Stalled(Vector3.Distance(vehicle.Transform.Position, spot.Position), dt))
+        {
+            return false;
+        }
+        if (!_backedUp)
+        {
+            _backedUp = true;
+            _backingUp = BackUpSeconds;
+            _progress.Reset();
+            return true;
+        }
+        if (director.TryClick("SkipLevelButton"))
+        {
+            _progress.Reset();
+            _backedUp = false;
+            _planned = false;
+        }
+        return false;
     }
 
     private void Plan(ParkingManager level, Vector3 from, Transform spot)

@@ -24,14 +24,18 @@ public sealed class RideAutopilot
     public const float CruiseSpeedKmh = 55f;
     /// <summary>Seconds stopped behind something standing before going round it.</summary>
     public const float DetourSeconds = 1.2f;
-    /// <summary>Seconds stopped with nothing ahead (nose against a wall or a kerb) before backing out.</summary>
-    public const float BackOutAfterSeconds = 3f;
+    /// <summary>
+    /// Seconds stopped with nothing ahead (nose against a wall, a kerb or a lamp post) before backing out:
+    /// sooner than the stuck recovery (3 s), which would put the car back at the last ride point.
+    /// </summary>
+    public const float BackOutAfterSeconds = 2f;
     public const float BackOutSeconds = 2f;
     public const float BackOutFromTrafficSeconds = 5f;
 
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _detour = new();
     private readonly TrafficWatch _watch = new();
+    private readonly ThreePointTurn _turn = new();
     private float _blocked;
     private AiDriver? _ai;
     private Transform? _routeTarget;
@@ -95,6 +99,7 @@ public sealed class RideAutopilot
             _mission = mission;
             _ai = null;
             _routeTarget = null;
+            _turn.Cancel();
         }
         var hud = mission.Hud;
         _keysEngine = KeysOnly ? director.Owner.Engine : null;
@@ -364,13 +369,20 @@ public sealed class RideAutopilot
             BackOut(controller!);
             return;
         }
-        _ai.Enabled = true;
-        _ai.Advisory = KeysOnly;
         _sinceReplan += Time.DeltaTime;
         if (target != _routeTarget || _sinceReplan >= ReplanSeconds || _ai.HasArrived)
         {
             Plan(mission, controller!.Transform.Position, target!);
         }
+        if (_turn.Step(controller!, NextCorner(controller!.Transform.Position), Time.DeltaTime) is { } turning)
+        {
+            _ai.Enabled = false;
+            Steer(controller!, turning);
+            _slow = 0f;
+            return;
+        }
+        _ai.Enabled = true;
+        _ai.Advisory = KeysOnly;
         WatchTheRoad(mission, controller!, target!);
         if (KeysOnly)
         {
@@ -396,6 +408,41 @@ public sealed class RideAutopilot
         {
             _slow = 0;
             _routeTarget = null;
+            _turn.Cancel();
+        }
+    }
+
+    /// <summary>The first corner of the route far enough off to say which way it leads.</summary>
+    private Vector3 NextCorner(Vector3 position)
+    {
+        const float farEnough = 8f;
+        if (_corners.Count == 0)
+        {
+            return position;
+        }
+        int from = Math.Clamp(_ai!.CurrentWaypoint, 0, _corners.Count - 1);
+        for (int i = from; i < _corners.Count; i++)
+        {
+            var to = _corners[i] - position;
+            to.Y = 0;
+            if (to.LengthSquared() >= farEnough * farEnough)
+            {
+                return _corners[i];
+            }
+        }
+        return _corners[^1];
+    }
+
+    /// <summary>The autoplay's own input, past the AI: through held keys in key-only play.</summary>
+    private void Steer(VehicleController controller, VehicleInput input)
+    {
+        if (_keysEngine != null)
+        {
+            HoldKeysFor(input);
+        }
+        else
+        {
+            controller.Input = input;
         }
     }
 
@@ -414,26 +461,11 @@ public sealed class RideAutopilot
     private void BackOut(VehicleController controller)
     {
         _ai!.Enabled = false;
-        var reverse = new VehicleInput { Brake = 1f, Steer = _backOutSteer };
-        if (_keysEngine != null)
-        {
-            HoldKeysFor(reverse);
-        }
-        else
-        {
-            controller.Input = reverse;
-        }
+        Steer(controller, new VehicleInput { Brake = 1f, Steer = _backOutSteer });
         _backingOut -= Time.DeltaTime;
         if (_backingOut <= 0f)
         {
-            if (_keysEngine != null)
-            {
-                HoldKeysFor(default);
-            }
-            else
-            {
-                controller.Input = default;
-            }
+            Steer(controller, default);
             _routeTarget = null;
         }
     }

@@ -222,6 +222,7 @@ public sealed partial class Manager
         if (vehicle != null && respawnPosition != null)
         {
             MoveVehicle(vehicle, respawnPosition.Position, respawnPosition.Rotation);
+            StreetLife.TrafficClearance.MakeWay(trafficCars, respawnPosition.Position, respawnClearance);
         }
         StartRoutine(RespawnSettle());
         AdsManager.Instance?.ShowInterstitialDifferently(sceneName + "_Respawn");

@@ -83,6 +83,10 @@ public sealed partial class Manager : Component, Curbside.Passengers.Offers.IBoo
     public Refueling? refueling;
     public SpawnManagerData stateSave = SpawnManagerData.Shared;
     public Transform? respawnPosition;
+    /// <summary>The street's traffic cars, moved on when a respawn puts the vehicle where one stands.</summary>
+    public StreetLife.Movement[] trafficCars = [];
+    /// <summary>Ground distance from the respawn point within which a traffic car is moved on.</summary>
+    public float respawnClearance;
     public SceneObject? driverCanvasControl;
     public SceneObject? driverCamera;
     public Animator? diverAnim;

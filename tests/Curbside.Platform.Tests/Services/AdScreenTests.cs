@@ -22,13 +22,8 @@ public sealed class AdScreenTests
 
     private static void Pump(TestEngine test, Func<bool> until)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!until() && DateTime.UtcNow < deadline)
-        {
-            test.Host.StepFrame();
-            Thread.Sleep(1);
-        }
-        Assert.True(until());
+        // A headless engine waits for a network answer once it is due, so frame time bounds the wait.
+        Assert.True(test.Host.StepUntil(until, 30));
     }
 
     [Fact]

@@ -53,7 +53,9 @@ public sealed class ClockedRepliesTests
         test.Host.StepFrames(3);
         Assert.False(applied);
         gate.Set();
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        // Without the wait only the worker thread decides when the reply is posted: the wall clock bounds
+        // the test, generously, so a starved thread pool slows it down rather than failing it.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (replies.Pending > 0 && DateTime.UtcNow < deadline)
         {
             test.Host.StepFrame();

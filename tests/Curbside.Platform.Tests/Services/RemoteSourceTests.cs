@@ -62,12 +62,7 @@ public sealed class RemoteSourceTests
         RemoteConfigResponse? response = null;
         remote.FetchCompleted += r => response = r;
         remote.Fetch();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (response == null && DateTime.UtcNow < deadline)
-        {
-            test.Host.StepFrame();
-            Thread.Sleep(2);
-        }
+        test.Host.StepUntil(() => response != null, 5);
         Assert.NotNull(response);
         return response;
     }

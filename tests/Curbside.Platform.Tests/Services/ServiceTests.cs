@@ -72,12 +72,7 @@ public sealed class ServiceTests
 
         remote.Fetch();
         remote.Fetch(); // joins the one under way
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (response == null && DateTime.UtcNow < deadline)
-        {
-            test.Host.StepFrame();
-            Thread.Sleep(1);
-        }
+        test.Host.StepUntil(() => response != null, 5);
 
         Assert.Equal(1, remote.FetchCount);
         Assert.Equal(succeeds ? FetchStatus.Success : FetchStatus.Failure, response!.Status);

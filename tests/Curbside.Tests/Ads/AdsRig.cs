@@ -73,21 +73,12 @@ public sealed class AdsRig : IDisposable
         return this;
     }
 
-    /// <summary>Steps frames until the condition holds; background network work gets real time to finish.</summary>
-    public bool StepUntil(Func<bool> condition, double wallSeconds = 5)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                return false;
-            }
-            Host.StepFrame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    /// <summary>
+    /// Steps frames until the condition holds or <paramref name="seconds"/> of frame time have passed. A
+    /// headless engine waits for any network answer that is due, so the bound is frame time, not the wall
+    /// clock: a loaded machine makes the test slower, never different.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, float seconds = 30) => Host.StepUntil(condition, seconds);
 
     /// <summary>Steps until no network has a load or a start under way and nothing is queued.</summary>
     public void Settle()

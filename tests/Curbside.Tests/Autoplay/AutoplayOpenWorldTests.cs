@@ -13,7 +13,8 @@ public sealed class AutoplayOpenWorldTests
         string dir = Path.Combine(Path.GetTempPath(), "curbside-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--data-dir", dir, "--until", "rides=3"], withDisplay: false, timeoutSeconds: 240);
+            // Seeded, so that a failure is the same on every run and can be replayed with the same command.
+            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--data-dir", dir, "--until", "rides=3"], withDisplay: false);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             Assert.Contains("3 completed rides", output);
 

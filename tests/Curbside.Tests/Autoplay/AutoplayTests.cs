@@ -107,7 +107,8 @@ public sealed class AutoplayTests
         string dir = Path.Combine(Path.GetTempPath(), "curbside-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--autoplay-mode", mode, "--data-dir", dir, "--until", goal], withDisplay: false, timeoutSeconds: 240);
+            // Seeded, so that a failure is the same on every run and can be replayed with the same command.
+            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--autoplay-mode", mode, "--seed", "2", "--data-dir", dir, "--until", goal], withDisplay: false);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             Assert.Contains(done, output);
             string analytics = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));

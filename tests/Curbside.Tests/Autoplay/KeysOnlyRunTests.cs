@@ -13,7 +13,7 @@ public sealed class KeysOnlyRunTests
         string dir = Path.Combine(Path.GetTempPath(), "curbside-keys-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--autoplay-keys", "--seed", "3", "--data-dir", dir, "--until", "rides=1"], withDisplay: false, timeoutSeconds: 180);
+            var (code, output, errors) = GameProcess.Run(["--headless", "--autoplay", "--autoplay-keys", "--seed", "3", "--data-dir", dir, "--until", "rides=1"], withDisplay: false);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
             var ints = store.RootElement.GetProperty("ints");

@@ -28,7 +28,7 @@ public sealed partial class SeededRunTests
         {
             var (code, output, errors) = GameProcess.Run(
                 ["--headless", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--until", "rides=3"],
-                withDisplay: false, timeoutSeconds: 240);
+                withDisplay: false);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             var gameTime = GameTimeLine().Match(output);
             Assert.True(gameTime.Success, output);

@@ -17,7 +17,7 @@ public sealed class ChaseAutoplayTests
         {
             var (code, output, errors) = GameProcess.Run(
                 ["--headless", "--autoplay", "--autoplay-mode", "Cutscenes", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dir, "--until", "chase=2"],
-                withDisplay: false, timeoutSeconds: 240);
+                withDisplay: false);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             Assert.Contains("2 chase levels won", output);
             using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));

@@ -17,7 +17,7 @@ public sealed class ParkingAutoplayTests
         {
             var (code, output, errors) = GameProcess.Run(
                 ["--headless", "--autoplay", "--autoplay-mode", "Parking", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--until", "parking=2"],
-                withDisplay: false, timeoutSeconds: 240);
+                withDisplay: false);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             Assert.Contains("2 completed parking levels", output);
             using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));

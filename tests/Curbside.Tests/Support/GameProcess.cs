@@ -8,7 +8,14 @@ public static class GameProcess
     /// <summary>The game's assembly, copied beside the tests by the project reference.</summary>
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Curbside.dll");
 
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay, int timeoutSeconds = 60,
+    /// <summary>
+    /// How long a run may take before it counts as hung. Every run here ends by itself, after its frame
+    /// count or at its goal's bound in game time, so the wall clock only has to catch a hang: it is set far
+    /// above what a run needs beside the rest of the suite on a loaded machine.
+    /// </summary>
+    public const int HangSeconds = 900;
+
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool withDisplay,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -34,10 +41,10 @@ public static class GameProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        if (!process.WaitForExit(HangSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.");
+            throw new TimeoutException($"The game did not exit within {HangSeconds} s.");
         }
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);

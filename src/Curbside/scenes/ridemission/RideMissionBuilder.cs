@@ -226,6 +226,8 @@ public static class RideMissionBuilder
             speedHandler = speed,
             refueling = refueling,
             respawnPosition = site.Respawn.Transform,
+            trafficCars = stage.Traffic,
+            respawnClearance = content.respawnClearance,
             driverCanvasControl = hud.WalkControls,
             driverCamera = driverCamera,
             diverAnim = seated.GetComponent<Animator>(),

@@ -26,6 +26,8 @@ public sealed record RideMissionContent
     /// <summary>The glowing column over the chosen vehicle's door that the driver walks to.</summary>
     public float seatMarkerSize { get; init; } = 1.2f;
     public float seatMarkerHeight { get; init; } = 2.6f;
+    /// <summary>A RESET moves on the traffic cars standing within this ground distance of the respawn point (a bus's length and a car's half).</summary>
+    public float respawnClearance { get; init; } = 9f;
 
     public static RideMissionContent Load() => GameContent.Load("rides.json", static () => new RideMissionContent());
 }

@@ -20,6 +20,9 @@ public sealed class RideStage
     public required ThirdPersonWalker Walker { get; init; }
     public required Camera DriverCamera { get; init; }
 
+    /// <summary>The street's traffic cars, if the stage has any.</summary>
+    public Missions.StreetLife.Movement[] Traffic { get; init; } = [];
+
     /// <summary>The ride city's own actors.</summary>
     public static RideStage FromCity(RideCity city) => new()
     {
@@ -30,6 +33,7 @@ public sealed class RideStage
         Driver = city.Driver,
         Walker = city.DriverWalker,
         DriverCamera = city.DriverCamera,
+        Traffic = city.StreetLife.Cars,
     };
 
     /// <summary>Actors made for a site without a ride city (small test sites): vehicles on the first start marker.</summary>
