@@ -116,9 +116,11 @@ public static class PropModels
         Part("Ring", t, Shape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(4f, 0.08f, 4f), glow);
         Part("Disc", t, Shape.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(3.4f, 0.04f, 3.4f), color.Scale(0.55f));
         Part("Column", t, Shape.Cylinder, new Vector3(0, 1.4f, 0), new Vector3(3.2f, 2.8f, 3.2f), new Material(color.WithAlpha(0.22f)) { Name = "Beam" });
-        // A tall thin beam of light that shows where the point is from blocks away, by day and by night.
-        Part("Beacon", t, Shape.Cylinder, new Vector3(0, BeaconHeight / 2f, 0), new Vector3(0.9f, BeaconHeight, 0.9f),
-            new Material(color.WithAlpha(0.45f)) { Name = "Beacon", EmissionColor = color });
+        // A tall thin beam of light that shows where the point is from blocks away, by day and by night: it glows
+        // in its own colour, so the sun's shading and the blue sky behind it do not wash it out to grey.
+        var beacon = new Material(color.WithAlpha(0.6f)) { Name = "Beacon", EmissionColor = color };
+        beacon.EnableKeyword(Material.EmissionKeyword);
+        Part("Beacon", t, Shape.Cylinder, new Vector3(0, BeaconHeight / 2f, 0), new Vector3(0.9f, BeaconHeight, 0.9f), beacon);
         var arrow = Node("Arrow", t, new Vector3(0, 3.6f, 0));
         Part("Head", arrow.Transform, Shape.Cone, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), glow, new Vector3(180, 0, 0));
         Part("Shaft", arrow.Transform, Shape.Box, new Vector3(0, 0.7f, 0), new Vector3(0.35f, 0.7f, 0.35f), glow);

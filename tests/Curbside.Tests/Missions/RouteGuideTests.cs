@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Platform.Core;
+using Curbside.Platform.Rendering;
 using Curbside.Scenes.RideMission;
 
 namespace Curbside.Tests.Missions;
@@ -35,10 +36,36 @@ public sealed class RouteGuideTests
         Assert.True(guide.Arrow.ActiveSelf);
         Assert.True(guide.ShownMetres > 0, $"{guide.ShownMetres} m");
         Assert.EndsWith(" m", guide.Distance.Text);
+        AssertSeenByTheChaseCamera(guide, rig.Manager.vehicleController!.Transform.Position);
 
         rig.Mission.Gps.Owner.SetActive(false);
         rig.Step(0.1f);
         Assert.False(guide.Arrow.ActiveSelf);
         Assert.False(guide.DistancePanel.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The arrow must be drawn where the player looks: inside the chase camera's view, on a layer it draws,
+    /// below its eye (against the street, not the sky), above the vehicle on screen, and face on, not edge-on.
+    /// </summary>
+    private static void AssertSeenByTheChaseCamera(RouteGuide guide, Vector3 vehicle)
+    {
+        var camera = guide.Chase.GetComponent<Camera>()!;
+        Assert.True(guide.Chase.Owner.ActiveInHierarchy && camera.Enabled);
+        var arrow = guide.Arrow.Transform.Position;
+        var eye = camera.Transform.Position;
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(16f / 9f);
+        var onScreen = Vector4.Transform(new Vector4(arrow, 1), viewProjection);
+        var car = Vector4.Transform(new Vector4(vehicle, 1), viewProjection);
+        float x = onScreen.X / onScreen.W, y = onScreen.Y / onScreen.W;
+        Assert.True(onScreen.W > 0 && Math.Abs(x) < 0.9f && Math.Abs(y) < 0.9f, $"arrow at ({x:F2}, {y:F2}) on screen");
+        Assert.True(y > car.Y / car.W, "the arrow shows above the vehicle");
+        Assert.True(arrow.Y < eye.Y, $"arrow at {arrow.Y:F1} m, eye at {eye.Y:F1} m: seen against the sky");
+        foreach (var part in guide.Arrow.GetComponentsInChildren<MeshRenderer>())
+        {
+            Assert.True(camera.Sees(part.Owner.Layer) && part.Enabled && part.Owner.ActiveInHierarchy, part.Owner.Name);
+        }
+        var face = Vector3.Transform(Vector3.UnitY, guide.Arrow.Transform.Rotation);
+        Assert.True(Vector3.Dot(face, Vector3.Normalize(eye - arrow)) > 0.5f, "the arrow is seen edge-on");
     }
 }

@@ -243,7 +243,10 @@ public static class RideMissionBuilder
         hud.Canvas.Owner.AddComponent(new RouteGuide
         {
             Gps = gps,
-            Arrow = RouteGuide.BuildArrow(Rgba.Hex(content.gpsLineColour)),
+            Arrow = RouteGuide.BuildArrow(Rgba.Hex(content.guideArrowColour), content.guideArrowSize),
+            Chase = chase,
+            BelowEye = content.guideArrowBelowEye,
+            Rise = content.guideArrowRise,
             DistancePanel = distancePanel,
             Distance = distanceText,
         });

@@ -15,6 +15,11 @@ public sealed record RideMissionContent
     public float mapViewSize { get; init; } = 60f;
     public float gpsLineWidth { get; init; } = 2.6f;
     public string gpsLineColour { get; init; } = "#2EC4FF";
+    /// <summary>The route arrow over the vehicle: its colour, its scale, how far under the chase camera's eye it floats, how many degrees its nose lifts.</summary>
+    public string guideArrowColour { get; init; } = "#2EC4FF";
+    public float guideArrowSize { get; init; } = 0.8f;
+    public float guideArrowBelowEye { get; init; } = 0.45f;
+    public float guideArrowRise { get; init; } = 35f;
     public float driverWalkSpeed { get; init; } = 1.8f;
     /// <summary>How far from the chosen vehicle's door the walking driver starts.</summary>
     public float driverStartDistance { get; init; } = 6f;

@@ -4,12 +4,15 @@ using Curbside.Models;
 using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.UI;
+using Curbside.Platform.Vehicles;
 
 namespace Curbside.Scenes.RideMission;
 
 /// <summary>
 /// Guidance in the world besides the minimap: an arrow floating over the vehicle that points along the
 /// GPS route, and the distance left along it on the HUD. Both show only while the GPS line does.
+/// The arrow floats a little under the chase camera's eye, so it is always seen from above against the
+/// street (never edge-on against the sky), and it turns its face to the camera as far as its heading allows.
 /// </summary>
 public sealed class RouteGuide : Component
 {
@@ -20,7 +23,12 @@ public sealed class RouteGuide : Component
     public required SceneObject Arrow { get; init; }
     public required SceneObject DistancePanel { get; init; }
     public required Label Distance { get; init; }
-    public float ArrowHeight { get; set; } = 3.4f;
+    /// <summary>The camera whose eye height the arrow hangs under and whose view it faces.</summary>
+    public required ChaseCamera Chase { get; init; }
+    /// <summary>Metres the arrow floats under the chase camera's eye height above the vehicle.</summary>
+    public required float BelowEye { get; init; }
+    /// <summary>Degrees the arrow's nose lifts, so an arrow pointing straight on shows its face and reads as "up" on screen.</summary>
+    public required float Rise { get; init; }
 
     /// <summary>The distance last shown, in metres.</summary>
     public int ShownMetres { get; private set; } = -1;
@@ -43,11 +51,14 @@ public sealed class RouteGuide : Component
         }
         var at = from!.Position;
         var (ahead, metres) = Ahead(Gps.points, at, Gps.Target!.Position);
-        Arrow.Transform.Position = at + Vector3.UnitY * ArrowHeight;
+        var position = at + Vector3.UnitY * (Chase.Height - BelowEye);
+        Arrow.Transform.Position = position;
         var flat = new Vector3(ahead.X - at.X, 0, ahead.Z - at.Z);
         if (flat.LengthSquared() > 0.01f)
         {
-            Arrow.Transform.Rotation = MathUtil.FromEulerDegrees(0, City.CityPlanner.HeadingOf(Vector3.Normalize(flat)), 0);
+            // It faces whichever camera draws the screen: the chase camera, or the driver's while walking.
+            var viewer = Camera.Main?.Transform ?? Chase.Transform;
+            Arrow.Transform.Rotation = Facing(Vector3.Normalize(flat), viewer.Position - position, Rise);
         }
         int shown = (int)MathF.Round(metres / DistanceStep) * DistanceStep;
         if (shown != ShownMetres)
@@ -91,13 +102,34 @@ public sealed class RouteGuide : Component
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    /// <summary>The arrow: a glowing head and shaft pointing forward, flat enough to read from behind.</summary>
-    public static SceneObject BuildArrow(Rgba colour)
+    /// <summary>
+    /// The arrow's turn: its nose along the heading lifted by the rise, rolled about that line so its face
+    /// looks as much at the viewer as it can (an arrow pointing sideways then stands up facing the camera).
+    /// </summary>
+    public static Quaternion Facing(Vector3 heading, Vector3 toViewer, float riseDegrees)
+    {
+        float rise = riseDegrees * MathUtil.Deg2Rad;
+        var nose = Vector3.Normalize(heading * MathF.Cos(rise) + Vector3.UnitY * MathF.Sin(rise));
+        var face = toViewer - Vector3.Dot(toViewer, nose) * nose;
+        if (face.LengthSquared() < 1e-6f)
+        {
+            face = Vector3.UnitY - Vector3.Dot(Vector3.UnitY, nose) * nose;
+        }
+        return Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, nose, Vector3.Normalize(face)));
+    }
+
+    /// <summary>
+    /// The arrow: a glowing flat head and shaft pointing forward (-Z); <paramref name="size"/> scales the whole.
+    /// </summary>
+    public static SceneObject BuildArrow(Rgba colour, float size)
     {
         var arrow = new SceneObject("GuideArrow");
+        arrow.Transform.LocalScale = Vector3.One * size;
         var glow = ModelPalette.Glowing(colour);
-        ModelBuilder.Part("Head", arrow.Transform, Shape.Cone, new Vector3(0, 0, -0.7f), new Vector3(1.1f, 0.9f, 0.35f), glow, new Vector3(-90, 0, 0));
-        ModelBuilder.Part("Shaft", arrow.Transform, Shape.Box, new Vector3(0, 0, 0.25f), new Vector3(0.4f, 0.14f, 1.1f), glow);
+        // The prism's point lies on +Z: a half turn sends it forward.
+        var halfTurn = new Vector3(0, 180, 0);
+        ModelBuilder.Part("Head", arrow.Transform, Shape.Prism, new Vector3(0, 0, -0.55f), new Vector3(1.5f, 0.12f, 1.1f), glow, halfTurn);
+        ModelBuilder.Part("Shaft", arrow.Transform, Shape.Box, new Vector3(0, 0, 0.25f), new Vector3(0.55f, 0.12f, 1.1f), glow);
         arrow.SetActive(false);
         return arrow;
     }
