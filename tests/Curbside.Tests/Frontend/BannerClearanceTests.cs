@@ -2,7 +2,9 @@ using Curbside.Platform.Core;
 using Curbside.Platform.UI;
 using Curbside.Scenes;
 using Curbside.Scenes.RideMission;
+using Curbside.Tests.Chase;
 using Curbside.Tests.Missions;
+using Curbside.Tests.Parking;
 
 namespace Curbside.Tests.Frontend;
 
@@ -14,7 +16,11 @@ public sealed class BannerClearanceTests
     public static TheoryData<string> Screens() =>
     [
         "title", "modes", "levels", "settings", "garage", "garage locked", "ride engine start", "ride paused", "ride failed", "ride complete",
+        "parking", "chase",
     ];
+
+    /// <summary>Screens with readouts a player watches while driving: their texts keep clear of the band too.</summary>
+    private static readonly HashSet<string> DrivingScreens = ["ride engine start", "ride paused", "parking", "chase"];
 
     private static IDisposable Open(string screen)
     {
@@ -35,6 +41,14 @@ public sealed class BannerClearanceTests
                 FrontendRig.Garage.NextVehicle();
                 garage.Host.StepFrames(2);
                 return garage;
+            case "parking":
+                var parking = new ParkingRig();
+                parking.Step(0.5f);
+                return parking;
+            case "chase":
+                var chase = new ChaseRig();
+                chase.Step(0.5f);
+                return chase;
         }
         var rig = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 3);
         switch (screen)
@@ -61,19 +75,28 @@ public sealed class BannerClearanceTests
     {
         using var _ = Open(screen);
         var under = new List<string>();
-        foreach (var button in World.FindObjectsOfType<Selectable>())
+        CollectUnderTheBand<Selectable>(under);
+        if (DrivingScreens.Contains(screen))
         {
-            var canvas = button.GetComponentInParent<Canvas>();
-            if (!button.Owner.ActiveInHierarchy || canvas == null || canvas.Owner.Name == "AdOverlay")
+            CollectUnderTheBand<Label>(under);
+        }
+        Assert.True(under.Count == 0, $"{screen}: under the banner: {string.Join(", ", under)}");
+    }
+
+    private static void CollectUnderTheBand<T>(List<string> under) where T : Component
+    {
+        foreach (var item in World.FindObjectsOfType<T>())
+        {
+            var canvas = item.GetComponentInParent<Canvas>();
+            if (!item.Owner.ActiveInHierarchy || canvas == null || canvas.Owner.Name == "AdOverlay")
             {
                 continue;
             }
-            var rect = button.GetComponent<RectTransform>()!.Rect;
+            var rect = item.GetComponent<RectTransform>()!.Rect;
             if (rect.Y + rect.Height > BannerTop)
             {
-                under.Add($"{button.Owner.Name} ({rect.Y:0}–{rect.Y + rect.Height:0})");
+                under.Add($"{item.Owner.Name} ({rect.Y:0}–{rect.Y + rect.Height:0})");
             }
         }
-        Assert.True(under.Count == 0, $"{screen}: under the banner: {string.Join(", ", under)}");
     }
 }

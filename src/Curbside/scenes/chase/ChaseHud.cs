@@ -52,8 +52,9 @@ public sealed class ChaseHud
         var chasing = UiFactory.CreateRect(root, "ChasingHud").Stretch().Owner;
         var t = chasing.Transform;
         var stats = UiFactory.CreatePanel(root, "Stats", UiPalette.Panel.WithAlpha(0.9f));
-        stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, 56), Anchor.TopLeft);
-        var money = StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10);
+        const float statsHeight = 56;
+        stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, statsHeight), Anchor.TopLeft);
+        var money = StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10, statsHeight);
         var more = UiFactory.CreateButton(root, "MoreCashButton", "+", ButtonStyle.Positive, fontSize: 34);
         more.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(280, 17), new Vector2(62, 62), Anchor.TopLeft);
         buttons[more.Name] = more;
@@ -68,7 +69,7 @@ public sealed class ChaseHud
         Small(t, buttons, "InfoButton", "i", new Vector2(-100, 20));
 
         var gauges = UiFactory.CreatePanel(t, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
-        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(230, 76), Anchor.BottomRight);
+        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20 - ScreenLayout.BannerBand), new Vector2(230, 76), Anchor.BottomRight);
         var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
         speed.RectTransform.Stretch(10, 4, 80, 8);
         var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
@@ -86,7 +87,7 @@ public sealed class ChaseHud
         crash.Owner.SetActive(false);
 
         var skip = UiFactory.CreateButton(root, "SkipCutsceneButton", "SKIP  >>", ButtonStyle.Secondary, fontSize: 26);
-        skip.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 66), Anchor.BottomRight);
+        skip.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-30, -30 - ScreenLayout.BannerBand), new Vector2(200, 66), Anchor.BottomRight);
         buttons[skip.Name] = skip;
         skip.Owner.SetActive(false);
 

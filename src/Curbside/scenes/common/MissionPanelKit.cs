@@ -143,13 +143,13 @@ public static class MissionPanelKit
         return (StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10), StatLine(stats.Transform, countName, countCaption, UiPalette.Accent, 52));
     }
 
-    /// <summary>A caption and its value on a HUD stat panel 96 high.</summary>
-    public static Label StatLine(Transform parent, string name, string caption, Rgba colour, float top)
+    /// <summary>A caption and its value, one line 36 high from <paramref name="top"/>, on a HUD stat panel <paramref name="panelHeight"/> high.</summary>
+    public static Label StatLine(Transform parent, string name, string caption, Rgba colour, float top, float panelHeight = 96)
     {
         var cap = UiFactory.CreateLabel(parent, name + "Caption", caption, 24, UiPalette.TextMuted, TextAlign.Left, bold: true);
-        cap.RectTransform.Stretch(16, top, 150, 96 - top - 36);
+        cap.RectTransform.Stretch(16, top, 150, panelHeight - top - 36);
         var value = UiFactory.CreateLabel(parent, name, "0", 32, colour, TextAlign.Right, bold: true);
-        value.RectTransform.Stretch(80, top - 2, 16, 96 - top - 38);
+        value.RectTransform.Stretch(80, top - 2, 16, panelHeight - top - 38);
         return value;
     }
 

@@ -58,7 +58,7 @@ public sealed class ParkingHud
         hintText.ShrinkToFit = true;
 
         var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
-        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20), new Vector2(230, 76), Anchor.BottomRight);
+        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20 - ScreenLayout.BannerBand), new Vector2(230, 76), Anchor.BottomRight);
         var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
         speed.RectTransform.Stretch(10, 4, 80, 8);
         var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
