@@ -29,6 +29,19 @@ public sealed class SceneLighting : Component
 
     protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Lightings.Remove(this);
 
+    /// <summary>The night light when <paramref name="night"/> is set, the day light otherwise.</summary>
+    public void Apply(bool night)
+    {
+        if (night)
+        {
+            ApplyNight();
+        }
+        else
+        {
+            ApplyDay();
+        }
+    }
+
     public void ApplyDay()
     {
         SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f));

@@ -22,14 +22,7 @@ public static class GalleryScene
     public static void Build(bool night)
     {
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
-        if (night)
-        {
-            lighting.ApplyNight();
-        }
-        else
-        {
-            lighting.ApplyDay();
-        }
+        lighting.Apply(night);
 
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = lighting.SkyHorizon });

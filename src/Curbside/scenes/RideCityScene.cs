@@ -67,14 +67,7 @@ public static class RideCityScene
         yield return "content";
 
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
-        if (night)
-        {
-            lighting.ApplyNight();
-        }
-        else
-        {
-            lighting.ApplyDay();
-        }
+        lighting.Apply(night);
         var plan = CityPlanner.Plan(settings);
         yield return "city plan";
         var city = CityBuilder.Build(plan, night);

@@ -21,14 +21,7 @@ public static class VehicleLineupScene
     public static void Build(bool night)
     {
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
-        if (night)
-        {
-            lighting.ApplyNight();
-        }
-        else
-        {
-            lighting.ApplyDay();
-        }
+        lighting.Apply(night);
         RoadModels.Ground(300, 300, night ? Rgba.Hex("#3E6B3A") : ModelPalette.Grass);
         Place(RoadModels.Straight(60f, 24f, 3.5f), Vector3.Zero, 0f);
 
