@@ -49,6 +49,7 @@ public static class CityRenderBench
         var times = new[] { new float[Frames], new float[Frames], new float[Frames] };
         var bytes = new long[3];
         var cpu = new double[3];
+        var mainCpu = new double[3];
         var view = (Meshes: 0, Vertices: 0, Calls: 0);
         for (int i = 0; i < 3 * (Warmup + Frames); i++)
         {
@@ -58,6 +59,7 @@ public static class CityRenderBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             double cpuStart = ProcessCpuClock.Milliseconds();
+            double mainStart = ProcessCpuClock.ThreadMilliseconds();
             if (way == 2)
             {
                 window.PlainFrame(engine, plain);
@@ -75,6 +77,7 @@ public static class CityRenderBench
             {
                 times[way][k] = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 cpu[way] += ProcessCpuClock.Milliseconds() - cpuStart;
+                mainCpu[way] += ProcessCpuClock.ThreadMilliseconds() - mainStart;
                 bytes[way] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
@@ -86,6 +89,7 @@ public static class CityRenderBench
         Console.WriteLine($"  game, placed every frame:     {placed.Describe()}");
         Console.WriteLine($"  plain raylib loop:            {fair.Describe()}");
         Console.WriteLine($"  CPU of all threads a frame: on the GPU {cpu[0] / Frames:F1} ms, placed {cpu[1] / Frames:F1} ms, plain {cpu[2] / Frames:F1} ms");
+        Console.WriteLine($"  CPU of the main thread a frame: on the GPU {mainCpu[0] / Frames:F1} ms, placed {mainCpu[1] / Frames:F1} ms, plain {mainCpu[2] / Frames:F1} ms");
         Console.WriteLine($"  ratio game/plain: median {gpu.MedianMs / fair.MedianMs:F2}, p99 {gpu.P99Ms / fair.P99Ms:F2}; on-GPU/placed: median {gpu.MedianMs / placed.MedianMs:F2}");
         Console.WriteLine($"  load average: {LoadAverage()}");
     }

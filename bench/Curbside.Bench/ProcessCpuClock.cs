@@ -9,6 +9,7 @@ namespace Curbside.Bench;
 internal static partial class ProcessCpuClock
 {
     private const int ProcessCpuTimeId = 2;
+    private const int ThreadCpuTimeId = 3;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -21,9 +22,15 @@ internal static partial class ProcessCpuClock
     private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>Milliseconds of CPU the process has used so far; NaN where the clock is missing.</summary>
-    public static double Milliseconds()
+    public static double Milliseconds() => Read(ProcessCpuTimeId);
+
+    /// <summary>Milliseconds of CPU the calling thread has used so far: on the main thread, the game's logic, the
+    /// renderer's preparation and what software GL does there (vertex shading, binning); NaN where missing.</summary>
+    public static double ThreadMilliseconds() => Read(ThreadCpuTimeId);
+
+    private static double Read(int clock)
     {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessCpuTimeId, out var t) != 0)
+        if (!OperatingSystem.IsLinux() || ClockGetTime(clock, out var t) != 0)
         {
             return double.NaN;
         }

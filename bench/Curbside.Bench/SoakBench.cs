@@ -20,6 +20,9 @@ public static class SoakBench
 
     private const float FrameTime = 1f / 60f;
 
+    /// <summary>Memory is sampled every five minutes of wall time, so the report shows its curve.</summary>
+    private const double PeriodicSeconds = 300;
+
     /// <summary>Each mode gets about three turns in the wall time, of half a minute to five minutes each.</summary>
     private static double TurnSeconds(double totalSeconds) => Math.Clamp(totalSeconds / (Modes.Length * 3), 30, 300);
 
@@ -28,11 +31,12 @@ public static class SoakBench
         string dir = Path.Combine(Path.GetTempPath(), "curbside-soak-" + Guid.NewGuid().ToString("N"));
         var wall = Stopwatch.StartNew();
         double end = minutes * 60;
-        var samples = new List<(string When, double Wall, long Heap, long Process)>();
+        var samples = new List<MemorySample>();
         int rides = 0, tasks = 0, parked = 0, chases = 0, errors = 0, turns = 0;
         double gameSeconds = 0;
         var perMode = Modes.ToDictionary(m => m, _ => (Rides: 0, Levels: 0));
-        bool middleTaken = false, tenTaken = false;
+        bool middleTaken = false;
+        double nextPeriodic = PeriodicSeconds;
         Sample(samples, "start", wall);
         try
         {
@@ -41,10 +45,10 @@ public static class SoakBench
                 string mode = Modes[turns++ % Modes.Length];
                 var turn = PlayTurn(dir, mode, Math.Min(TurnSeconds(end), end - wall.Elapsed.TotalSeconds), wall, () =>
                 {
-                    if (!tenTaken && wall.Elapsed.TotalMinutes >= 10)
+                    if (wall.Elapsed.TotalSeconds >= nextPeriodic)
                     {
-                        tenTaken = true;
-                        Sample(samples, "10 min", wall);
+                        nextPeriodic += PeriodicSeconds;
+                        Sample(samples, $"{wall.Elapsed.TotalMinutes:F0} min", wall);
                     }
                     if (!middleTaken && wall.Elapsed.TotalSeconds >= end / 2)
                     {
@@ -74,7 +78,7 @@ public static class SoakBench
             Console.WriteLine($"analytics log {analyticsBytes / 1024.0:F0} KB, {analyticsBytes / 1024.0 / Math.Max(gameSeconds / 3600, 1e-9):F0} KB per game hour");
             foreach (var s in samples)
             {
-                Console.WriteLine($"  {s.When,-7} at {s.Wall / 60,5:F1} min: managed heap {s.Heap / 1048576.0,7:F1} MB, process {s.Process / 1048576.0,7:F1} MB");
+                Console.WriteLine($"  {s.When,-7} at {s.Wall / 60,5:F1} min: managed heap {Mb(s.Heap),6:F1} MB, GC committed {Mb(s.Committed),6:F1} MB, process {Mb(s.Process),6:F1} MB (anonymous {Mb(s.Anonymous),6:F1}, files {Mb(s.FileBacked),5:F1}), JIT IL {Mb(s.JitCode),5:F1} MB, {s.Methods} methods compiled");
             }
             var reference = samples.FirstOrDefault(s => s.When == "10 min");
             if (reference.When != null)
@@ -153,12 +157,48 @@ public static class SoakBench
         }
     }
 
-    private static void Sample(List<(string, double, long, long)> samples, string when, Stopwatch wall)
+    /// <summary>Memory at one moment, split so that growth can be told apart: the managed heap after a full
+    /// collection, what the collector keeps committed, the process's resident memory and, on Linux, how much of
+    /// it is anonymous (heaps, native allocations) or backed by files (mapped code), and the JIT's code.</summary>
+    private readonly record struct MemorySample(string When, double Wall, long Heap, long Committed, long Process, long Anonymous, long FileBacked, long JitCode, long Methods);
+
+    private static double Mb(long bytes) => bytes / 1048576.0;
+
+    private static void Sample(List<MemorySample> samples, string when, Stopwatch wall)
     {
         long heap = GC.GetTotalMemory(forceFullCollection: true);
+        long committed = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
         using var self = Process.GetCurrentProcess();
-        samples.Add((when, wall.Elapsed.TotalSeconds, heap, self.WorkingSet64));
+        var (anonymous, files) = ResidentSplit();
+        samples.Add(new MemorySample(when, wall.Elapsed.TotalSeconds, heap, committed, self.WorkingSet64, anonymous, files,
+            System.Runtime.JitInfo.GetCompiledILBytes(), System.Runtime.JitInfo.GetCompiledMethodCount()));
     }
+
+    /// <summary>Resident anonymous and file-backed kilobytes from /proc/self/status; zeros where there is none.</summary>
+    private static (long Anonymous, long Files) ResidentSplit()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+        {
+            return (0, 0);
+        }
+        long anonymous = 0, files = 0;
+        foreach (string line in File.ReadLines(status))
+        {
+            if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
+            {
+                anonymous = Kilobytes(line) * 1024;
+            }
+            else if (line.StartsWith("RssFile:", StringComparison.Ordinal))
+            {
+                files = Kilobytes(line) * 1024;
+            }
+        }
+        return (anonymous, files);
+    }
+
+    private static long Kilobytes(string line) =>
+        long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb) ? kb : 0;
 
     internal static double ParseMinutes(string[] args, double fallback) =>
         args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0 ? m : fallback;
