@@ -22,10 +22,14 @@ public static class MainMenuScene
     /// <summary>Where the trees stand along the far sidewalk: the row opens where the camera's circle crosses it.</summary>
     private static readonly float[] TreeRow = [-38f, -26f, -16f, -2f, 16f, 26f, 36f, 46f];
 
-    public static void Build()
+    public static void Build() => SceneSlices.RunAll(BuildInSlices());
+
+    /// <summary>The same build in slices for a frame each behind the preloading bar: the backdrop, then the menus in two parts.</summary>
+    public static IEnumerable<string> BuildInSlices()
     {
         var content = MenuContent.Load();
         BuildBackdrop();
+        yield return "backdrop";
         Ui.SoundPlayer();
 
         var main = new SceneObject(nameof(Main)).AddComponent<Main>();
@@ -35,6 +39,7 @@ public static class MainMenuScene
         main.mainMenu = MenuScreens.TitleMenu(canvas, main);
         main.modesMenu = MenuModes.Build(canvas, main, content);
         main.dayNightPanel = MenuModes.DayNight(canvas, main, content);
+        yield return "menus";
         main.careerModeLevels = MenuLevels.Build(canvas, main, content);
         main.settings = SettingsPanel.Build(canvas, main.SettingsClosed);
         main.vibration = main.settings.Vibration;
@@ -44,6 +49,7 @@ public static class MainMenuScene
         (main.loadingAdPanel, main.loadingAdSlider, main.loadingAdPer) = MenuScreens.Loading(canvas, "loadingAdPanel", "Loading");
         main.sprOn = FrontendArt.SwitchOn;
         main.sprOff = FrontendArt.SwitchOff;
+        yield return "panels";
     }
 
     /// <summary>"Main" opened on its mode menu or level list, for screenshots.</summary>
