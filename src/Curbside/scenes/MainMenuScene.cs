@@ -24,7 +24,7 @@ public static class MainMenuScene
 
     public static void Build() => SceneSlices.RunAll(BuildInSlices());
 
-    /// <summary>The same build in slices for a frame each behind the preloading bar: the backdrop, then the menus in two parts.</summary>
+    /// <summary>The same build in slices for a frame each behind the preloading bar: the backdrop, the title menu, the modes, the levels and the panels.</summary>
     public static IEnumerable<string> BuildInSlices()
     {
         var content = MenuContent.Load();
@@ -37,10 +37,12 @@ public static class MainMenuScene
 
         MenuScreens.TopBar(canvas, main);
         main.mainMenu = MenuScreens.TitleMenu(canvas, main);
+        yield return "title";
         main.modesMenu = MenuModes.Build(canvas, main, content);
+        yield return "modes";
         main.dayNightPanel = MenuModes.DayNight(canvas, main, content);
-        yield return "menus";
         main.careerModeLevels = MenuLevels.Build(canvas, main, content);
+        yield return "levels";
         main.settings = SettingsPanel.Build(canvas, main.SettingsClosed);
         main.vibration = main.settings.Vibration;
         main.WatchVideoPanel = MenuScreens.CoinsOffer(canvas, main, content.coinsOffer);
