@@ -62,8 +62,12 @@ public static class ChasingScene
         var city = built!;
         RideSounds.Create();
         yield return "sounds";
-        var hud = ChaseHud.Build();
-        yield return "hud";
+        ChaseHud? hudMade = null;
+        foreach (string slice in ChaseHud.BuildInSlices(made => hudMade = made))
+        {
+            yield return slice;
+        }
+        var hud = hudMade!;
         var chase = city.ChaseCamera;
 
         var vehicles = new SceneObject[city.Vehicles.Length];

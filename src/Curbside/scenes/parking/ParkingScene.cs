@@ -56,8 +56,12 @@ public static class ParkingScene
         yield return "content";
         var lot = ParkingLotBuilder.Build(plan);
         yield return "lot";
-        var hud = ParkingHud.Build();
-        yield return "hud";
+        ParkingHud? hudMade = null;
+        foreach (string slice in ParkingHud.BuildInSlices(made => hudMade = made))
+        {
+            yield return slice;
+        }
+        var hud = hudMade!;
 
         var catalog = VehicleCatalog.Load();
         if (catalog.vehicles.Length == 0)
