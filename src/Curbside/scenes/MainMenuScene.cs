@@ -24,12 +24,14 @@ public static class MainMenuScene
 
     public static void Build() => SceneSlices.RunAll(BuildInSlices());
 
-    /// <summary>The same build in slices for a frame each behind the preloading bar: the backdrop, the title menu, the modes, the levels and the panels.</summary>
+    /// <summary>The same build in slices for a frame each behind the preloading bar: the street, the buildings, the title menu, the modes, the levels and the panels.</summary>
     public static IEnumerable<string> BuildInSlices()
     {
         var content = MenuContent.Load();
-        BuildBackdrop();
-        yield return "backdrop";
+        foreach (string slice in BuildBackdrop())
+        {
+            yield return slice;
+        }
         Ui.SoundPlayer();
 
         var main = new SceneObject(nameof(Main)).AddComponent<Main>();
@@ -61,7 +63,7 @@ public static class MainMenuScene
         new SceneObject("MenuPreview").AddComponent(new MenuPreview { screen = screen });
     }
 
-    private static void BuildBackdrop()
+    private static IEnumerable<string> BuildBackdrop()
     {
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
         lighting.ApplyNight();
@@ -75,6 +77,7 @@ public static class MainMenuScene
         var taxi = VehicleModels.Build(VehicleKind.TaxiSedan, null, "MenuTaxi");
         Place(taxi, new Vector3(0, RoadModels.SurfaceHeight, 1.6f), 70f);
         Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-20f, RoadModels.SurfaceHeight, -2.6f), -90f);
+        yield return "street";
         for (int i = 0; i < 8; i++)
         {
             Place(PropModels.StreetLamp(), new Vector3(-42f + i * 12f, 0.2f, -7.2f), 180f);
@@ -93,6 +96,7 @@ public static class MainMenuScene
             Place(BuildingModels.Build(kinds[(i + 2) % kinds.Length], size * new Vector3(1, 0.7f, 1), BuildingModels.WallColors[(i * 5 + 1) % BuildingModels.WallColors.Length]),
                 new Vector3(-54f + i * 13f, 0, 16f + size.Z / 2f), 180f);
         }
+        yield return "buildings";
     }
 
     private static SceneObject Place(SceneObject obj, Vector3 position, float yaw)
