@@ -14,11 +14,23 @@ internal sealed unsafe class UiRenderer : IDisposable
     private const float Spacing = 0f;
     private readonly UiTree _tree = new();
     private readonly FontCache _fonts = new();
+    private readonly ShapeMasks _masks = new();
     private readonly Dictionary<ScreenText, TextLayout> _screenLayouts = new();
     private readonly Dictionary<Sprite, Texture2D> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private UiRect _clip;
     private bool _scissor;
+    private uint _texture;
+    private UiDrawCounts _counts;
+
+    /// <summary>Whether rounded shapes are drawn from their masks (off: tessellated every frame, to compare the two).</summary>
+    public bool CacheShapes { get; set; } = true;
+
+    /// <summary>The masks drawn into the shape atlas so far.</summary>
+    public int ShapeMaskRenders => _masks.Renders;
+
+    /// <summary>What the last frame drew; the layouts count is the total so far.</summary>
+    public UiDrawCounts LastCounts { get; private set; }
 
     public void Draw(Engine engine)
     {
@@ -29,6 +41,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
         _tree.Collect(ui.Canvases, screen);
+        _counts = _counts with { Graphics = 0, Glyphs = 0, Shapes = 0, TextureChanges = 0 };
+        _texture = uint.MaxValue;
+        _masks.BeginFrame();
         var full = UiRect.FromMinMax(Vector2.Zero, screen);
         _clip = full;
         foreach (var item in _tree.Items)
@@ -45,7 +60,23 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         SetClip(full, full);
         DrawScreenTexts(ui, screen);
+        LastCounts = _counts;
     }
+
+    /// <summary>Counts a change of texture: the batch draws what it holds before another texture is used.</summary>
+    private void Use(uint texture, int glyphs, int shapes)
+    {
+        if (texture != _texture)
+        {
+            _texture = texture;
+            _counts.TextureChanges++;
+        }
+        _counts.Glyphs += glyphs;
+        _counts.Shapes += shapes;
+    }
+
+    private void UseShapes(int shapes = 1) => Use(Raylib.GetShapesTexture().Id, 0, shapes);
+
 
     public void Dispose()
     {
@@ -55,6 +86,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         _textures.Clear();
         _fonts.Dispose();
+        _masks.Dispose();
     }
 
     private void SetClip(UiRect clip, UiRect full)
@@ -85,6 +117,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
+        _counts.Graphics++;
         if (image.Sprite != null && image.PreserveAspect)
         {
             rect = FitAspect(rect, image.Sprite.Width / (float)image.Sprite.Height);
@@ -109,6 +142,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var texture = TextureOf(image.Sprite);
             var src = new Rectangle(uv.X * image.Sprite.Width, uv.Y * image.Sprite.Height,
                 (uv.Z - uv.X) * image.Sprite.Width, (uv.W - uv.Y) * image.Sprite.Height);
+            Use(texture.Id, 0, 1);
             Raylib.DrawTexturePro(texture, src, new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), Vector2.Zero, 0, ToColor(color));
         }
         else if (radius > 0.5f)
@@ -120,8 +154,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 SetClip(_clip.Intersect(filled), UiRect.FromMinMax(Vector2.Zero, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
             }
-            Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
-                Roundness(radius, rect), Segments(radius), ToColor(color));
+            DrawRounded(MaskShape.RoundedFill, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+                Roundness(radius, rect), Segments(radius), 0f, ToColor(color));
             if (partial)
             {
                 SetClip(restore, UiRect.FromMinMax(Vector2.Zero, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
@@ -129,6 +163,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         else
         {
+            UseShapes();
             Raylib.DrawRectangleRec(new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), ToColor(color));
         }
         DrawOutline(image, rect, radius, scale);
@@ -139,7 +174,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>The ring round the control that the keys or the gamepad have chosen, a little outside it.</summary>
-    private static void DrawFocusRing(UiRect rect, float radius, float scale)
+    private void DrawFocusRing(UiRect rect, float radius, float scale)
     {
         float w = Math.Max(2f, Selectable.FocusRingWidth * scale);
         float gap = w * 1.2f;
@@ -147,15 +182,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         var c = ToColor(Selectable.FocusRingColor);
         if (radius > 0.5f)
         {
-            Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(2f * (radius + gap) / Math.Min(r.Width, r.Height), 0f, 1f), Segments(radius + gap), w, c);
+            DrawRounded(MaskShape.RoundedLines, r, Math.Clamp(2f * (radius + gap) / Math.Min(r.Width, r.Height), 0f, 1f), Segments(radius + gap), w, c);
         }
         else
         {
+            UseShapes();
             Raylib.DrawRectangleLinesEx(r, w, c);
         }
     }
 
-    private static void DrawOutline(Image image, UiRect rect, float radius, float scale)
+    private void DrawOutline(Image image, UiRect rect, float radius, float scale)
     {
         if (image.OutlineWidth <= 0 || image.OutlineColor.A == 0)
         {
@@ -170,12 +206,79 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         if (radius > 0.5f)
         {
-            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(radius, rect), Segments(radius), w, ToColor(c));
+            DrawRounded(MaskShape.RoundedLines, r, Roundness(radius, rect), Segments(radius), w, ToColor(c));
         }
         else
         {
+            UseShapes();
             Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), w, ToColor(c));
         }
+    }
+
+    /// <summary>
+    /// A rounded fill or outline from its mask once it has one, else tessellated by the library; both cover the
+    /// same pixels with the same colour.
+    /// </summary>
+    private void DrawRounded(MaskShape shape, Rectangle r, float roundness, int segments, float lineWidth, Color color)
+    {
+        var key = MaskKey.For(shape, r, roundness, segments, lineWidth);
+        if (!_masks.TryFind(key, out var slot) || !CacheShapes)
+        {
+            if (!CacheShapes || !_masks.ShouldMake(key))
+            {
+                UseShapes();
+                if (shape == MaskShape.RoundedFill)
+                {
+                    Raylib.DrawRectangleRounded(r, roundness, segments, color);
+                }
+                else
+                {
+                    Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, lineWidth, color);
+                }
+                return;
+            }
+            // Drawing into the atlas must not be clipped by the interface's scissor.
+            bool scissor = _scissor;
+            if (scissor)
+            {
+                Raylib.EndScissorMode();
+            }
+            slot = _masks.Make(key, r);
+            _texture = uint.MaxValue;
+            if (scissor)
+            {
+                Raylib.BeginScissorMode((int)_clip.X, (int)_clip.Y, (int)Math.Ceiling(_clip.Width), (int)Math.Ceiling(_clip.Height));
+            }
+        }
+        var (bx, by) = key.BoxOrigin(r);
+        if (shape == MaskShape.RoundedFill)
+        {
+            DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, bx, by, color);
+            return;
+        }
+        // An outline is clear inside: only the band round the hole that the corners leave is drawn.
+        float radius = Math.Min(r.Width, r.Height) * roundness * 0.5f;
+        float inset = radius * (1f - MathF.Sqrt(0.5f)) + 1f;
+        int m = key.Margin;
+        int left = (int)MathF.Ceiling(m + key.FracX + inset), right = (int)MathF.Floor(m + key.FracX + r.Width - inset);
+        int top = (int)MathF.Ceiling(m + key.FracY + inset), bottom = (int)MathF.Floor(m + key.FracY + r.Height - inset);
+        if (right <= left || bottom <= top)
+        {
+            DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, bx, by, color);
+            return;
+        }
+        DrawMaskPart(slot, 0, 0, slot.Width, top, bx, by, color);
+        DrawMaskPart(slot, 0, bottom, slot.Width, slot.Height - bottom, bx, by, color);
+        DrawMaskPart(slot, 0, top, left, bottom - top, bx, by, color);
+        DrawMaskPart(slot, right, top, slot.Width - right, bottom - top, bx, by, color);
+    }
+
+    /// <summary>Part of a mask, texel on pixel, its box's top-left corner at (bx, by) on the screen.</summary>
+    private void DrawMaskPart(MaskSlot slot, int x, int y, int width, int height, int bx, int by, Color color)
+    {
+        Use(_masks.TextureId, 0, 1);
+        Raylib.DrawTexturePro(_masks.Texture, ShapeMasks.Source(slot, x, y, width, height),
+            new Rectangle(bx + x, by + y, width, height), Vector2.Zero, 0f, color);
     }
 
     private static float Roundness(float radius, UiRect rect) => Math.Clamp(2f * radius / Math.Min(rect.Width, rect.Height), 0f, 1f);
@@ -192,6 +295,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (image.Sprite != null)
         {
             var texture = TextureOf(image.Sprite);
+            Use(texture.Id, 0, steps);
             Rlgl.SetTexture(texture.Id);
             // Quads keep the texture: beginning another primitive kind would reset it to the default.
             Rlgl.Begin(7);
@@ -212,6 +316,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             Rlgl.SetTexture(0);
             return;
         }
+        UseShapes(steps);
         var p = EdgePoint(rect, start);
         for (int i = 1; i <= steps; i++)
         {
@@ -293,6 +398,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
+        _counts.Graphics++;
         var layout = label.LayoutCache as TextLayout;
         if (layout == null)
         {
@@ -304,6 +410,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (!layout.Matches(label, pixelSize, wrap, label.ShrinkToFit ? rect.Width : 0, label.ShrinkToFit ? rect.Height : 0))
         {
             Relayout(label, layout, pixelSize, wrap, rect);
+            _counts.Layouts++;
         }
         var font = _fonts.Get(layout.PixelSize, label.Bold);
         float size = layout.PixelSize;
@@ -327,16 +434,19 @@ internal sealed unsafe class UiRenderer : IDisposable
                     if (label.Effect == TextEffect.Shadow)
                     {
                         float d = Math.Max(1f, MathF.Round(size / 14f));
+                        Use(font.Texture.Id, line.Length, 0);
                         Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + new Vector2(d, d), size, Spacing, ToColor(effect));
                     }
                     else if (label.Effect == TextEffect.Outline)
                     {
                         for (int i = 0; i < 8; i++)
                         {
+                            Use(font.Texture.Id, line.Length, 0);
                             var o = OutlineOffsets[i] * outline;
                             Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + o, size, Spacing, ToColor(effect));
                         }
                     }
+                    Use(font.Texture.Id, line.Length, 0);
                     Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos, size, Spacing, ToColor(color));
                 }
                 y += lineHeight;
@@ -401,6 +511,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 layout.PixelSize = size;
                 layout.SetText(text.Text);
                 layout.Break(font, size, Spacing, 0);
+                _counts.Layouts++;
             }
             var p = text.Position * scale;
             float x = text.Centered ? p.X - layout.MaxWidth() / 2 : p.X;
@@ -410,6 +521,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 float y = p.Y;
                 foreach (var line in layout.Lines)
                 {
+                    Use(font.Texture.Id, 2 * line.Length, 0);
                     Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x + 2, y + 2), size, Spacing, new Color(0, 0, 0, 160));
                     Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x, y), size, Spacing, new Color(c.R, c.G, c.B, c.A));
                     y += size * 1.15f;
