@@ -81,14 +81,14 @@ internal sealed class BenchWindow : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame as it stands (no step) with the interface's rounded shapes tessellated, then from their
-    /// masks, and saves both pictures.
+    /// Draws the frame as it stands (no step) with the interface's rounded shapes tessellated and text glyph by glyph,
+    /// then from the mask atlas, and saves both pictures.
     /// </summary>
     public void CaptureBothWays(Engine engine, string tessellatedPath, string maskedPath)
     {
-        _ui!.CacheShapes = false;
+        _ui!.UseMasks = false;
         Capture(engine, tessellatedPath);
-        _ui.CacheShapes = true;
+        _ui.UseMasks = true;
         // The masks are made on the second frame a shape is seen.
         GameFrame(engine);
         GameFrame(engine);

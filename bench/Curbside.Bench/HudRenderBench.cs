@@ -41,7 +41,7 @@ public static class HudRenderBench
         }
     }
 
-    /// <summary>The same frame with the rounded shapes tessellated and from their masks, pixel by pixel.</summary>
+    /// <summary>The same frame with the shapes tessellated and text glyph by glyph, and from the mask atlas, pixel by pixel.</summary>
     private static void CompareLooks(BenchWindow window, Engine engine, string name)
     {
         string folder = Path.Combine(Path.GetTempPath(), "curbside-hud-looks");
@@ -60,7 +60,7 @@ public static class HudRenderBench
         var mainCpu = new double[2];
         var allCpu = new double[2];
         double interfaceCpu = 0;
-        int layoutsAtStart = 0;
+        int layoutsAtStart = 0, rendersAtStart = 0;
         for (int i = 0; i < 2 * (Warmup + Frames); i++)
         {
             // In runs of six frames, so the minimap's redraw every second or third frame falls on both ways alike.
@@ -75,6 +75,7 @@ public static class HudRenderBench
             if (k == 0 && way == 0)
             {
                 layoutsAtStart = window.InterfaceCounts.Layouts;
+                rendersAtStart = window.InterfaceCounts.MaskRenders;
             }
             if (k >= 0)
             {
@@ -88,7 +89,7 @@ public static class HudRenderBench
         var with = FrameTimeSummary.From(times[0], bytes[0]);
         var without = FrameTimeSummary.From(times[1], bytes[1]);
         var counts = window.InterfaceCounts;
-        Console.WriteLine($"hud {name}: {counts.Graphics} graphics, {counts.Glyphs} glyphs, {counts.Shapes} shapes, {counts.TextureChanges} texture changes a frame; {counts.Layouts - layoutsAtStart} text layouts in {Frames} frames");
+        Console.WriteLine($"hud {name}: {counts.Graphics} graphics, {counts.Glyphs} glyphs, {counts.Shapes} shapes, {counts.Masks} quads from the mask atlas, {counts.TextureChanges} texture changes a frame; {counts.Layouts - layoutsAtStart} text layouts and {counts.MaskRenders - rendersAtStart} masks drawn in {Frames} frames");
         Console.WriteLine($"  with the interface:    {with.Describe()}");
         Console.WriteLine($"  without the interface: {without.Describe()}");
         Console.WriteLine($"  CPU of the main thread a frame: with {mainCpu[0] / Frames:F2} ms, without {mainCpu[1] / Frames:F2} ms; the interface's own {interfaceCpu / Frames:F2} ms");

@@ -14,7 +14,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private const float Spacing = 0f;
     private readonly UiTree _tree = new();
     private readonly FontCache _fonts = new();
-    private readonly ShapeMasks _masks = new();
+    private readonly MaskAtlas _masks = new();
     private readonly Dictionary<ScreenText, TextLayout> _screenLayouts = new();
     private readonly Dictionary<Sprite, Texture2D> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
@@ -23,11 +23,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     private uint _texture;
     private UiDrawCounts _counts;
 
-    /// <summary>Whether rounded shapes are drawn from their masks (off: tessellated every frame, to compare the two).</summary>
-    public bool CacheShapes { get; set; } = true;
-
-    /// <summary>The masks drawn into the shape atlas so far.</summary>
-    public int ShapeMaskRenders => _masks.Renders;
+    /// <summary>Whether rounded shapes and steady text are drawn from the mask atlas (off: tessellated and glyph by
+    /// glyph every frame, to compare the two).</summary>
+    public bool UseMasks { get; set; } = true;
 
     /// <summary>What the last frame drew; the layouts count is the total so far.</summary>
     public UiDrawCounts LastCounts { get; private set; }
@@ -41,7 +39,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
         _tree.Collect(ui.Canvases, screen);
-        _counts = _counts with { Graphics = 0, Glyphs = 0, Shapes = 0, TextureChanges = 0 };
+        _counts = _counts with { Graphics = 0, Glyphs = 0, Shapes = 0, Masks = 0, TextureChanges = 0 };
         _texture = uint.MaxValue;
         _masks.BeginFrame();
         var full = UiRect.FromMinMax(Vector2.Zero, screen);
@@ -60,6 +58,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         SetClip(full, full);
         DrawScreenTexts(ui, screen);
+        _counts.MaskRenders = _masks.Renders;
         LastCounts = _counts;
     }
 
@@ -222,9 +221,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void DrawRounded(MaskShape shape, Rectangle r, float roundness, int segments, float lineWidth, Color color)
     {
         var key = MaskKey.For(shape, r, roundness, segments, lineWidth);
-        if (!_masks.TryFind(key, out var slot) || !CacheShapes)
+        if (!_masks.TryFind(key, out var slot) || !UseMasks)
         {
-            if (!CacheShapes || !_masks.ShouldMake(key))
+            if (!UseMasks || !_masks.ShouldMake(key))
             {
                 UseShapes();
                 if (shape == MaskShape.RoundedFill)
@@ -237,18 +236,9 @@ internal sealed unsafe class UiRenderer : IDisposable
                 }
                 return;
             }
-            // Drawing into the atlas must not be clipped by the interface's scissor.
-            bool scissor = _scissor;
-            if (scissor)
-            {
-                Raylib.EndScissorMode();
-            }
+            bool scissor = PauseScissor();
             slot = _masks.Make(key, r);
-            _texture = uint.MaxValue;
-            if (scissor)
-            {
-                Raylib.BeginScissorMode((int)_clip.X, (int)_clip.Y, (int)Math.Ceiling(_clip.Width), (int)Math.Ceiling(_clip.Height));
-            }
+            ResumeScissor(scissor);
         }
         var (bx, by) = key.BoxOrigin(r);
         if (shape == MaskShape.RoundedFill)
@@ -273,11 +263,32 @@ internal sealed unsafe class UiRenderer : IDisposable
         DrawMaskPart(slot, right, top, slot.Width - right, bottom - top, bx, by, color);
     }
 
+    /// <summary>Drawing into the atlas must not be clipped by the interface's scissor.</summary>
+    private bool PauseScissor()
+    {
+        if (_scissor)
+        {
+            Raylib.EndScissorMode();
+        }
+        return _scissor;
+    }
+
+    private void ResumeScissor(bool scissor)
+    {
+        // The atlas was the target, and the next quad from it starts a batch of its own.
+        _texture = uint.MaxValue;
+        if (scissor)
+        {
+            Raylib.BeginScissorMode((int)_clip.X, (int)_clip.Y, (int)Math.Ceiling(_clip.Width), (int)Math.Ceiling(_clip.Height));
+        }
+    }
+
     /// <summary>Part of a mask, texel on pixel, its box's top-left corner at (bx, by) on the screen.</summary>
     private void DrawMaskPart(MaskSlot slot, int x, int y, int width, int height, int bx, int by, Color color)
     {
-        Use(_masks.TextureId, 0, 1);
-        Raylib.DrawTexturePro(_masks.Texture, ShapeMasks.Source(slot, x, y, width, height),
+        Use(_masks.TextureId, 0, 0);
+        _counts.Masks++;
+        Raylib.DrawTexturePro(_masks.Texture, MaskAtlas.Source(slot, x, y, width, height),
             new Rectangle(bx + x, by + y, width, height), Vector2.Zero, 0f, color);
     }
 
@@ -410,6 +421,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (!layout.Matches(label, pixelSize, wrap, label.ShrinkToFit ? rect.Width : 0, label.ShrinkToFit ? rect.Height : 0))
         {
             Relayout(label, layout, pixelSize, wrap, rect);
+            layout.LaidOutFrame = _masks.Frame;
+            layout.RunsGeneration = -1;
             _counts.Layouts++;
         }
         var font = _fonts.Get(layout.PixelSize, label.Bold);
@@ -425,33 +438,120 @@ internal sealed unsafe class UiRenderer : IDisposable
         effect = effect with { A = (byte)(effect.A * color.A / 255) };
         fixed (int* cps = layout.Codepoints)
         {
-            foreach (var line in layout.Lines)
+            // Text that stayed since the last frame is drawn from the atlas.
+            bool masked = UseMasks && layout.LaidOutFrame < _masks.Frame && EnsureRuns(layout, font, cps);
+            for (int n = 0; n < layout.Lines.Count; n++)
             {
+                var line = layout.Lines[n];
                 float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - line.Width) * 0.5f : rect.Right - line.Width;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (line.Length > 0)
+                y += lineHeight;
+                if (line.Length == 0)
                 {
+                    continue;
+                }
+                if (masked && layout.LineRuns[n].First >= 0)
+                {
+                    var (first, count) = layout.LineRuns[n];
                     if (label.Effect == TextEffect.Shadow)
                     {
                         float d = Math.Max(1f, MathF.Round(size / 14f));
-                        Use(font.Texture.Id, line.Length, 0);
-                        Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + new Vector2(d, d), size, Spacing, ToColor(effect));
+                        DrawRuns(layout, first, count, pos + new Vector2(d, d), ToColor(effect));
                     }
                     else if (label.Effect == TextEffect.Outline)
                     {
                         for (int i = 0; i < 8; i++)
                         {
-                            Use(font.Texture.Id, line.Length, 0);
-                            var o = OutlineOffsets[i] * outline;
-                            Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + o, size, Spacing, ToColor(effect));
+                            DrawRuns(layout, first, count, pos + OutlineOffsets[i] * outline, ToColor(effect));
                         }
                     }
-                    Use(font.Texture.Id, line.Length, 0);
-                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos, size, Spacing, ToColor(color));
+                    DrawRuns(layout, first, count, pos, ToColor(color));
+                    continue;
                 }
-                y += lineHeight;
+                if (label.Effect == TextEffect.Shadow)
+                {
+                    float d = Math.Max(1f, MathF.Round(size / 14f));
+                    Use(font.Texture.Id, line.Length, 0);
+                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + new Vector2(d, d), size, Spacing, ToColor(effect));
+                }
+                else if (label.Effect == TextEffect.Outline)
+                {
+                    for (int i = 0; i < 8; i++)
+                    {
+                        Use(font.Texture.Id, line.Length, 0);
+                        var o = OutlineOffsets[i] * outline;
+                        Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + o, size, Spacing, ToColor(effect));
+                    }
+                }
+                Use(font.Texture.Id, line.Length, 0);
+                Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos, size, Spacing, ToColor(color));
             }
         }
+    }
+
+    /// <summary>
+    /// Makes the layout's masks when it has none in the atlas's present generation; false when they cannot be
+    /// had this frame (the atlas ran full twice while making them), and the text goes glyph by glyph.
+    /// </summary>
+    private bool EnsureRuns(TextLayout layout, Font font, int* codepoints)
+    {
+        if (layout.RunsAtlas == _masks && layout.RunsGeneration == _masks.Generation)
+        {
+            return true;
+        }
+        bool scissor = PauseScissor();
+        bool made = false;
+        for (int attempt = 0; attempt < 2 && !made; attempt++)
+        {
+            int generation = _masks.Generation;
+            MakeRuns(layout, font, codepoints);
+            // A fresh atlas mid-way leaves the earlier lines' masks gone; once more, into the fresh one.
+            made = _masks.Generation == generation;
+        }
+        ResumeScissor(scissor);
+        layout.RunsAtlas = _masks;
+        layout.RunsGeneration = made ? _masks.Generation : -1;
+        return made;
+    }
+
+    private void MakeRuns(TextLayout layout, Font font, int* codepoints)
+    {
+        layout.Runs.Clear();
+        layout.LineRuns.Clear();
+        foreach (var line in layout.Lines)
+        {
+            int first = layout.Runs.Count;
+            int start = 0, pen = 0;
+            bool fits = true;
+            while (start < line.Length && fits)
+            {
+                int* glyphs = codepoints + line.Start + start;
+                int n = MaskAtlas.InkRun(font, glyphs, line.Length - start);
+                fits = _masks.TryMakeRun(font, glyphs, n, layout.PixelSize, pen, out var run);
+                if (fits && run.Slot.Width > 0)
+                {
+                    layout.Runs.Add(run);
+                }
+                pen += MaskAtlas.PenAdvance(font, glyphs, n);
+                start += n;
+            }
+            layout.LineRuns.Add(fits ? (first, layout.Runs.Count - first) : (TextLayout.GlyphByGlyph, 0));
+        }
+    }
+
+    private void DrawRuns(TextLayout layout, int first, int count, Vector2 pen, Color color)
+    {
+        for (int k = first; k < first + count; k++)
+        {
+            DrawRun(layout.Runs[k], pen, color);
+        }
+    }
+
+    /// <summary>A line's mask with its pen at a whole pixel.</summary>
+    private void DrawRun(RunMask run, Vector2 pen, Color color)
+    {
+        var slot = run.Slot;
+        DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, (int)pen.X + run.OffsetX, (int)pen.Y + run.OffsetY, color);
     }
 
     private static readonly Vector2[] OutlineOffsets =
