@@ -3,11 +3,12 @@ using Raylib_cs;
 
 namespace Curbside.Platform.UI;
 
-/// <summary>Which of the library's rounded shapes a mask holds.</summary>
+/// <summary>What a mask holds: one of the library's rounded shapes, or a whole sprite as drawn untinted.</summary>
 internal enum MaskShape
 {
     RoundedFill,
     RoundedLines,
+    Sprite,
 }
 
 /// <summary>
@@ -15,10 +16,13 @@ internal enum MaskShape
 /// falls within a pixel (the fraction of its corner), since that decides which pixels it covers.
 /// </summary>
 internal readonly record struct MaskKey(MaskShape Shape, float FracX, float FracY, float Width, float Height,
-    float Roundness, int Segments, float LineWidth)
+    float Roundness, int Segments, float LineWidth, Sprite? Sprite = null)
 {
     public static MaskKey For(MaskShape shape, Rectangle r, float roundness, int segments, float lineWidth) =>
         new(shape, r.X - MathF.Floor(r.X), r.Y - MathF.Floor(r.Y), r.Width, r.Height, roundness, segments, lineWidth);
+
+    public static MaskKey For(Sprite sprite, Rectangle r) =>
+        new(MaskShape.Sprite, r.X - MathF.Floor(r.X), r.Y - MathF.Floor(r.Y), r.Width, r.Height, 0f, 0, 0f, sprite);
 
     /// <summary>Whole pixels kept round the rectangle: the library draws rounded lines outside it, as thick as they are.</summary>
     public int Margin => Shape == MaskShape.RoundedLines ? (int)MathF.Ceiling(LineWidth) + 1 : 1;
@@ -39,7 +43,7 @@ internal readonly record struct MaskSlot(int X, int Y, int Width, int Height);
 internal readonly record struct RunMask(MaskSlot Slot, int OffsetX, int OffsetY, int Generation);
 
 /// <summary>
-/// Rounded panels, rings and lines of text drawn once each into one texture, so that a frame draws each as a
+/// Rounded panels, rings, lines of text and the icons drawn once each into one texture, so that a frame draws each as a
 /// quad or a few instead of a tessellated shape of a hundred or more triangles, or a quad a glyph, which
 /// software GL sets up one by one; and panels and text share one texture, so the batch is not cut between them.
 /// A shape's mask is opaque white where it covers a pixel and clear elsewhere (the library's shapes have no
@@ -115,6 +119,27 @@ internal sealed unsafe class MaskAtlas : IDisposable
         {
             Raylib.DrawRectangleRoundedLinesEx(moved, key.Roundness, key.Segments, key.LineWidth, White);
         }
+        Raylib.EndTextureMode();
+        _slots[key] = slot;
+        Renders++;
+        return slot;
+    }
+
+    /// <summary>
+    /// Draws a whole sprite into the atlas as it would be drawn at <paramref name="shape"/> in white, filtered
+    /// the same way since it falls the same within a pixel. Only a sprite drawn in opaque white may be drawn
+    /// from its mask: with another tint the colour would be rounded to whole steps twice.
+    /// </summary>
+    public MaskSlot MakeSprite(in MaskKey key, Texture2D texture, Rectangle shape)
+    {
+        var slot = Begin(key.BoxWidth, key.BoxHeight);
+        var (bx, by) = key.BoxOrigin(shape);
+        var moved = new Rectangle(shape.X + slot.X - bx, shape.Y + slot.Y - by, shape.Width, shape.Height);
+        // Over the cleared slot the largest value is the sprite's own, its clear texels included.
+        Rlgl.SetBlendFactors(GlOne, GlOne, GlMax);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), moved, Vector2.Zero, 0f, White);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _slots[key] = slot;
         Renders++;

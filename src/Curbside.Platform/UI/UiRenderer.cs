@@ -141,8 +141,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             var texture = TextureOf(image.Sprite);
             var src = new Rectangle(uv.X * image.Sprite.Width, uv.Y * image.Sprite.Height,
                 (uv.Z - uv.X) * image.Sprite.Width, (uv.W - uv.Y) * image.Sprite.Height);
-            Use(texture.Id, 0, 1);
-            Raylib.DrawTexturePro(texture, src, new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), Vector2.Zero, 0, ToColor(color));
+            var dest = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
+            if (!DrawSpriteMask(image.Sprite, texture, dest, color, whole: filled == rect))
+            {
+                Use(texture.Id, 0, 1);
+                Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0, ToColor(color));
+            }
         }
         else if (radius > 0.5f)
         {
@@ -261,6 +265,32 @@ internal sealed unsafe class UiRenderer : IDisposable
         DrawMaskPart(slot, 0, bottom, slot.Width, slot.Height - bottom, bx, by, color);
         DrawMaskPart(slot, 0, top, left, bottom - top, bx, by, color);
         DrawMaskPart(slot, right, top, slot.Width - right, bottom - top, bx, by, color);
+    }
+
+    /// <summary>
+    /// A whole sprite in opaque white from its mask, made once it is steady; false when it is to be drawn
+    /// directly (tinted, part filled, or changing).
+    /// </summary>
+    private bool DrawSpriteMask(Sprite sprite, Texture2D texture, Rectangle dest, Rgba color, bool whole)
+    {
+        if (!UseMasks || !whole || color != Rgba.White)
+        {
+            return false;
+        }
+        var key = MaskKey.For(sprite, dest);
+        if (!_masks.TryFind(key, out var slot))
+        {
+            if (!_masks.ShouldMake(key))
+            {
+                return false;
+            }
+            bool scissor = PauseScissor();
+            slot = _masks.MakeSprite(key, texture, dest);
+            ResumeScissor(scissor);
+        }
+        var (bx, by) = key.BoxOrigin(dest);
+        DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, bx, by, ToColor(color));
+        return true;
     }
 
     /// <summary>Drawing into the atlas must not be clipped by the interface's scissor.</summary>

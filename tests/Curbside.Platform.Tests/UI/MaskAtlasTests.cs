@@ -11,11 +11,14 @@ namespace Curbside.Platform.Tests.UI;
 public class MaskAtlasTests
 {
     /// <summary>
-    /// Panels at half-pixel places, a round button with its ring, a part-filled rounded bar, a clipped list,
-    /// and text with a shadow, with an outline, wrapped, and with glyphs that lean into each other.
+    /// Panels at half-pixel places, a round button with its ring and icon, a part-filled rounded bar, a clipped
+    /// list, and text with a shadow, with an outline, wrapped, and with glyphs that lean into each other.
     /// </summary>
     private sealed class Fixture
     {
+        /// <summary>Where the icon is drawn, in window pixels.</summary>
+        public static readonly UiRect IconBox = new(57.5f, 557.5f, 55, 55);
+
         public readonly Label Shadowed;
         public readonly Image Growing;
 
@@ -27,6 +30,8 @@ public class MaskAtlasTests
             Shadowed = UiFactory.CreateLabel(panel.Transform, "Name", "Yellow Cab", 28, Rgba.Hex("#FFC83C"), bold: true);
             var round = UiFactory.CreatePanel(canvas.Transform, "Round", Rgba.Hex("#2A3550").WithAlpha(0.75f), 55);
             round.RectTransform.Place(Anchor.TopLeft, new Vector2(30, 530), new Vector2(110, 110));
+            var icon = UiFactory.CreateImage(canvas.Transform, "Icon", UiIcons.Play);
+            icon.RectTransform.Place(Anchor.TopLeft, IconBox.Min, IconBox.Size);
             var track = UiFactory.CreateBar(canvas.Transform, "Bar", 0.4f).Owner.Transform.Parent!.Owner;
             track.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(400, 300), new Vector2(300, 22));
             var outlined = UiFactory.CreateLabel(canvas.Transform, "Money", "$ 1,250", 40, Rgba.White, bold: true);
@@ -69,8 +74,18 @@ public class MaskAtlasTests
         var masked = Frame(host, t);
         Assert.Equal(0, ui.LastCounts.Glyphs);
         Assert.True(ui.LastCounts.Masks > 0);
-        int differing = direct.Zip(masked).Count(p => p.First != p.Second);
-        Assert.Equal(0, differing);
+        // Panels, rings and text are the same to the bit. An icon is filtered again where it lands in the atlas,
+        // which may round a colour the other way: by one step of 255 at most, and nowhere else.
+        var (worstInside, differingOutside) = (0, 0);
+        for (int i = 0; i < direct.Length; i++)
+        {
+            var (a, b) = (direct[i], masked[i]);
+            int d = Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A)));
+            bool inIcon = Fixture.IconBox.Contains(new Vector2(i % 1280 + 0.5f, i / 1280 + 0.5f));
+            worstInside = inIcon ? Math.Max(worstInside, d) : worstInside;
+            differingOutside += !inIcon && d > 0 ? 1 : 0;
+        }
+        Assert.Equal((0, true), (differingOutside, worstInside <= 1));
     }
 
     [WindowedFact]
