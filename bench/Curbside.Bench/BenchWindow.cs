@@ -89,9 +89,11 @@ internal sealed class BenchWindow : IDisposable
         _ui!.UseMasks = false;
         Capture(engine, tessellatedPath);
         _ui.UseMasks = true;
-        // The masks are made on the second frame a shape is seen.
-        GameFrame(engine);
-        GameFrame(engine);
+        // A shape or text gets its mask once it has stayed a few frames.
+        for (int i = 0; i <= MaskAtlas.SteadyFrames; i++)
+        {
+            GameFrame(engine);
+        }
         Capture(engine, maskedPath);
     }
 

@@ -12,7 +12,7 @@ namespace Curbside.Bench;
 /// </summary>
 public static class HudRenderBench
 {
-    private const int Width = 1280, Height = 720, Warmup = 24, Frames = 204; // whole runs of six frames
+    private const int Warmup = 24, Frames = 204; // whole runs of six frames
 
     /// <summary>The day ride, or the scenes named (as <c>--scene</c> takes them).</summary>
     public static void Run(string[] scenes)
@@ -21,24 +21,11 @@ public static class HudRenderBench
         {
             scenes = new[] { SceneNames.Drive };
         }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        CityRenderBench.InEachScene(scenes, "curbside-hud-bench-", (window, engine, scene) =>
         {
-            Console.WriteLine("skipped: needs a display (run under xvfb-run)");
-            return;
-        }
-        using var window = new BenchWindow(Width, Height);
-        foreach (string scene in scenes)
-        {
-            string data = Path.Combine(Path.GetTempPath(), "curbside-hud-bench-" + Guid.NewGuid().ToString("N"));
-            var options = new LaunchOptions { Headless = true, DataDirectory = data, Seed = 1, Offline = true };
-            using var engine = GameLauncher.Create(options);
-            engine.Log.Output = TextWriter.Null;
-            using var current = engine.MakeCurrent();
-            GameLauncher.Enter(engine, scene);
             Measure(window, engine, scene);
             CompareLooks(window, engine, scene);
-            window.Reset();
-        }
+        });
     }
 
     /// <summary>The same frame with the shapes tessellated and text glyph by glyph, and from the mask atlas, pixel by pixel.</summary>

@@ -49,19 +49,26 @@ internal readonly record struct RunMask(MaskSlot Slot, int OffsetX, int OffsetY,
 /// A shape's mask is opaque white where it covers a pixel and clear elsewhere (the library's shapes have no
 /// soft edge); a line's holds its glyphs' texels as the font has them. Tinted with the colour the shape or
 /// text would have been drawn in and placed texel on pixel, the quad gives exactly the pixels the shape or
-/// glyphs did and leaves the others as they were. A shape gets its mask once it is asked for on two frames in
-/// a row, and a line once its text has stayed for a frame, so that one that changes from frame to frame is
-/// drawn directly rather than filling the atlas; when full, the atlas starts afresh.
+/// glyphs did and leaves the others as they were. A shape or a text gets its mask once it has stayed the same
+/// for <see cref="SteadyFrames"/> frames, so that what changes from frame to frame (a speed readout, a panel
+/// that grows) is drawn directly rather than paying for a mask it will not keep; when full, the atlas starts
+/// afresh.
 /// </summary>
 internal sealed unsafe class MaskAtlas : IDisposable
 {
     public const int AtlasSize = 2048;
+
+    /// <summary>
+    /// Frames a shape or text stays the same before it gets a mask: drawing one into the atlas switches the
+    /// target, 10–100 µs on software GL, more than a few frames of a short text drawn glyph by glyph.
+    /// </summary>
+    public const int SteadyFrames = 10;
     private const int GlMax = 0x8008, GlOne = 1;
     private const int MaxCandidates = 512;
     private static readonly Color White = new(255, 255, 255, 255);
 
     private readonly Dictionary<MaskKey, MaskSlot> _slots = new();
-    private readonly Dictionary<MaskKey, int> _askedOn = new();
+    private readonly Dictionary<MaskKey, (int First, int Last)> _askedOn = new();
     private RenderTexture2D _atlas;
     private bool _loaded;
     private int _frame;
@@ -85,22 +92,29 @@ internal sealed unsafe class MaskAtlas : IDisposable
     /// <summary>The mask of a shape drawn before; false when it has none yet.</summary>
     public bool TryFind(in MaskKey key, out MaskSlot slot) => _slots.TryGetValue(key, out slot);
 
-    /// <summary>Whether a shape without a mask should get one now: it was asked for on the frame before too.</summary>
+    /// <summary>Whether a shape without a mask should get one now: it was asked for on each of the last frames.</summary>
     public bool ShouldMake(in MaskKey key)
     {
         if (key.BoxWidth > AtlasSize || key.BoxHeight > AtlasSize)
         {
             return false;
         }
-        bool steady = _askedOn.TryGetValue(key, out int frame) && frame == _frame - 1;
-        if (_askedOn.Count >= MaxCandidates && !_askedOn.ContainsKey(key))
+        if (!_askedOn.TryGetValue(key, out var asked))
         {
-            // A long animation asks for a new size every frame; forget those rather than grow.
-            _askedOn.Clear();
+            if (_askedOn.Count >= MaxCandidates)
+            {
+                // A long animation asks for a new size every frame; forget those rather than grow.
+                _askedOn.Clear();
+            }
+            asked = (_frame, _frame);
         }
-        _askedOn[key] = _frame;
-        return steady;
+        asked = asked.Last >= _frame - 1 ? (asked.First, _frame) : (_frame, _frame);
+        _askedOn[key] = asked;
+        return _frame - asked.First >= SteadyFrames;
     }
+
+    /// <summary>Whether a text laid out on a frame has stayed long enough to get its masks.</summary>
+    public bool IsSteady(int laidOutFrame) => _frame - laidOutFrame >= SteadyFrames;
 
     /// <summary>
     /// Draws the mask of a shape into the atlas (the caller ends any scissor first). The shape is drawn as at

@@ -468,8 +468,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         effect = effect with { A = (byte)(effect.A * color.A / 255) };
         fixed (int* cps = layout.Codepoints)
         {
-            // Text that stayed since the last frame is drawn from the atlas.
-            bool masked = UseMasks && layout.LaidOutFrame < _masks.Frame && EnsureRuns(layout, font, cps);
+            // Text that stayed a while is drawn from the atlas.
+            bool masked = UseMasks && _masks.IsSteady(layout.LaidOutFrame) && EnsureRuns(layout, font, cps);
             for (int n = 0; n < layout.Lines.Count; n++)
             {
                 var line = layout.Lines[n];

@@ -70,7 +70,7 @@ public class MaskAtlasTests
         var direct = Frame(host, t);
         Assert.True(ui.LastCounts.Glyphs > 0 && ui.LastCounts.Masks == 0);
         ui.UseMasks = true;
-        host.Run(1, null);
+        host.Run(MaskAtlas.SteadyFrames, null);
         var masked = Frame(host, t);
         Assert.Equal(0, ui.LastCounts.Glyphs);
         Assert.True(ui.LastCounts.Masks > 0);
@@ -95,24 +95,26 @@ public class MaskAtlasTests
         var fixture = new Fixture();
         using var host = new DesktopHost(t.Engine, "mask test", inputSettingsPath: null);
         var ui = host.Ui!;
-        host.Run(3, null);
+        host.Run(MaskAtlas.SteadyFrames + 1, null);
         var settled = ui.LastCounts;
+        Assert.Equal(0, settled.Glyphs);
         host.Run(5, null);
         Assert.Equal((settled.Layouts, settled.MaskRenders), (ui.LastCounts.Layouts, ui.LastCounts.MaskRenders));
 
-        // A new text is laid out at once and drawn glyph by glyph on that frame; its mask follows on the next.
+        // A new text is laid out at once and drawn glyph by glyph until it has stayed; then from its mask.
         fixture.Shadowed.Text = "Metro Bus";
         host.Run(1, null);
         Assert.Equal(settled.Layouts + 1, ui.LastCounts.Layouts);
         Assert.True(ui.LastCounts.Glyphs > 0);
         int renders = ui.LastCounts.MaskRenders;
-        host.Run(1, null);
+        host.Run(MaskAtlas.SteadyFrames, null);
         Assert.Equal(0, ui.LastCounts.Glyphs);
+        Assert.Equal(settled.Layouts + 1, ui.LastCounts.Layouts);
         Assert.True(ui.LastCounts.MaskRenders > renders);
 
         // A panel that grows every frame is drawn directly and leaves the atlas alone.
         renders = ui.LastCounts.MaskRenders;
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 2 * MaskAtlas.SteadyFrames; i++)
         {
             fixture.Growing.RectTransform.SizeDelta = new Vector2(100 + 3 * i, 100 + 3 * i);
             host.Run(1, null);
