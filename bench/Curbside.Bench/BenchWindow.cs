@@ -56,6 +56,12 @@ internal sealed class BenchWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Whether the interface draws its shapes and steady text from the mask atlas.</summary>
+    public bool UseMasks
+    {
+        set => _ui!.UseMasks = value;
+    }
+
     /// <summary>The interface's counts of the last frame drawn with it.</summary>
     public UiDrawCounts InterfaceCounts => _ui?.LastCounts ?? default;
 

@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using Curbside.Platform.Core;
 using Curbside.Platform.Diagnostics;
+using Curbside.Platform.UI;
 using Curbside.Scenes;
 
 namespace Curbside.Bench;
 
 /// <summary>
-/// What the interface costs over the real scenes: frames go in turn with and without the interface drawn,
-/// so both see the same load, and the interface's own main-thread CPU is read around its drawing. Prints
-/// what it sent to the graphics library a frame. Needs a display (run under xvfb).
+/// What the interface costs over the real scenes: frames go in turn with the interface from the mask atlas,
+/// drawn directly, and not drawn, so all see the same load, and the interface's own main-thread CPU is read
+/// around its drawing. Prints what it sent to the graphics library a frame, then compares one frame drawn
+/// both ways pixel by pixel. Needs a display (run under xvfb).
 /// </summary>
 public static class HudRenderBench
 {
@@ -40,29 +42,47 @@ public static class HudRenderBench
         ImageDiff.Run(new[] { tessellated, masked });
     }
 
+    private const int Ways = 3;
+    private static readonly string[] WayNames = { "interface from the atlas", "interface drawn directly", "no interface" };
+
+    /// <summary>
+    /// Frames go round three ways in runs of six, so the minimap's redraw every second or third frame falls on
+    /// all alike: the interface from the mask atlas, the same drawn directly (shapes tessellated and text glyph by
+    /// glyph, as before the atlas), and no interface.
+    /// </summary>
     private static void Measure(BenchWindow window, Engine engine, string name)
     {
-        var times = new[] { new float[Frames], new float[Frames] };
-        var bytes = new long[2];
-        var mainCpu = new double[2];
-        var allCpu = new double[2];
-        double interfaceCpu = 0;
-        int layoutsAtStart = 0, rendersAtStart = 0;
-        for (int i = 0; i < 2 * (Warmup + Frames); i++)
+        // First the masks: a shape or text gets one after some frames unchanged, drawn from the atlas.
+        for (int i = 0; i <= 2 * MaskAtlas.SteadyFrames; i++)
         {
-            // In runs of six frames, so the minimap's redraw every second or third frame falls on both ways alike.
-            int way = i / 6 % 2;
+            engine.Step(1f / 60f);
+            window.GameFrameTimingInterface(engine, true, ProcessCpuClock.ThreadMilliseconds);
+        }
+        var times = new float[Ways][];
+        for (int w = 0; w < Ways; w++)
+        {
+            times[w] = new float[Frames];
+        }
+        var bytes = new long[Ways];
+        var mainCpu = new double[Ways];
+        var allCpu = new double[Ways];
+        var interfaceCpu = new double[Ways];
+        var counts = new UiDrawCounts[Ways];
+        var atStart = default(UiDrawCounts);
+        for (int i = 0; i < Ways * (Warmup + Frames); i++)
+        {
+            int way = i / 6 % Ways;
+            int k = i / (6 * Ways) * 6 + i % 6 - Warmup;
+            window.UseMasks = way == 0;
             engine.Step(1f / 60f);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             double cpuStart = ProcessCpuClock.Milliseconds();
             double mainStart = ProcessCpuClock.ThreadMilliseconds();
-            double spent = window.GameFrameTimingInterface(engine, way == 0, ProcessCpuClock.ThreadMilliseconds);
-            int k = i / 12 * 6 + i % 6 - Warmup;
+            double spent = window.GameFrameTimingInterface(engine, way < 2, ProcessCpuClock.ThreadMilliseconds);
             if (k == 0 && way == 0)
             {
-                layoutsAtStart = window.InterfaceCounts.Layouts;
-                rendersAtStart = window.InterfaceCounts.MaskRenders;
+                atStart = window.InterfaceCounts;
             }
             if (k >= 0)
             {
@@ -70,17 +90,25 @@ public static class HudRenderBench
                 allCpu[way] += ProcessCpuClock.Milliseconds() - cpuStart;
                 mainCpu[way] += ProcessCpuClock.ThreadMilliseconds() - mainStart;
                 bytes[way] += GC.GetAllocatedBytesForCurrentThread() - before;
-                interfaceCpu += way == 0 ? spent : 0;
+                interfaceCpu[way] += spent;
+                counts[way] = way < 2 ? window.InterfaceCounts : counts[way];
             }
         }
-        var with = FrameTimeSummary.From(times[0], bytes[0]);
-        var without = FrameTimeSummary.From(times[1], bytes[1]);
-        var counts = window.InterfaceCounts;
-        Console.WriteLine($"hud {name}: {counts.Graphics} graphics, {counts.Glyphs} glyphs, {counts.Shapes} shapes, {counts.Masks} quads from the mask atlas, {counts.TextureChanges} texture changes a frame; {counts.Layouts - layoutsAtStart} text layouts and {counts.MaskRenders - rendersAtStart} masks drawn in {Frames} frames");
-        Console.WriteLine($"  with the interface:    {with.Describe()}");
-        Console.WriteLine($"  without the interface: {without.Describe()}");
-        Console.WriteLine($"  CPU of the main thread a frame: with {mainCpu[0] / Frames:F2} ms, without {mainCpu[1] / Frames:F2} ms; the interface's own {interfaceCpu / Frames:F2} ms");
-        Console.WriteLine($"  CPU of all threads a frame: with {allCpu[0] / Frames:F2} ms, without {allCpu[1] / Frames:F2} ms");
+        window.UseMasks = true;
+        Console.WriteLine($"hud {name}: {Math.Max(counts[0].Layouts, counts[1].Layouts) - atStart.Layouts} text layouts and {Math.Max(counts[0].MaskRenders, counts[1].MaskRenders) - atStart.MaskRenders} masks drawn in {Frames * 2} frames with the interface");
+        for (int w = 0; w < Ways; w++)
+        {
+            var c = counts[w];
+            string sent = w < 2
+                ? $"; {c.Graphics} graphics: {c.Glyphs} glyphs one by one, {c.Shapes} shapes, {c.Masks} quads from the atlas, {c.TextureChanges} texture changes"
+                : "";
+            Console.WriteLine($"  {WayNames[w]}: {FrameTimeSummary.From(times[w], bytes[w]).Describe()}{sent}");
+        }
+        Console.WriteLine($"  CPU of the main thread a frame: {Figures(mainCpu)}; the interface's own: {Figures(interfaceCpu)}");
+        Console.WriteLine($"  CPU of all threads a frame: {Figures(allCpu)}");
         Console.WriteLine($"  load average: {CityRenderBench.LoadAverage()}");
     }
+
+    private static string Figures(double[] totals) => string.Join(", ", totals.Select((t, w) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{WayNames[w]} {t / Frames:F2} ms")));
 }
