@@ -67,8 +67,9 @@ internal sealed unsafe class MaskAtlas : IDisposable
     private const int MaxCandidates = 512;
     private static readonly Color White = new(255, 255, 255, 255);
 
-    private readonly Dictionary<MaskKey, MaskSlot> _slots = new();
-    private readonly Dictionary<MaskKey, (int First, int Last)> _askedOn = new();
+    private readonly Dictionary<MaskKey, MaskSlot> _slots = new(256);
+    // Sized for its limit, so that shapes that change every frame do not grow it a step at a time.
+    private readonly Dictionary<MaskKey, (int First, int Last)> _askedOn = new(MaxCandidates);
     private RenderTexture2D _atlas;
     private bool _loaded;
     private int _frame;
