@@ -15,7 +15,10 @@ namespace Curbside.Platform.Rendering;
 /// </summary>
 internal sealed class StaticPictureCache : IDisposable
 {
-    /// <summary>Side of a tile in texels: about one refresh of the map's worth of the city.</summary>
+    /// <summary>
+    /// Side of a tile in texels: at the ride map's sharpness about three squares of the static city, 6–23 ms of
+    /// work. Smaller tiles share out less per frame but redraw more of the squares that straddle them.
+    /// </summary>
     private const int TileSide = 512;
     /// <summary>Samples a side per picture texel.</summary>
     private const int Supersample = 2;
