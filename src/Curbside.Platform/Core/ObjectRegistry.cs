@@ -77,9 +77,10 @@ internal sealed class ObjectRegistry
         _objects.RemoveAll(_isRemoved);
         foreach (var name in _removedNames)
         {
-            if (_byName.TryGetValue(name, out var list))
+            if (_byName.TryGetValue(name, out var list) && list.RemoveAll(_isRemoved) > 0 && list.Count == 0)
             {
-                list.RemoveAll(_isRemoved);
+                // A name that no live object has any more keeps no entry.
+                _byName.Remove(name);
             }
         }
         _removed.Clear();
