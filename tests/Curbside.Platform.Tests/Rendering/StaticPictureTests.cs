@@ -25,10 +25,9 @@ public class StaticPictureTests
 
         public static MapScene Build(float yaw)
         {
-            var ground = Box("Ground", new Vector3(0, -0.05f, 0), new Vector3(80, 0.1f, 80), Ground, still: true);
+            Box("Ground", new Vector3(0, -0.05f, 0), new Vector3(80, 0.1f, 80), Ground, still: true);
             var road = Box("Road", new Vector3(10, 0.05f, 0), new Vector3(4, 0.1f, 80), Road, still: true);
             var car = Box("Car", new Vector3(-10, 0.5f, -10), new Vector3(4, 1, 4), Car, still: false);
-            _ = ground;
             var eye = new SceneObject("Map camera");
             eye.Transform.SetPositionAndRotation(new Vector3(0, 50, 0), MathUtil.FromEulerDegrees(-90f, yaw, 0));
             var map = eye.AddComponent(new Camera
@@ -45,7 +44,13 @@ public class StaticPictureTests
             });
             new SceneObject("Map").AddComponent(new MinimapView
             {
-                Source = map, Round = false, BorderWidth = 0f, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = Vector2.Zero, Size = new Vector2(256, 256),
+                Source = map,
+                Round = false,
+                BorderWidth = 0f,
+                Anchor = Vector2.Zero,
+                Pivot = Vector2.Zero,
+                Offset = Vector2.Zero,
+                Size = new Vector2(256, 256),
             });
             return new MapScene { Map = map, RoadMesh = road, CarMesh = car };
         }
