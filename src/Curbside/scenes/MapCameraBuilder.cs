@@ -46,13 +46,14 @@ public static class MapCameraBuilder
     /// <summary>The picture at the content's sharpness for a map of that texture side showing that many metres.</summary>
     private static StaticPicture? Picture(MinimapContent content, int side, float orthographicSize, (Vector2 Min, Vector2 Max)? ground)
     {
-        if (content.pictureSharpness <= 0f || content.pictureLayers.Length == 0)
+        int layers = content.PictureLayerMask();
+        if (content.pictureSharpness <= 0f || layers == 0)
         {
             return null;
         }
         return new StaticPicture
         {
-            LayerMask = content.PictureLayerMask(),
+            LayerMask = layers,
             TexelsPerMetre = content.pictureSharpness * side / (2f * MathF.Max(orthographicSize, 1f)),
             MaxSide = Math.Clamp(content.pictureMaxSide, 64, 4096),
             Min = ground?.Min ?? Vector2.Zero,

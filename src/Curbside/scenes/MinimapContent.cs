@@ -16,7 +16,7 @@ public sealed record MinimapContent
     /// <summary>The picture's longest side in texels (about 4 bytes each on the GPU).</summary>
     public int pictureMaxSide { get; init; } = 2048;
     /// <summary>The layers whose still meshes the picture holds; the rest are drawn on every refresh.</summary>
-    public string[] pictureLayers { get; init; } = ["Default"];
+    public string[] pictureLayers { get; init; } = [Layers.LayerToName(Layers.Default)];
 
     /// <summary>The picture's layers as a mask; a name no layer has is reported and left out.</summary>
     public int PictureLayerMask()
