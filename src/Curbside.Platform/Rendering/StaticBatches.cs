@@ -113,21 +113,26 @@ internal sealed class StaticBatches : IDisposable
     /// when one of the lamps reaches its square: the lamps add nothing past their range, so the rest is drawn
     /// by the cheaper program without them and looks the same.
     /// </summary>
-    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes)
+    /// <param name="skipLayers">Layers the camera sees but takes from elsewhere (a picture of them).</param>
+    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes, int skipLayers = 0) =>
+        Collect(camera.ViewMatrix * Frustum.GlProjection(camera, aspect), camera.Transform.Position, camera.CullingMask & ~skipLayers,
+            camera.Orthographic, maxDistance, lamps, ranges, out meshes);
+
+    /// <summary>The same for a view given by its matrices and the layers it draws.</summary>
+    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int layerMask, bool orthographic, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes)
     {
         ranges.Clear();
         meshes = 0;
-        var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
-        var eye = camera.Transform.Position;
+        var frustum = new Frustum(viewProjection);
         for (int i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            bool seen = camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius)
-                && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
+            bool seen = (layerMask & (1 << cell.Layer)) != 0 && frustum.Intersects(cell.Center, cell.Radius)
+                && (orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
             _cellSeen[i] = seen;
             _cellLamps[i] = seen ? Reaching(lamps, cell) : (byte)0;
             // From straight above a thin round thing is a dot: the coarse shape does there too.
-            _cellNear[i] = !camera.Orthographic && cell.DistanceTo(eye) < DetailDistance;
+            _cellNear[i] = !orthographic && cell.DistanceTo(eye) < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
         foreach (var layer in _layers)

@@ -2,7 +2,7 @@ using Curbside.Platform.Hosting;
 
 namespace Curbside.Platform.Tests.Support;
 
-/// <summary>A table of cases that open a window: skipped when no display exists, as <see cref="WindowedFactAttribute"/>.</summary>
+/// <summary>Test cases that open a window: skipped when no display exists, since a window without one ends the process.</summary>
 public sealed class WindowedTheoryAttribute : TheoryAttribute
 {
     public WindowedTheoryAttribute()
