@@ -408,10 +408,8 @@ internal sealed class StaticBatches : IDisposable
     {
         const long materialBits = ~((1L << 35) - 1);
         var sorted = SortedOrder(items);
-        if (SliceOver())
-        {
-            yield return true;
-        }
+        // The sort, the buffer's making and its upload cannot be cut short: each gets a frame of its own.
+        yield return true;
         int vertices = 0;
         foreach (var piece in items)
         {
@@ -436,6 +434,7 @@ internal sealed class StaticBatches : IDisposable
             result.Buffer.Append(triangles, item.World, item.Color, faces);
             block.Add(cell, detail, ground, first, result.Buffer.Count - first);
         }
+        yield return true;
         result.Buffer.Upload();
         _layers.Add(result);
     }
