@@ -72,6 +72,34 @@ internal sealed class LampMap : IDisposable
         Build(lights, strength, min, max);
     }
 
+    /// <summary>
+    /// Whether the map holds what <see cref="Refresh"/> would make of these lamps, strength and ground: made from
+    /// these very lamps (in any order), none of which moved since, at that strength, over that ground.
+    /// </summary>
+    public bool Fits(List<PointLight> lights, float strength, (Vector2 Min, Vector2 Max) ground)
+    {
+        if (strength != _strength || ground.Min != _askedMin || ground.Max != _askedMax || lights.Count != _lightCount
+            || _moving.Count > 0 || _held.Count != lights.Count)
+        {
+            return false;
+        }
+        foreach (var (light, at) in _baked)
+        {
+            if (light.Transform.Position != at)
+            {
+                return false;
+            }
+        }
+        foreach (var light in lights)
+        {
+            if (!_held.Contains(light))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     // Apart from Refresh: a lambda there would capture its argument, and cost an object on every frame.
     private void ForgetGone(List<PointLight> lights) => _moving.RemoveWhere(l => !lights.Contains(l));
 
