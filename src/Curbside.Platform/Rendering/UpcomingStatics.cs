@@ -34,8 +34,8 @@ internal sealed class UpcomingStatics : IDisposable
     public int RetiredLampMapBuilds { get; private set; }
 
     /// <summary>
-    /// While a scene is built: notes the static renderers its slices made since the last call and builds
-    /// their buffers for at most <paramref name="budget"/>. Once it is entered: gives the buffers made for it
+    /// While a scene is built: notes the static renderers and lamps its slices made since the last call and
+    /// builds their buffers, then their lamp map, for at most <paramref name="budget"/>. Once it is entered: gives the buffers made for it
     /// in place of <paramref name="current"/> when they fit the scene's static renderers, and the lamp map made
     /// for it in place of <paramref name="currentMap"/> when it fits too; drops them either way.
     /// </summary>
@@ -101,12 +101,12 @@ internal sealed class UpcomingStatics : IDisposable
             _batches ??= new StaticBatches();
             bool wasReady = _batches.Ready;
             _batches.Refresh(_renderers, _version, meshes, budget);
-            // On a frame of its own, not on the one that finished the buffers.
+            // Begun on a frame after the one that finished the buffers, and made a share a frame.
             if (wasReady && _batches.Ready && !lit && _lights.Count > 0 && _lighting != null)
             {
                 var (min, max) = _batches.Extent;
                 _lampMap ??= new LampMap();
-                _lampMap.Refresh(_lights, _lighting.PointLightStrength, min, max);
+                _lampMap.Refresh(_lights, _lighting.PointLightStrength, min, max, budget);
             }
         }
     }

@@ -64,6 +64,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     internal TimeSpan StaticBuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>
+    /// How long a frame may spend on the buffers and lamp map of a scene being built in slices: the scene being
+    /// left is halted behind its bar meanwhile, so its frames have room, and a city's buffers are done before it
+    /// is entered.
+    /// </summary>
+    internal TimeSpan UpcomingBuildSlice { get; set; } = TimeSpan.FromMilliseconds(12);
+
     // Whether this frame draws the static city from its buffers.
     private bool _baked;
 
@@ -81,7 +88,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
-            _upcoming.Advance(engine, _set, lighting, _meshes, StaticBuildSlice, ref _statics, ref _lampMap);
+            _upcoming.Advance(engine, _set, lighting, _meshes, UpcomingBuildSlice, ref _statics, ref _lampMap);
             _statics.Refresh(_set, _meshes, StaticBuildSlice);
         }
         _baked = BakeStatic && _statics.Ready;
