@@ -157,23 +157,23 @@ internal sealed class LampMap : IDisposable
         _min = min;
         _max = min + new Vector2(width, height) * texel;
         var sum = new Vector3[width * height];
-        for (int i = 0; i < _baked.Count; i++)
+        // A lamp or a row at least a call, so a making always gets done.
+        foreach (var (lamp, at) in _baked)
         {
+            Add(sum, width, height, min, texel, lamp, at, strength);
             if (SliceOver())
             {
                 yield return true;
             }
-            var (lamp, at) = _baked[i];
-            Add(sum, width, height, min, texel, lamp, at, strength);
         }
         var pixels = new Color[width * height];
         for (int row = 0; row < height; row++)
         {
+            ToPixels(sum, pixels, row * width, width);
             if (SliceOver())
             {
                 yield return true;
             }
-            ToPixels(sum, pixels, row * width, width);
         }
         Upload(pixels, width, height);
     }

@@ -188,4 +188,32 @@ public class StaticBatchTests
         }
         yield return "last";
     }
+
+    /// <summary>With no time to spare a call, the lamp map is still made, a lamp or a row a call, and only once.</summary>
+    [WindowedFact]
+    public void A_lamp_map_made_a_share_at_a_time_gets_done_and_is_made_once()
+    {
+        using var t = new TestEngine();
+        using var host = new DesktopHost(t.Engine, "lamp map test", inputSettingsPath: null);
+        var lights = new List<PointLight>();
+        for (int i = 0; i < 3; i++)
+        {
+            var lamp = new SceneObject("Lamp");
+            lamp.Transform.Position = new Vector3(i * 10, 5, 0);
+            lights.Add(lamp.AddComponent(new PointLight()));
+        }
+        using var map = new LampMap();
+        int calls = 0;
+        while (!map.Ready && calls < 1000)
+        {
+            map.Refresh(lights, 1f, new Vector2(-20), new Vector2(40, 20), TimeSpan.Zero);
+            calls++;
+        }
+
+        Assert.True(map.Ready);
+        Assert.InRange(calls, 2, 999);
+        Assert.Equal(1, map.BuildCount);
+        Assert.True(map.Fits(lights, 1f, (new Vector2(-20), new Vector2(40, 20))));
+        Assert.False(map.Fits(lights, 0.5f, (new Vector2(-20), new Vector2(40, 20))));
+    }
 }
