@@ -161,6 +161,8 @@ internal sealed unsafe class PlainCityLoop : IDisposable
     private int DrawView(Camera camera, int width, int height, SceneLighting lighting, bool fog)
     {
         float aspect = (float)width / Math.Max(1, height);
+        // The same near and far parts of each model as the game's renderer draws.
+        DetailLevels.Choose(camera, _set.Details);
         var eye = camera.Transform.Position;
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
         float reach = fog && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
@@ -203,7 +205,7 @@ internal sealed unsafe class PlainCityLoop : IDisposable
             foreach (var r in pass == 0 ? _set.Renderers : _set.StaticRenderers)
             {
                 var color = r.DrawColor;
-                if (!r.Visible || (color.A < 255) != blended || (pass == 1 && color.A == 255) || !camera.Sees(r.Owner.Layer))
+                if (!r.Visible || r.OutOfDetail || (color.A < 255) != blended || (pass == 1 && color.A == 255) || !camera.Sees(r.Owner.Layer))
                 {
                     continue;
                 }

@@ -55,6 +55,13 @@ public class MeshRenderer : Component
 
     internal int SetIndex { get; set; } = -1;
 
+    /// <summary>The detail levels this renderer is a fine or a coarse part of, if any.</summary>
+    internal DetailLevels? Levels { get; set; }
+    internal bool FarPart { get; set; }
+
+    /// <summary>Whether the view being drawn leaves it out for the other level of detail of its model.</summary>
+    internal bool OutOfDetail => Levels != null && Levels.ShowsFar != FarPart;
+
     protected internal override void OnEnable() => RenderSet.For(Owner.Engine).Join(this);
 
     protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Leave(this);

@@ -26,6 +26,7 @@ internal static class RenderQueue
     /// <see cref="Camera.MinScreenSize"/> are dropped. Zero keeps every size.</param>
     /// <param name="maxDistance">Farther meshes are dropped (they would be lost in the fog).</param>
     /// <param name="more">A second list of renderers to pick from, as the first.</param>
+    /// <remarks>Models with <see cref="DetailLevels"/> show the parts picked for this camera by <see cref="DetailLevels.Choose"/>.</remarks>
     public static void Collect(Camera camera, float aspect, List<MeshRenderer> renderers, List<DrawItem> visible,
         float viewportHeight = 0f, float maxDistance = float.PositiveInfinity, List<MeshRenderer>? more = null)
     {
@@ -50,7 +51,7 @@ internal static class RenderQueue
             }
             foreach (var r in list)
             {
-                if (!r.Visible || !camera.Sees(r.Owner.Layer))
+                if (!r.Visible || r.OutOfDetail || !camera.Sees(r.Owner.Layer))
                 {
                     continue;
                 }

@@ -219,7 +219,8 @@ internal sealed class StaticBatches : IDisposable
             _seenVisible.Add(r.Visible);
             _seenMaterial.Add(r.DrawMaterial);
             _seenColor.Add(r.DrawColor);
-            if (!r.Visible)
+            // A model baked in place keeps its fine parts: the buffers are not redrawn by distance.
+            if (!r.Visible || (r.Levels != null && r.FarPart))
             {
                 continue;
             }

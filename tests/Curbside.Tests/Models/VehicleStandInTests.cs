@@ -1,0 +1,93 @@
+using System.Numerics;
+using Curbside.Models;
+using Curbside.Platform.Rendering;
+using Curbside.Tests.Support;
+
+namespace Curbside.Tests.Models;
+
+/// <summary>A wheeled vehicle far off is drawn by a coarse stand-in: far fewer corners, the same outline and colours.</summary>
+public class VehicleStandInTests
+{
+    public static TheoryData<VehicleKind> WheeledKinds()
+    {
+        var data = new TheoryData<VehicleKind>();
+        foreach (var kind in Enum.GetValues<VehicleKind>().Where(k => k != VehicleKind.TrackedVehicle))
+        {
+            data.Add(kind);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WheeledKinds))]
+    public void The_stand_in_has_a_fraction_of_the_corners_and_the_fine_models_outline_and_colours(VehicleKind kind)
+    {
+        using var game = new GameTestHost();
+        var root = VehicleModels.Build(kind);
+        var levels = root.GetComponent<DetailLevels>()!;
+        var all = root.GetComponentsInChildren<MeshRenderer>();
+        var near = all.Except(levels.Far).ToList();
+        var far = all.Except(levels.Near).ToList();
+        Assert.Empty(levels.Near.Intersect(levels.Far));
+
+        int nearCorners = near.Sum(r => MeshShapes.VertexCount(r.Shape));
+        int farCorners = far.Sum(r => MeshShapes.VertexCount(r.Shape));
+        Assert.InRange(nearCorners, 1, 4000);
+        Assert.True(farCorners * 5 < nearCorners * 2, $"{kind}: the stand-in draws {farCorners} corners, the fine model {nearCorners}");
+
+        // Seen from afar the outline is what shows: the stand-in fills the same box, to a few centimetres (the
+        // mirrors, a pixel far off, are left out of it).
+        var (nearMin, nearMax) = Bounds(near);
+        var (farMin, farMax) = Bounds(far);
+        var slack = new Vector3(0.16f, 0.05f, 0.05f);
+        Assert.True(Within(nearMin - farMin, slack) && Within(nearMax - farMax, slack),
+            $"{kind}: the fine model spans {nearMin}–{nearMax}, the stand-in {farMin}–{farMax}");
+
+        // The switch keeps the colours: the paint, glass, tyres, rims and lamps are all there far off, and nothing new.
+        var nearColours = near.Select(r => r.DrawMaterial.Color).ToHashSet();
+        var farColours = far.Select(r => r.DrawMaterial.Color).ToHashSet();
+        Assert.Subset(nearColours, farColours);
+        Assert.Superset(new HashSet<Rgba> { VehicleModels.DefaultColor(kind), ModelPalette.Glass, ModelPalette.Tyre, ModelPalette.Rim }, farColours);
+        var model = root.GetComponent<VehicleModel>()!;
+        Assert.All(model.Headlights.Concat(model.Taillights), lamp => Assert.Contains(lamp, far));
+    }
+
+    [Fact]
+    public void A_model_far_off_switches_at_its_own_size()
+    {
+        using var game = new GameTestHost();
+        float car = VehicleModels.Build(VehicleKind.Hatchback).GetComponent<DetailLevels>()!.FarDistance;
+        float bus = VehicleModels.Build(VehicleKind.Bus).GetComponent<DetailLevels>()!.FarDistance;
+        Assert.InRange(car, 30f, 80f);
+        Assert.True(bus > 2f * car, "a bus is seen in detail from farther off than a small car");
+    }
+
+    private static bool Within(Vector3 difference, Vector3 slack) => Vector3.Abs(difference) == Vector3.Min(Vector3.Abs(difference), slack);
+
+    /// <summary>The world box of the parts' corners.</summary>
+    private static (Vector3 Min, Vector3 Max) Bounds(IEnumerable<MeshRenderer> parts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in parts.Where(r => r.Shape != Shape.Plane))
+        {
+            var world = r.Transform.LocalToWorld;
+            foreach (var corner in Corners())
+            {
+                // The box of the unit shape's corners is enough: every shape fills its unit cube on each axis.
+                var p = Vector3.Transform(corner, world);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return (min, max);
+    }
+
+    private static IEnumerable<Vector3> Corners()
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            yield return new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        }
+    }
+}
