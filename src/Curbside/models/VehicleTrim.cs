@@ -84,10 +84,11 @@ internal static class VehicleTrim
         if (kind != VehicleKind.Bus)
         {
             float grille = MathF.Max(0.2f, 2f * (headX - headSize.X / 2f) - 0.12f);
-            parts.Fine(Part("Grille", root, Shape.Box, new Vector3(0, headY - 0.01f, -half - 0.005f), new Vector3(grille, MathF.Max(0.08f, headSize.Y * 0.9f), 0.06f), Grille));
+            Part("Grille", root, Shape.Box, new Vector3(0, headY - 0.01f, -half - 0.005f), new Vector3(grille, MathF.Max(0.08f, headSize.Y * 0.9f), 0.06f), Grille);
         }
-        parts.Fine(Part("Plate_Front", root, Shape.Box, new Vector3(0, noseBottom + bumper / 2f, -half - 0.125f), new Vector3(0.46f, 0.11f, 0.02f), Plate));
-        parts.Fine(Part("Plate_Rear", root, Shape.Box, new Vector3(0, tailBottom + bumper + 0.09f, half + 0.005f), new Vector3(0.46f, 0.12f, 0.05f), Plate));
+        // The plates and the grille stay far off too: a light and a dark spot at each end where the eye expects them.
+        Part("Plate_Front", root, Shape.Box, new Vector3(0, noseBottom + bumper / 2f, -half - 0.125f), new Vector3(0.46f, 0.11f, 0.02f), Plate);
+        Part("Plate_Rear", root, Shape.Box, new Vector3(0, tailBottom + bumper + 0.09f, half + 0.005f), new Vector3(0.46f, 0.12f, 0.05f), Plate);
     }
 
     private static void Taxi(Transform root, VehicleProportions p)
@@ -160,7 +161,7 @@ internal static class VehicleTrim
         }
         float wheelY = body.BottomAt(half) + 0.55f;
         Part("SpareWheel", root, Shape.Cylinder, new Vector3(0, wheelY, half + 0.12f), new Vector3(0.72f, 0.22f, 0.72f), ModelPalette.Tyre, new Vector3(90, 0, 0));
-        parts.Fine(Part("SpareRim", root, Shape.Cylinder, new Vector3(0, wheelY, half + 0.235f), new Vector3(0.4f, 0.02f, 0.4f), ModelPalette.Rim, new Vector3(90, 0, 0)));
+        Part("SpareRim", root, Shape.Cylinder, new Vector3(0, wheelY, half + 0.235f), new Vector3(0.4f, 0.02f, 0.4f), ModelPalette.Rim, new Vector3(90, 0, 0));
     }
 
     private static void Bus(Transform root, VehicleProportions p, VehicleBody body, VehicleModels.Parts parts)

@@ -5,7 +5,10 @@ using Curbside.Tests.Support;
 
 namespace Curbside.Tests.Models;
 
-/// <summary>A wheeled vehicle far off is drawn by a coarse stand-in: far fewer corners, the same outline and colours.</summary>
+/// <summary>
+/// A wheeled vehicle far off is drawn by a coarse stand-in: under half the corners, the same outline and colours;
+/// a far figure leaves out what is under a pixel.
+/// </summary>
 public class VehicleStandInTests
 {
     public static TheoryData<VehicleKind> WheeledKinds()
@@ -33,7 +36,7 @@ public class VehicleStandInTests
         int nearCorners = near.Sum(r => MeshShapes.VertexCount(r.Shape));
         int farCorners = far.Sum(r => MeshShapes.VertexCount(r.Shape));
         Assert.InRange(nearCorners, 1, 4000);
-        Assert.True(farCorners * 5 < nearCorners * 2, $"{kind}: the stand-in draws {farCorners} corners, the fine model {nearCorners}");
+        Assert.True(farCorners * 2 < nearCorners, $"{kind}: the stand-in draws {farCorners} corners, the fine model {nearCorners}");
 
         // Seen from afar the outline is what shows: the stand-in fills the same box, to a few centimetres (the
         // mirrors, a pixel far off, are left out of it).
@@ -63,6 +66,28 @@ public class VehicleStandInTests
     }
 
     private static bool Within(Vector3 difference, Vector3 slack) => Vector3.Abs(difference) == Vector3.Min(Vector3.Abs(difference), slack);
+
+    [Theory]
+    [InlineData(HairStyle.Short)]
+    [InlineData(HairStyle.Long)]
+    [InlineData(HairStyle.Bun)]
+    [InlineData(HairStyle.Bald)]
+    public void A_far_figure_leaves_out_only_its_smallest_parts(HairStyle hair)
+    {
+        using var game = new GameTestHost();
+        var look = Enumerable.Range(0, 40).Select(PersonLook.Variety).First(l => l.HairStyle == hair);
+        var root = PersonModels.Build(look);
+        var levels = root.GetComponent<DetailLevels>()!;
+        var all = root.GetComponentsInChildren<MeshRenderer>();
+        var near = all.Except(levels.Far).ToList();
+        var far = all.Except(levels.Near).ToList();
+
+        Assert.True(far.Sum(r => MeshShapes.VertexCount(r.Shape)) < near.Sum(r => MeshShapes.VertexCount(r.Shape)));
+        Assert.All(levels.Near, r => Assert.True(r.Transform.LossyScale.Y <= 0.14f, $"{r.Name} is too big to leave out"));
+        // Every colour but the eyes' is still there far off.
+        var eyes = near.Single(r => r.Name == "Eyes").DrawMaterial.Color;
+        Assert.Equal(near.Select(r => r.DrawMaterial.Color).Where(c => c != eyes).ToHashSet(), far.Select(r => r.DrawMaterial.Color).ToHashSet());
+    }
 
     /// <summary>The world box of the parts' corners.</summary>
     private static (Vector3 Min, Vector3 Max) Bounds(IEnumerable<MeshRenderer> parts)
