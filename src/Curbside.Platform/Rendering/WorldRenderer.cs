@@ -146,7 +146,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _staticRanges.Clear();
         if (_baked)
         {
-            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes);
+            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes, height);
         }
         LastDrawCount = _visible.Count + staticMeshes;
 
