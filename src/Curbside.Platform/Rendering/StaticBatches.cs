@@ -120,11 +120,11 @@ internal sealed class StaticBatches : IDisposable
         for (int i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            bool seen = camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius)
-                && (camera.Orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
+            _cellDistance[i] = cell.DistanceTo(eye);
+            bool seen = camera.Sees(cell.Layer) && frustum.IntersectsBox(cell.Low, cell.High)
+                && (camera.Orthographic || _cellDistance[i] <= maxDistance);
             _cellSeen[i] = seen;
             _cellLamps[i] = seen ? Reaching(lamps, cell) : (byte)0;
-            _cellDistance[i] = cell.DistanceTo(eye);
             // From straight above a thin round thing is a dot: the coarse shape does there too.
             _cellNear[i] = !camera.Orthographic && _cellDistance[i] < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
@@ -412,7 +412,7 @@ internal sealed class StaticBatches : IDisposable
             long material = (piece.Item.SortKey >> 35) & ((1L << 27) - 1);
             long row = Array.BinarySearch(rows, 0, distinct, piece.Order);
             long size = StaticSize.Of(RenderQueue.BoundingRadius(piece.Item.World));
-            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | size << 30 | row;
+            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | size << 29 | row;
             sorted[i] = i;
         }
         Array.Sort(keys, sorted);

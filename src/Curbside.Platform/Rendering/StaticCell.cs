@@ -29,6 +29,10 @@ internal sealed class StaticCell(int layer)
 
     public void Count() => Meshes++;
 
+    /// <summary>The corners of the box round the square's meshes.</summary>
+    public Vector3 Low => _min;
+    public Vector3 High => _max;
+
     public Vector2 Min => new(_min.X, _min.Z);
     public Vector2 Max => new(_max.X, _max.Z);
 

@@ -1,22 +1,25 @@
 namespace Curbside.Platform.Rendering;
 
 /// <summary>
-/// The static meshes by size: the small ones fall into classes of bounding radius, each twice the one before.
+/// The static meshes by size: the small ones fall into classes of bounding radius, each √2 times the one before
+/// (a class is drawn until its largest mesh is that much under the smallest size, its smallest exactly at it).
 /// A view leaves a class out of the squares so far off that the class's largest mesh would cover fewer pixels
 /// than the camera's <see cref="Camera.MinScreenSize"/>, as the moving meshes are left out one by one.
 /// </summary>
 internal static class StaticSize
 {
     /// <summary>Class 0 holds the meshes drawn at any distance; the small ones are 1 and up.</summary>
-    public const int Classes = 5;
+    public const int Classes = 9;
 
     /// <summary>The radius at most of the meshes of class 1, in metres.</summary>
     private const float Smallest = 0.0625f;
 
+    private static readonly float Step = MathF.Sqrt(2f);
+
     public static int Of(float radius)
     {
         float upper = Smallest;
-        for (int size = 1; size < Classes; size++, upper *= 2f)
+        for (int size = 1; size < Classes; size++, upper *= Step)
         {
             if (radius <= upper)
             {
@@ -34,7 +37,7 @@ internal static class StaticSize
         float minPixels = camera.MinScreenSize;
         float upper = Smallest;
         reach[0] = float.PositiveInfinity;
-        for (int size = 1; size < Classes; size++, upper *= 2f)
+        for (int size = 1; size < Classes; size++, upper *= Step)
         {
             if (viewportHeight <= 0 || minPixels <= 0)
             {
