@@ -162,7 +162,7 @@ internal sealed unsafe class PlainCityLoop : IDisposable
     {
         float aspect = (float)width / Math.Max(1, height);
         // The same near and far parts of each model as the game's renderer draws.
-        DetailLevels.Choose(camera, _set.Details);
+        DetailLevels.Choose(camera, _set.Details, height);
         var eye = camera.Transform.Position;
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
         float reach = fog && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;

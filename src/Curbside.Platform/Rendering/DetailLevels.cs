@@ -10,7 +10,10 @@ namespace Curbside.Platform.Rendering;
 /// </summary>
 public sealed class DetailLevels : Component
 {
-    /// <summary>From this far (metres from the eye to the root) the coarse parts are drawn.</summary>
+    /// <summary>
+    /// From this far (metres from the eye to the root) the coarse parts are drawn, in a 60° view 720 pixels
+    /// high: a narrower or a taller view shows the model bigger and switches farther off.
+    /// </summary>
     public float FarDistance { get; set; } = 50f;
 
     /// <summary>Drawn only nearer than <see cref="FarDistance"/>.</summary>
@@ -44,15 +47,21 @@ public sealed class DetailLevels : Component
         ShowsFar = false;
     }
 
+    /// <summary>Pixels a metre covers at a metre's distance in the view <see cref="FarDistance"/> is given for: 60°, 720 pixels high.</summary>
+    private static readonly float ReferencePixelsPerUnit = 720f / (2f * MathF.Tan(MathF.PI / 6f));
+
     /// <summary>Picks the fine or the coarse parts of every model for this camera's view.</summary>
-    internal static void Choose(Camera camera, List<DetailLevels> all)
+    /// <param name="viewportHeight">Pixels of the image; zero takes the reference view's.</param>
+    internal static void Choose(Camera camera, List<DetailLevels> all, float viewportHeight = 0f)
     {
         var eye = camera.Transform.Position;
+        // How much bigger a model looks here than in the reference view, at the same distance.
+        float zoom = viewportHeight > 0 && !camera.Orthographic ? RenderQueue.PixelsPerUnit(camera, viewportHeight) / ReferencePixelsPerUnit : 1f;
         foreach (var levels in all)
         {
+            float reach = levels.FarDistance * zoom;
             // From straight above a vehicle is a few pixels of the map: the coarse parts do there.
-            levels.ShowsFar = camera.Orthographic
-                || Vector3.DistanceSquared(levels.Transform.Position, eye) >= levels.FarDistance * levels.FarDistance;
+            levels.ShowsFar = camera.Orthographic || Vector3.DistanceSquared(levels.Transform.Position, eye) >= reach * reach;
         }
     }
 }

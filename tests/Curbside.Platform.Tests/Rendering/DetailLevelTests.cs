@@ -16,6 +16,19 @@ public class DetailLevelTests
         { "top-down, near", 20f, true, ["always", "coarse"] },
     };
 
+    [Fact]
+    public void A_zoomed_or_taller_view_switches_farther_off()
+    {
+        using var t = new TestEngine();
+        var (camera, _) = Scene(60f, topDown: false);
+        t.Host.StepFrame();
+
+        Assert.Equal(["always", "coarse"], Drawn(camera, height: 720f));
+        Assert.Equal(["always", "fine"], Drawn(camera, height: 1440f));
+        camera.FieldOfView = 30f;
+        Assert.Equal(["always", "fine"], Drawn(camera, height: 720f));
+    }
+
     [Theory]
     [MemberData(nameof(Views))]
     public void A_view_draws_the_fine_parts_near_and_the_coarse_ones_far(string view, float distance, bool topDown, string[] expected)
@@ -47,7 +60,7 @@ public class DetailLevelTests
         var camera = new SceneObject("Camera");
         camera.Transform.Position = topDown ? new Vector3(0, distance, 0) : new Vector3(0, 0, distance);
         camera.Transform.Rotation = MathUtil.LookRotation(-camera.Transform.Position, topDown ? -Vector3.UnitZ : Vector3.UnitY);
-        var view = camera.AddComponent(new Camera { Orthographic = topDown, OrthographicSize = 20f, Far = 500f });
+        var view = camera.AddComponent(new Camera { FieldOfView = 60f, Orthographic = topDown, OrthographicSize = 20f, Far = 500f });
         if (model != null)
         {
             return (view, model);
@@ -65,10 +78,10 @@ public class DetailLevelTests
     }
 
     // As the renderer draws a view: the levels picked for the camera, then the culling.
-    private static List<string> Drawn(Camera camera)
+    private static List<string> Drawn(Camera camera, float height = 720f)
     {
         var set = RenderSet.For(Engine.Current);
-        DetailLevels.Choose(camera, set.Details);
+        DetailLevels.Choose(camera, set.Details, height);
         var visible = new List<DrawItem>();
         RenderQueue.Collect(camera, 16f / 9f, set.Renderers, visible);
         return visible.Select(v => v.Renderer.Name).Order().ToList();
