@@ -32,6 +32,7 @@ internal sealed class BenchWindow : IDisposable
 
     public int StaticBuildCount => _renderer?.StaticBuildCount ?? 0;
     public int LampMapBuildCount => _renderer?.LampMapBuildCount ?? 0;
+    public int StaticPictureBuildCount => _renderer?.StaticPictureBuildCount ?? 0;
 
     /// <summary>A fresh renderer, for the next scene.</summary>
     public void Reset()

@@ -45,15 +45,18 @@ public static class CityRenderBench
     private static void Measure(BenchWindow window, Engine engine, string name)
     {
         using var plain = new PlainCityLoop(engine);
-        // Frames go round the three ways in turn, so a change in the machine's load falls on all of them.
+        // Frames go round the three ways two at a time, so a change in the machine's load falls on all of them.
         var times = new[] { new float[Frames], new float[Frames], new float[Frames] };
         var bytes = new long[3];
         var cpu = new double[3];
         var mainCpu = new double[3];
         var view = (Meshes: 0, Vertices: 0, Calls: 0);
+        var seen = new int[3];
         for (int i = 0; i < 3 * (Warmup + Frames); i++)
         {
-            int way = i % 3;
+            // Two frames a turn, so each way meets the minimap's refresh (every second or third frame of the
+            // game's renderer) as often as the others.
+            int way = i / 2 % 3;
             window.BakeStatic = way == 0;
             engine.Step(1f / 60f);
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -72,7 +75,7 @@ public static class CityRenderBench
             {
                 view = (window.LastDrawCount, window.LastVertexCount, window.LastBatchCount);
             }
-            int k = i / 3 - Warmup;
+            int k = seen[way]++ - Warmup;
             if (k >= 0)
             {
                 times[way][k] = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -84,7 +87,7 @@ public static class CityRenderBench
         var gpu = FrameTimeSummary.From(times[0], bytes[0]);
         var placed = FrameTimeSummary.From(times[1], bytes[1]);
         var fair = FrameTimeSummary.From(times[2], bytes[2]);
-        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), the lamp map {window.LampMapBuildCount}, {view.Meshes} meshes ({view.Vertices} vertices) in {view.Calls} draw calls; the plain loop {plain.LastDrawCalls} calls");
+        Console.WriteLine($"city {name}: static buffers built {window.StaticBuildCount} time(s), the lamp map {window.LampMapBuildCount}, the map's picture {window.StaticPictureBuildCount}, {view.Meshes} meshes ({view.Vertices} vertices) in {view.Calls} draw calls; the plain loop {plain.LastDrawCalls} calls");
         Console.WriteLine($"  game, static city on the GPU: {gpu.Describe()}");
         Console.WriteLine($"  game, placed every frame:     {placed.Describe()}");
         Console.WriteLine($"  plain raylib loop:            {fair.Describe()}");

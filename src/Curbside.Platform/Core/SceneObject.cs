@@ -8,6 +8,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _name;
 
     /// <summary>Creates an object in the current scene of the running engine.</summary>
     public SceneObject(string name = "Object") : this(name, Engine.Current, isAsset: false)
@@ -16,7 +17,7 @@ public sealed class SceneObject
 
     internal SceneObject(string name, Engine engine, bool isAsset)
     {
-        Name = name;
+        _name = name;
         Engine = engine;
         IsAsset = isAsset;
         Transform = new Transform(this);
@@ -29,7 +30,24 @@ public sealed class SceneObject
     /// <summary>A template kept outside every scene: never active, never found; copy it with Instantiate.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, Engine.Current, isAsset: true);
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value)
+            {
+                return;
+            }
+            string old = _name;
+            _name = value;
+            if (!IsAsset)
+            {
+                Engine.Objects.Renamed(this, old);
+            }
+        }
+    }
+
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }
@@ -41,6 +59,8 @@ public sealed class SceneObject
     internal int SceneHandle { get; set; }
     internal bool AwaitingBuild { get; set; }
     internal bool WasActive { get; set; }
+    /// <summary>The registry's count at this object's registration: its place in creation order (0 before it).</summary>
+    internal long RegistryOrder { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 

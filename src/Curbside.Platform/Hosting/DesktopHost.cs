@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly double _frameSeconds;
     private readonly WindowControl _window;
     private bool _fullscreen;
+    private readonly StrayCaptureFolder _strayCaptures;
 
     /// <param name="inputSettingsPath">The player's control settings file (see <see cref="InputSettings.DefaultPath"/>);
     /// null keeps the default controls.</param>
@@ -30,7 +31,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software GL it costs more than half the frame time of a city scene.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
+        _strayCaptures = StrayCaptureFolder.OpenWindowFrom(() => Raylib.InitWindow(width, height, title));
         Raylib.SetExitKey(KeyboardKey.Null);
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // The loop keeps the display's rate itself, so a frame's own time is measured without the wait.
@@ -162,5 +163,6 @@ public sealed class DesktopHost : IDisposable
         _ui = null;
         _world = null;
         Raylib.CloseWindow();
+        _strayCaptures.Dispose();
     }
 }

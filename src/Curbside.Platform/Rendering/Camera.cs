@@ -22,6 +22,11 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture { get; set; }
     /// <summary>For a texture camera: redraw every this many frames (the map need not refresh every frame).</summary>
     public int RefreshInterval { get; set; } = 1;
+    /// <summary>
+    /// For a texture camera looking straight down: draw the static meshes from a picture made once, and
+    /// only what moves each refresh. None draws everything each refresh.
+    /// </summary>
+    public StaticPicture? StaticPicture { get; set; }
     /// <summary>Draw the sky and fog of the scene lighting, or just the flat background.</summary>
     public bool DrawSky { get; set; } = true;
 

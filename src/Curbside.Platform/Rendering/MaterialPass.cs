@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Curbside.Platform.Rendering;
 
@@ -50,6 +51,33 @@ internal ref struct MaterialPass
     {
         Draws++;
         Bind(material, material.Unlit ? LampLight.None : LampLight.Mapped);
+    }
+
+    /// <summary>
+    /// Draws the static city's runs, the ground ones from the lamp map when it is <paramref name="mapped"/>
+    /// and none of the lamps in <paramref name="unmapped"/> (which it leaves out) reaches them; returns the
+    /// vertices drawn.
+    /// </summary>
+    public int DrawStatic(List<StaticRange> ranges, bool mapped, int unmapped)
+    {
+        int vertices = 0;
+        foreach (var range in ranges)
+        {
+            vertices += range.Count;
+            if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
+            {
+                if (mapped && range.Ground && (range.Lamps & unmapped) == 0)
+                {
+                    UseMapped(range.Material);
+                }
+                else
+                {
+                    Use(range.Material, range.Lamps);
+                }
+                Rlgl.DrawVertexArray(range.First, range.Count);
+            }
+        }
+        return vertices;
     }
 
     private LitShader Bind(Material material, LampLight lamps)

@@ -107,26 +107,35 @@ internal sealed class StaticBatches : IDisposable
     /// when one of the lamps reaches its square: the lamps add nothing past their range, so the rest is drawn
     /// by the cheaper program without them and looks the same.
     /// </summary>
+    /// <param name="skipLayers">Layers the camera sees but takes from elsewhere (a picture of them).</param>
     /// <param name="viewportHeight">Pixels of the image: small meshes too far off to cover the camera's
     /// <see cref="Camera.MinScreenSize"/> are left out (see <see cref="StaticSize"/>). Zero keeps every size.</param>
-    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes, float viewportHeight = 0f)
+    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes, int skipLayers = 0, float viewportHeight = 0f)
+    {
+        Span<float> reach = stackalloc float[StaticSize.Classes];
+        StaticSize.Reaches(camera, viewportHeight, reach);
+        Collect(camera.ViewMatrix * Frustum.GlProjection(camera, aspect), camera.Transform.Position, camera.CullingMask & ~skipLayers,
+            camera.Orthographic, maxDistance, lamps, ranges, out meshes, reach);
+    }
+
+    /// <summary>The same for a view given by its matrices and the layers it draws.</summary>
+    /// <param name="reach">How far off each size of small mesh is drawn (see <see cref="StaticSize.Reaches"/>); none keeps every size.</param>
+    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int layerMask, bool orthographic, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes,
+        ReadOnlySpan<float> reach = default)
     {
         ranges.Clear();
         meshes = 0;
-        Span<float> reach = stackalloc float[StaticSize.Classes];
-        StaticSize.Reaches(camera, viewportHeight, reach);
-        var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
-        var eye = camera.Transform.Position;
+        var frustum = new Frustum(viewProjection);
         for (int i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
             _cellDistance[i] = cell.DistanceTo(eye);
-            bool seen = camera.Sees(cell.Layer) && frustum.IntersectsBox(cell.Low, cell.High)
-                && (camera.Orthographic || _cellDistance[i] <= maxDistance);
+            bool seen = (layerMask & (1 << cell.Layer)) != 0 && frustum.IntersectsBox(cell.Low, cell.High)
+                && (orthographic || _cellDistance[i] <= maxDistance);
             _cellSeen[i] = seen;
             _cellLamps[i] = seen ? Reaching(lamps, cell) : (byte)0;
             // From straight above a thin round thing is a dot: the coarse shape does there too.
-            _cellNear[i] = !camera.Orthographic && _cellDistance[i] < DetailDistance;
+            _cellNear[i] = !orthographic && _cellDistance[i] < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
         foreach (var layer in _layers)
@@ -139,7 +148,7 @@ internal sealed class StaticBatches : IDisposable
                 foreach (var part in block.Parts)
                 {
                     if (!_cellSeen[part.Cell] || (part.Detail != StaticDetail.Always && (part.Detail == StaticDetail.Near) != _cellNear[part.Cell])
-                        || _cellDistance[part.Cell] > reach[part.Size])
+                        || (!reach.IsEmpty && _cellDistance[part.Cell] > reach[part.Size]))
                     {
                         continue;
                     }

@@ -24,6 +24,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Shader _round;
     private readonly SkyPainter _sky = new();
     private readonly LampMap _lampMap = new();
+    private readonly StaticPictureCache _picture = new();
     private long _frame;
 
     public WorldRenderer()
@@ -43,6 +44,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>How often the lamp map was made; a steady scene makes it once.</summary>
     public int LampMapBuildCount => _lampMap.BuildCount;
+
+    /// <summary>How often the top-down picture of the static city was made; a steady scene makes it once.</summary>
+    public int StaticPictureBuildCount => _picture.BuildCount;
 
     /// <summary>Vertices sent to the GPU by the last view: on software GL one thread shades them all.</summary>
     public int LastVertexCount { get; private set; }
@@ -115,17 +119,28 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
             _targets[target] = texture;
         }
+        var picture = _baked ? camera.StaticPicture : null;
+        if (picture != null)
+        {
+            _picture.Refresh(picture, camera.Background, lighting, _statics, _lampMap, _programs, StaticBuildSlice);
+        }
         if (!fresh && _frame % Math.Max(1, camera.RefreshInterval) != 0)
         {
             return;
         }
+        bool pictured = picture != null && _picture.Ready;
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(ToColor(camera.Background));
-        DrawView(camera, target.Width, target.Height, lighting, _textureBatch);
+        if (pictured)
+        {
+            _picture.Draw(camera, (float)target.Width / target.Height);
+        }
+        DrawView(camera, target.Width, target.Height, lighting, _textureBatch, pictured ? picture!.LayerMask : 0);
         Raylib.EndTextureMode();
     }
 
-    private void DrawView(Camera camera, int width, int height, SceneLighting lighting, BatchBuffer batch)
+    /// <param name="pictured">Layers whose static meshes the view took from the static picture.</param>
+    private void DrawView(Camera camera, int width, int height, SceneLighting lighting, BatchBuffer batch, int pictured = 0)
     {
         float aspect = height > 0 ? (float)width / height : 1f;
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
@@ -146,7 +161,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _staticRanges.Clear();
         if (_baked)
         {
-            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes, height);
+            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes, pictured, height);
         }
         LastDrawCount = _visible.Count + staticMeshes;
 
@@ -181,22 +196,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var pass = new MaterialPass(_programs, view * projection, lighting.EmissionStrength, glow);
         LastVertexCount = batch.Count;
         // The static city first: it is all opaque, and the moving meshes' blended ones come last below.
-        foreach (var range in _staticRanges)
-        {
-            LastVertexCount += range.Count;
-            if (Rlgl.EnableVertexArray(range.Buffer.VaoId))
-            {
-                if (mapped && range.Ground && (range.Lamps & unmapped) == 0)
-                {
-                    pass.UseMapped(range.Material);
-                }
-                else
-                {
-                    pass.Use(range.Material, range.Lamps);
-                }
-                Rlgl.DrawVertexArray(range.First, range.Count);
-            }
-        }
+        LastVertexCount += pass.DrawStatic(_staticRanges, mapped, unmapped);
         bool skyPainted = !camera.DrawSky;
         if (batch.Count > 0 && Rlgl.EnableVertexArray(batch.VaoId))
         {
@@ -366,6 +366,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadShader(_round);
         _sky.Dispose();
         _lampMap.Dispose();
+        _picture.Dispose();
         _screenBatch.Dispose();
         _statics.Dispose();
         _textureBatch.Dispose();

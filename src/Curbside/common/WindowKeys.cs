@@ -8,7 +8,9 @@ namespace Curbside.Common;
 /// <summary>
 /// The keys that work in every scene: F11 and Alt+Enter switch between a window and the full screen (the
 /// choice is kept), F12 saves a picture of the screen into the data folder and says where in a short toast.
+/// They are the window's keys, not the game's, so they work behind a full-screen ad too.
 /// </summary>
+[RunsWhileSuspended]
 public sealed class WindowKeys : Component
 {
     public required SettingsContent Content { get; init; }

@@ -87,7 +87,7 @@ public static class RideCityScene
         var start = vehicles[selected].Root.Transform;
         cameraObject.Transform.Position = start.TransformPoint(new Vector3(0, chase.Height, chase.Distance));
 
-        var (mapCamera, minimap) = MakeMinimap(start, night);
+        var (mapCamera, minimap) = MakeMinimap(start, night, plan.HalfExtent + new Vector2(CityLook.GroundMargin));
         var (driver, walker, driverCamera) = MakeDriver(vehicles[selected]);
 
         built(new RideCity
@@ -128,9 +128,10 @@ public static class RideCityScene
         return vehicles;
     }
 
-    private static (Camera, MinimapView) MakeMinimap(Transform target, bool night)
+    /// <param name="half">Half the extent of the still city on X and Z, grass included: what the map's picture covers.</param>
+    private static (Camera, MinimapView) MakeMinimap(Transform target, bool night, Vector2 half)
     {
-        var (camera, view) = MapCameraBuilder.Build(orthographicSize: 70f, far: 300f, refreshInterval: 2, night, size: new Vector2(200f, 200f));
+        var (camera, view) = MapCameraBuilder.Build(orthographicSize: 70f, far: 300f, refreshInterval: 2, night, size: new Vector2(200f, 200f), ground: (-half, half));
         camera.Owner.AddComponent(new MapCameraFollow { Target = target });
         return (camera, view);
     }

@@ -100,6 +100,37 @@ public class ObjectTests
     }
 
     [Fact]
+    public void A_find_by_name_gives_the_first_made_of_that_name_after_renames_and_destructions()
+    {
+        using var t = new TestEngine();
+        var first = new SceneObject("Button");
+        var second = new SceneObject("Button");
+        var renamed = new SceneObject("Other");
+        var third = new SceneObject("Button");
+        first.SetActive(false);
+        Assert.Same(second, World.Find("Button"));
+        Assert.Same(first, World.FindIncludingHidden("Button"));
+
+        // Renamed to the name, an object takes its place by when it was made, not by when it was renamed.
+        renamed.Name = "Button";
+        World.Destroy(second);
+        t.Host.StepFrame();
+        Assert.Same(renamed, World.Find("Button"));
+        Assert.Null(World.Find("Other"));
+
+        // Renamed away, it is no longer found by its old name; a destroyed object is found by neither.
+        renamed.Name = "Elsewhere";
+        Assert.Same(third, World.Find("Button"));
+        Assert.Same(renamed, World.Find("Elsewhere"));
+        World.Destroy(third);
+        t.Host.StepFrame();
+        second.Name = "Elsewhere";
+        Assert.Null(World.Find("Button"));
+        Assert.Same(first, World.FindIncludingHidden("Button"));
+        Assert.Same(renamed, World.FindIncludingHidden("Elsewhere"));
+    }
+
+    [Fact]
     public void A_disabled_component_is_found_by_type_only_with_hidden_ones()
     {
         using var t = new TestEngine();

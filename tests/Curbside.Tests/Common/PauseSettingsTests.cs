@@ -101,4 +101,18 @@ public sealed class PauseSettingsTests
         Tap(game, down => keys.SetKey(Key.Enter, down));
         Assert.Equal((false, 1f), (pause.ActiveSelf, Time.TimeScale));
     }
+
+    [Fact]
+    public void The_pause_key_pauses_and_resumes_a_ride_while_the_driver_walks_to_the_car()
+    {
+        using var ride = new MissionRig(RideMissionScenes.OpenWorldDay, completedRides: 0);
+        ride.Step(0.5f);
+        var keys = InputSystem.For(ride.Game.Engine).Scripted!;
+        Assert.True(ride.Mission.Hud.WalkControls!.ActiveInHierarchy);
+
+        Tap(ride.Game, down => keys.SetKey(Key.Escape, down));
+        Assert.Equal((true, 0f), (ride.Mission.Hud.PausePanel.ActiveSelf, Time.TimeScale));
+        Tap(ride.Game, down => keys.SetKey(Key.Escape, down));
+        Assert.Equal((false, 1f), (ride.Mission.Hud.PausePanel.ActiveSelf, Time.TimeScale));
+    }
 }

@@ -34,7 +34,10 @@ public sealed class WindowKeysTests
             Tap(down => keys.SetKey(Key.Enter, down), game.Host.StepFrame);
             keys.SetKey(Key.LeftAlt, false);
             Assert.False(Window.Fullscreen);
+            // Behind a full-screen ad, where the game itself stands still, the window's keys still work.
+            game.Engine.Suspended = true;
             Tap(down => keys.SetKey(Key.F11, down), game.Host.StepFrame);
+            game.Engine.Suspended = false;
             game = game.Relaunch();
             Assert.True(Window.Fullscreen);
         }

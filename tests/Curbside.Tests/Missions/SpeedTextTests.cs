@@ -26,4 +26,15 @@ public sealed class SpeedTextTests
             Assert.Equal(text, label.Text);
         }
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(36.4f)]
+    [InlineData(36.5f)]
+    [InlineData(36.499996f)]
+    [InlineData(62.51f)]
+    [InlineData(199.6f)]
+    [InlineData(2500.2f)]
+    public void A_reading_is_printed_as_the_number_printer_prints_it(float shown) =>
+        Assert.Equal(shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture), SpeedText.Format(shown));
 }

@@ -24,7 +24,7 @@ public static class CityBuilder
         var ground = Child(root, "Ground", Vector3.Zero);
         ground.AddComponent(new BoxCollider
         {
-            Size = new Vector3(plan.HalfExtent.X * 2 + 80, 1, plan.HalfExtent.Y * 2 + 80),
+            Size = new Vector3((plan.HalfExtent.X + CityLook.GroundMargin) * 2, 1, (plan.HalfExtent.Y + CityLook.GroundMargin) * 2),
             Center = new Vector3(0, -0.5f, 0),
         });
         look.Ground(ground);

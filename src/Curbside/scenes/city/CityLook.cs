@@ -30,9 +30,12 @@ public sealed class CityLook
     /// <summary>The heads of every street lamp; the city's emission manager lights them at night.</summary>
     public Material LampMaterial { get; }
 
+    /// <summary>How far the grass reaches past the city on each side, in metres.</summary>
+    public const float GroundMargin = 40f;
+
     public void Ground(SceneObject obj)
     {
-        var grass = RoadModels.Ground(_plan.HalfExtent.X * 2 + 80, _plan.HalfExtent.Y * 2 + 80, _night ? Rgba.Hex("#3E6B3A") : ModelPalette.Grass, "GroundLook");
+        var grass = RoadModels.Ground((_plan.HalfExtent.X + GroundMargin) * 2, (_plan.HalfExtent.Y + GroundMargin) * 2, _night ? Rgba.Hex("#3E6B3A") : ModelPalette.Grass, "GroundLook");
         Attach(grass, obj, Vector3.Zero, 0f);
     }
 

@@ -8,7 +8,7 @@ namespace Curbside.Scenes.RideMission;
 /// <summary>
 /// Lets the keys and the gamepad work a driving scene's panels: the HUD takes navigation only while
 /// nobody drives or walks (the keys steer then) or while the game stands paused, and the pause key opens
-/// and closes the pause panel, or closes the settings screen opened over it.
+/// and closes the pause panel (while driving or walking), or closes the settings screen opened over it.
 /// </summary>
 public sealed class HudNavigation : Component
 {
@@ -51,7 +51,7 @@ public sealed class HudNavigation : Component
         {
             Resume();
         }
-        else if (driving)
+        else if (driving || WalkControls is { ActiveInHierarchy: true })
         {
             Pause();
         }
