@@ -32,7 +32,7 @@ internal sealed unsafe class PlainCityLoop : IDisposable
     private bool _mapReady;
     private long _frame;
 
-    private readonly record struct Cell(Mesh Mesh, Vector3 Center, float Radius, int Layer);
+    private readonly record struct Cell(Mesh Mesh, Vector3 Min, Vector3 Max, int Layer);
 
     public PlainCityLoop(Engine engine)
     {
@@ -100,7 +100,7 @@ internal sealed unsafe class PlainCityLoop : IDisposable
                 }
             }
             Raylib.UploadMesh(ref mesh, false);
-            _cells.Add(new Cell(mesh, (min + max) / 2f, Vector3.Distance(min, max) / 2f, key.Layer));
+            _cells.Add(new Cell(mesh, min, max, key.Layer));
         }
     }
 
@@ -178,8 +178,9 @@ internal sealed unsafe class PlainCityLoop : IDisposable
         for (int i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            float distance = Vector3.Distance(cell.Center, eye) - cell.Radius;
-            if (camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius) && (camera.Orthographic || distance <= reach))
+            // As the game's renderer: the square's box against the view and the fog's end.
+            float distance = Vector3.Distance(eye, Vector3.Clamp(eye, cell.Min, cell.Max));
+            if (camera.Sees(cell.Layer) && frustum.IntersectsBox(cell.Min, cell.Max) && (camera.Orthographic || distance <= reach))
             {
                 _seen.Add((distance, i));
             }
