@@ -161,11 +161,11 @@ internal sealed unsafe class PlainCityLoop : IDisposable
     private int DrawView(Camera camera, int width, int height, SceneLighting lighting, bool fog)
     {
         float aspect = (float)width / Math.Max(1, height);
-        // The same near and far parts of each model as the game's renderer draws.
-        DetailLevels.Choose(camera, _set.Details, height);
         var eye = camera.Transform.Position;
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
         float reach = fog && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
+        // The same near and far parts of each model as the game's renderer draws, and whole models culled alike.
+        DetailLevels.Choose(camera, _set.Details, height, aspect, reach);
         SetScene(lighting, eye, fog);
 
         Raylib.BeginMode3D(new Camera3D { Position = eye, Target = eye + camera.Transform.Forward, Up = camera.Transform.Up, FovY = camera.FieldOfView });

@@ -23,7 +23,7 @@ internal static class ViewBreakdown
         var set = RenderSet.For(engine);
         var lighting = SceneLighting.Current;
         float maxDistance = main.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
-        DetailLevels.Choose(main, set.Details, height);
+        DetailLevels.Choose(main, set.Details, height, (float)width / height, maxDistance);
         var visible = new List<DrawItem>();
         RenderQueue.Collect(main, (float)width / height, set.Renderers, visible, height, maxDistance);
         var eye = main.Transform.Position;

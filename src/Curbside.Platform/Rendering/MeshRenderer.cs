@@ -55,12 +55,13 @@ public class MeshRenderer : Component
 
     internal int SetIndex { get; set; } = -1;
 
-    /// <summary>The detail levels this renderer is a fine or a coarse part of, if any.</summary>
+    /// <summary>The detail levels of the model this renderer is a part of, if any, and which of them it is in.</summary>
     internal DetailLevels? Levels { get; set; }
-    internal bool FarPart { get; set; }
+    internal DetailPart Part { get; set; }
 
-    /// <summary>Whether the view being drawn leaves it out for the other level of detail of its model.</summary>
-    internal bool OutOfDetail => Levels != null && Levels.ShowsFar != FarPart;
+    /// <summary>Whether the view being drawn leaves it out: it misses the whole model, or draws the model's other level.</summary>
+    internal bool OutOfDetail => Levels != null
+        && (Levels.OutOfView || (Part != DetailPart.Always && Levels.ShowsFar != (Part == DetailPart.Far)));
 
     protected internal override void OnEnable() => RenderSet.For(Owner.Engine).Join(this);
 

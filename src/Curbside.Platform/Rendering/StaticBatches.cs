@@ -238,7 +238,7 @@ internal sealed class StaticBatches : IDisposable
             _seenMaterial.Add(r.DrawMaterial);
             _seenColor.Add(r.DrawColor);
             // A model baked in place keeps its fine parts: the buffers are not redrawn by distance.
-            if (!r.Visible || (r.Levels != null && r.FarPart))
+            if (!r.Visible || r.Part == DetailPart.Far)
             {
                 continue;
             }

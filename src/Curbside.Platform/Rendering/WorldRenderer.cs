@@ -145,7 +145,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
         float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
-        DetailLevels.Choose(camera, _set.Details, height);
+        DetailLevels.Choose(camera, _set.Details, height, aspect, maxDistance);
         RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, _baked ? _statics.Blended : _set.StaticRenderers);
         var eye = camera.Transform.Position;
         NearestLights.Select(_set.Lights, eye, _nearLights);

@@ -14,6 +14,9 @@ public static class PersonModels
     /// </summary>
     private const float FineDetailDistance = 30f;
 
+    /// <summary>How far from the feet a figure reaches in any pose: standing, sitting, lying, arms up.</summary>
+    private const float Reach = 2.2f;
+
     public static SceneObject Build(PersonLook look, string name = "Person")
     {
         var root = new SceneObject(name);
@@ -49,7 +52,7 @@ public static class PersonModels
         model.LegLeft = legL;
         model.LegRight = legR;
         GroundShadow(root.Transform, 0.6f, 0.5f);
-        root.AddComponent(new DetailLevels { FarDistance = FineDetailDistance, Near = fine.ToArray(), Far = coarse.ToArray() });
+        root.AddComponent(new DetailLevels { FarDistance = FineDetailDistance, Radius = Reach, Near = fine.ToArray(), Far = coarse.ToArray() });
         return root;
     }
 

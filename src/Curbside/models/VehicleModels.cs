@@ -114,7 +114,9 @@ public static class VehicleModels
         parts.Coarse(Part("FarTyres", root, standIn.Tyres.Shape, standIn.Tyres.Centre, standIn.Tyres.Size, ModelPalette.Tyre));
         parts.Coarse(Part("FarRims", root, standIn.Rims.Shape, standIn.Rims.Centre, standIn.Rims.Size, ModelPalette.Rim));
         // Past this many of its own lengths a vehicle is a few dozen pixels long at 720 lines: the stand-in looks the same.
-        root.Owner.AddComponent(parts.Levels(StandInLengths * p.Length));
+        // The sphere takes in the signs on the roof and the mirrors, however the model is tipped about its root.
+        float reach = new Vector3(p.Width / 2f + 0.4f, p.RoofTop + 0.5f, p.Length / 2f + 0.4f).Length();
+        root.Owner.AddComponent(parts.Levels(StandInLengths * p.Length, reach));
     }
 
     /// <summary>How far off, in the vehicle's own lengths, the stand-in takes over from the fine model.</summary>
@@ -203,7 +205,8 @@ public static class VehicleModels
         }
 
         /// <summary>What switches the fine parts for the stand-in's from that distance on.</summary>
-        public DetailLevels Levels(float distance) => new() { FarDistance = distance, Near = _fine.ToArray(), Far = _coarse.ToArray() };
+        public DetailLevels Levels(float distance, float radius) =>
+            new() { FarDistance = distance, Radius = radius, Near = _fine.ToArray(), Far = _coarse.ToArray() };
 
         /// <summary>A wheel on its own pivot: the tyre, a light rim on its outer face and two crossed spokes that show it turn.</summary>
         public void Wheel(Transform root, string name, Vector3 position, float radius, float width)

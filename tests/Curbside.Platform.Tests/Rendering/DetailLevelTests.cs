@@ -17,6 +17,23 @@ public class DetailLevelTests
     };
 
     [Fact]
+    public void A_view_that_misses_a_models_sphere_draws_none_of_its_parts()
+    {
+        using var t = new TestEngine();
+        var (camera, levels) = Scene(20f, topDown: false);
+        levels.Radius = 1f;
+        t.Host.StepFrame();
+        Assert.Equal(["always", "fine"], Drawn(camera));
+
+        // Turned away, and then looking on but with the model past the end of the fog.
+        camera.Transform.Rotation = MathUtil.FromEulerDegrees(0, 180, 0) * camera.Transform.Rotation;
+        Assert.Empty(Drawn(camera));
+        camera.Transform.Rotation = MathUtil.FromEulerDegrees(0, 180, 0) * camera.Transform.Rotation;
+        Assert.Empty(Drawn(camera, maxDistance: 15f));
+        Assert.Equal(["always", "fine"], Drawn(camera, maxDistance: 19.5f));
+    }
+
+    [Fact]
     public void A_zoomed_or_taller_view_switches_farther_off()
     {
         using var t = new TestEngine();
@@ -78,10 +95,10 @@ public class DetailLevelTests
     }
 
     // As the renderer draws a view: the levels picked for the camera, then the culling.
-    private static List<string> Drawn(Camera camera, float height = 720f)
+    private static List<string> Drawn(Camera camera, float height = 720f, float maxDistance = float.PositiveInfinity)
     {
         var set = RenderSet.For(Engine.Current);
-        DetailLevels.Choose(camera, set.Details, height);
+        DetailLevels.Choose(camera, set.Details, height, 16f / 9f, maxDistance);
         var visible = new List<DrawItem>();
         RenderQueue.Collect(camera, 16f / 9f, set.Renderers, visible);
         return visible.Select(v => v.Renderer.Name).Order().ToList();

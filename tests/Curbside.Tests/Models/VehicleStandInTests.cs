@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Models;
+using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 using Curbside.Tests.Support;
 
@@ -53,6 +54,42 @@ public class VehicleStandInTests
         Assert.Superset(new HashSet<Rgba> { VehicleModels.DefaultColor(kind), ModelPalette.Glass, ModelPalette.Tyre, ModelPalette.Rim }, farColours);
         var model = root.GetComponent<VehicleModel>()!;
         Assert.All(model.Headlights.Concat(model.Taillights), lamp => Assert.Contains(lamp, far));
+    }
+
+    /// <summary>A view that misses a model's sphere skips all of it: no part may reach out of the sphere.</summary>
+    [Fact]
+    public void Every_part_of_a_vehicle_or_a_figure_in_any_pose_lies_within_its_sphere()
+    {
+        using var game = new GameTestHost();
+        foreach (var kind in Enum.GetValues<VehicleKind>().Where(k => k != VehicleKind.TrackedVehicle))
+        {
+            var root = VehicleModels.Build(kind);
+            // Knocked onto its side, as a struck car falls.
+            root.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 30, 80);
+            AssertWithin(root, kind.ToString());
+        }
+        var figure = PersonModels.Build(PersonLook.Variety(2));
+        var model = figure.GetComponent<PersonModel>()!;
+        foreach (var pose in Enum.GetValues<PersonPose>())
+        {
+            model.ApplyPose(pose, MathF.PI / 2f, swingDegrees: 80f);
+            AssertWithin(figure, pose.ToString());
+        }
+        model.ArmLeft!.LocalRotation = MathUtil.FromEulerDegrees(180, 0, 0);
+        AssertWithin(figure, "an arm raised");
+    }
+
+    private static void AssertWithin(SceneObject root, string what)
+    {
+        float radius = root.GetComponent<DetailLevels>()!.Radius;
+        Assert.True(radius > 0, what);
+        var centre = root.Transform.Position;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var world = r.Transform.LocalToWorld;
+            float farthest = Corners().Max(c => Vector3.Distance(Vector3.Transform(c, world), centre));
+            Assert.True(farthest <= radius, $"{what}: {r.Name} reaches {farthest:F2} m from the root, past {radius:F2} m");
+        }
     }
 
     [Fact]
