@@ -57,6 +57,62 @@ internal sealed class BenchWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Whether the interface draws its shapes and steady text from the mask atlas.</summary>
+    public bool UseMasks
+    {
+        set => _ui!.UseMasks = value;
+    }
+
+    /// <summary>The interface's counts of the last frame drawn with it.</summary>
+    public UiDrawCounts InterfaceCounts => _ui?.LastCounts ?? default;
+
+    /// <summary>
+    /// One frame of the game's renderer, then its interface, reading the main thread's CPU clock at the seam and
+    /// after the interface's vertices have gone to the graphics library; without the interface when told.
+    /// Returns the interface's milliseconds of main-thread CPU.
+    /// </summary>
+    public double GameFrameTimingInterface(Engine engine, bool drawInterface, Func<double> threadClock)
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Draw(engine);
+        Rlgl.DrawRenderBatchActive();
+        double start = threadClock();
+        if (drawInterface)
+        {
+            _ui!.Draw(engine);
+            Rlgl.DrawRenderBatchActive();
+        }
+        double spent = threadClock() - start;
+        Raylib.EndDrawing();
+        return spent;
+    }
+
+    /// <summary>
+    /// Draws the frame as it stands (no step) with the interface's rounded shapes tessellated and text glyph by glyph,
+    /// then from the mask atlas, and saves both pictures.
+    /// </summary>
+    public void CaptureBothWays(Engine engine, string tessellatedPath, string maskedPath)
+    {
+        _ui!.UseMasks = false;
+        Capture(engine, tessellatedPath);
+        _ui.UseMasks = true;
+        // A shape or text gets its mask once it has stayed a few frames.
+        for (int i = 0; i <= MaskAtlas.SteadyFrames; i++)
+        {
+            GameFrame(engine);
+        }
+        Capture(engine, maskedPath);
+    }
+
+    private void Capture(Engine engine, string path)
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Draw(engine);
+        _ui!.Draw(engine);
+        Platform.Hosting.DesktopHost.SaveScreenshot(path);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>One frame of the plain loop's world under the game's own interface.</summary>
     public void PlainFrame(Engine engine, PlainCityLoop loop)
     {

@@ -23,6 +23,15 @@ public static class CityRenderBench
         {
             scenes = new[] { SceneNames.Drive, SceneNames.DriveNight };
         }
+        InEachScene(scenes, "curbside-city-bench-", Measure);
+    }
+
+    /// <summary>
+    /// Opens the bench window and enters each scene in turn in a fresh engine (seeded, offline, its own data
+    /// folder), measures it, and resets the window's renderer for the next. Needs a display.
+    /// </summary>
+    internal static void InEachScene(string[] scenes, string dataPrefix, Action<BenchWindow, Engine, string> measure)
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("skipped: needs a display (run under xvfb-run)");
@@ -31,13 +40,13 @@ public static class CityRenderBench
         using var window = new BenchWindow(Width, Height);
         foreach (string scene in scenes)
         {
-            string data = Path.Combine(Path.GetTempPath(), "curbside-city-bench-" + Guid.NewGuid().ToString("N"));
+            string data = Path.Combine(Path.GetTempPath(), dataPrefix + Guid.NewGuid().ToString("N"));
             var options = new LaunchOptions { Headless = true, DataDirectory = data, Seed = 1, Offline = true };
             using var engine = GameLauncher.Create(options);
             engine.Log.Output = TextWriter.Null;
             using var current = engine.MakeCurrent();
             GameLauncher.Enter(engine, scene);
-            Measure(window, engine, scene);
+            measure(window, engine, scene);
             window.Reset();
         }
     }

@@ -8,6 +8,8 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["streetlife"] = StreetLifeBench.Run,
     ["render"] = RenderBench.Run,
     ["city"] = () => CityRenderBench.Run(args.Skip(1).ToArray()),
+    ["hud"] = () => HudRenderBench.Run(args.Skip(1).ToArray()),
+    ["imagediff"] = () => ImageDiff.Run(args.Skip(1).ToArray()),
     ["autoplay"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int rides) ? rides : 3),
     ["autoplay-parking"] = () => AutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int levels) ? levels : 3, parking: true),
     ["autoplay-chase"] = () => ChaseAutoplayBench.Run(args.Length > 1 && int.TryParse(args[1], out int chases) ? chases : 3),
@@ -23,8 +25,8 @@ if (args.Length > 0 && !benches.ContainsKey(args[0]))
 }
 foreach (var (name, run) in benches)
 {
-    // The long checks run only when named.
-    if ((args.Length == 0 && name is not ("soak" or "kill")) || (args.Length > 0 && string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase)))
+    // The long checks, and the screenshot comparison, run only when named.
+    if ((args.Length == 0 && name is not ("soak" or "kill" or "imagediff")) || (args.Length > 0 && string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase)))
     {
         Console.WriteLine($"== {name}");
         run();

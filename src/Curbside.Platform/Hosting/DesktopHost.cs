@@ -56,6 +56,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The 3D renderer of the window, for tests that count its work.</summary>
     internal WorldRenderer? World => _world;
 
+    /// <summary>The interface's renderer of the window, for tests that count its work.</summary>
+    internal UiRenderer? Ui => _ui;
+
     /// <summary>True when a display is there to open a window on.</summary>
     public static bool DisplayAvailable =>
         !OperatingSystem.IsLinux()

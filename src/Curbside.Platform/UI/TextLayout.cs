@@ -17,6 +17,23 @@ internal sealed unsafe class TextLayout
     public float FitWidth;
     public float FitHeight;
 
+    /// <summary>The interface frame it was last laid out on.</summary>
+    public int LaidOutFrame = int.MaxValue;
+
+    /// <summary>The lines' masks in the atlas, once made: a line is one or a few (glyphs whose inks meet go apart).</summary>
+    public readonly List<RunMask> Runs = new();
+
+    /// <summary>Each line's masks: the first's index in Runs and how many.</summary>
+    public readonly List<(int First, int Count)> LineRuns = new();
+
+    /// <summary>The atlas the masks are in, and its generation when they were made.</summary>
+    public object? RunsAtlas;
+
+    public int RunsGeneration = -1;
+
+    /// <summary>The line cannot be drawn from masks (too long for the atlas), so it goes glyph by glyph.</summary>
+    public const int GlyphByGlyph = -2;
+
     public readonly record struct Line(int Start, int Length, float Width);
 
     public bool Matches(Label label, int pixelSize, float wrapWidth, float fitW, float fitH) =>

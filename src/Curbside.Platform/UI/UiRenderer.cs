@@ -14,11 +14,21 @@ internal sealed unsafe class UiRenderer : IDisposable
     private const float Spacing = 0f;
     private readonly UiTree _tree = new();
     private readonly FontCache _fonts = new();
+    private readonly MaskAtlas _masks = new();
     private readonly Dictionary<ScreenText, TextLayout> _screenLayouts = new();
     private readonly Dictionary<Sprite, Texture2D> _textures = new();
     private readonly Vector2[] _fan = new Vector2[80];
     private UiRect _clip;
     private bool _scissor;
+    private uint _texture;
+    private UiDrawCounts _counts;
+
+    /// <summary>Whether rounded shapes and steady text are drawn from the mask atlas (off: tessellated and glyph by
+    /// glyph every frame, to compare the two).</summary>
+    public bool UseMasks { get; set; } = true;
+
+    /// <summary>What the last frame drew; the layouts count is the total so far.</summary>
+    public UiDrawCounts LastCounts { get; private set; }
 
     public void Draw(Engine engine)
     {
@@ -29,6 +39,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
         _tree.Collect(ui.Canvases, screen);
+        _counts = _counts with { Graphics = 0, Glyphs = 0, Shapes = 0, Masks = 0, TextureChanges = 0 };
+        _texture = uint.MaxValue;
+        _masks.BeginFrame();
         var full = UiRect.FromMinMax(Vector2.Zero, screen);
         _clip = full;
         foreach (var item in _tree.Items)
@@ -45,7 +58,24 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         SetClip(full, full);
         DrawScreenTexts(ui, screen);
+        _counts.MaskRenders = _masks.Renders;
+        LastCounts = _counts;
     }
+
+    /// <summary>Counts a change of texture: the batch draws what it holds before another texture is used.</summary>
+    private void Use(uint texture, int glyphs, int shapes)
+    {
+        if (texture != _texture)
+        {
+            _texture = texture;
+            _counts.TextureChanges++;
+        }
+        _counts.Glyphs += glyphs;
+        _counts.Shapes += shapes;
+    }
+
+    private void UseShapes(int shapes = 1) => Use(Raylib.GetShapesTexture().Id, 0, shapes);
+
 
     public void Dispose()
     {
@@ -55,6 +85,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         _textures.Clear();
         _fonts.Dispose();
+        _masks.Dispose();
     }
 
     private void SetClip(UiRect clip, UiRect full)
@@ -85,6 +116,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
+        _counts.Graphics++;
         if (image.Sprite != null && image.PreserveAspect)
         {
             rect = FitAspect(rect, image.Sprite.Width / (float)image.Sprite.Height);
@@ -109,7 +141,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             var texture = TextureOf(image.Sprite);
             var src = new Rectangle(uv.X * image.Sprite.Width, uv.Y * image.Sprite.Height,
                 (uv.Z - uv.X) * image.Sprite.Width, (uv.W - uv.Y) * image.Sprite.Height);
-            Raylib.DrawTexturePro(texture, src, new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), Vector2.Zero, 0, ToColor(color));
+            var dest = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
+            if (!DrawSpriteMask(image.Sprite, texture, dest, color, whole: filled == rect))
+            {
+                Use(texture.Id, 0, 1);
+                Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0, ToColor(color));
+            }
         }
         else if (radius > 0.5f)
         {
@@ -120,8 +157,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 SetClip(_clip.Intersect(filled), UiRect.FromMinMax(Vector2.Zero, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
             }
-            Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
-                Roundness(radius, rect), Segments(radius), ToColor(color));
+            DrawRounded(MaskShape.RoundedFill, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+                Roundness(radius, rect), Segments(radius), 0f, ToColor(color));
             if (partial)
             {
                 SetClip(restore, UiRect.FromMinMax(Vector2.Zero, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
@@ -129,6 +166,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         else
         {
+            UseShapes();
             Raylib.DrawRectangleRec(new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), ToColor(color));
         }
         DrawOutline(image, rect, radius, scale);
@@ -139,7 +177,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>The ring round the control that the keys or the gamepad have chosen, a little outside it.</summary>
-    private static void DrawFocusRing(UiRect rect, float radius, float scale)
+    private void DrawFocusRing(UiRect rect, float radius, float scale)
     {
         float w = Math.Max(2f, Selectable.FocusRingWidth * scale);
         float gap = w * 1.2f;
@@ -147,15 +185,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         var c = ToColor(Selectable.FocusRingColor);
         if (radius > 0.5f)
         {
-            Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(2f * (radius + gap) / Math.Min(r.Width, r.Height), 0f, 1f), Segments(radius + gap), w, c);
+            DrawRounded(MaskShape.RoundedLines, r, Math.Clamp(2f * (radius + gap) / Math.Min(r.Width, r.Height), 0f, 1f), Segments(radius + gap), w, c);
         }
         else
         {
+            UseShapes();
             Raylib.DrawRectangleLinesEx(r, w, c);
         }
     }
 
-    private static void DrawOutline(Image image, UiRect rect, float radius, float scale)
+    private void DrawOutline(Image image, UiRect rect, float radius, float scale)
     {
         if (image.OutlineWidth <= 0 || image.OutlineColor.A == 0)
         {
@@ -170,12 +209,117 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         if (radius > 0.5f)
         {
-            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(radius, rect), Segments(radius), w, ToColor(c));
+            DrawRounded(MaskShape.RoundedLines, r, Roundness(radius, rect), Segments(radius), w, ToColor(c));
         }
         else
         {
+            UseShapes();
             Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), w, ToColor(c));
         }
+    }
+
+    /// <summary>
+    /// A rounded fill or outline from its mask once it has one, else tessellated by the library; both cover the
+    /// same pixels with the same colour.
+    /// </summary>
+    private void DrawRounded(MaskShape shape, Rectangle r, float roundness, int segments, float lineWidth, Color color)
+    {
+        var key = MaskKey.For(shape, r, roundness, segments, lineWidth);
+        if (!_masks.TryFind(key, out var slot) || !UseMasks)
+        {
+            if (!UseMasks || !_masks.ShouldMake(key))
+            {
+                UseShapes();
+                if (shape == MaskShape.RoundedFill)
+                {
+                    Raylib.DrawRectangleRounded(r, roundness, segments, color);
+                }
+                else
+                {
+                    Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, lineWidth, color);
+                }
+                return;
+            }
+            bool scissor = PauseScissor();
+            slot = _masks.Make(key, r);
+            ResumeScissor(scissor);
+        }
+        var (bx, by) = key.BoxOrigin(r);
+        if (shape == MaskShape.RoundedFill)
+        {
+            DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, bx, by, color);
+            return;
+        }
+        // An outline is clear inside: only the band round the hole that the corners leave is drawn.
+        float radius = Math.Min(r.Width, r.Height) * roundness * 0.5f;
+        float inset = radius * (1f - MathF.Sqrt(0.5f)) + 1f;
+        int m = key.Margin;
+        int left = (int)MathF.Ceiling(m + key.FracX + inset), right = (int)MathF.Floor(m + key.FracX + r.Width - inset);
+        int top = (int)MathF.Ceiling(m + key.FracY + inset), bottom = (int)MathF.Floor(m + key.FracY + r.Height - inset);
+        if (right <= left || bottom <= top)
+        {
+            DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, bx, by, color);
+            return;
+        }
+        DrawMaskPart(slot, 0, 0, slot.Width, top, bx, by, color);
+        DrawMaskPart(slot, 0, bottom, slot.Width, slot.Height - bottom, bx, by, color);
+        DrawMaskPart(slot, 0, top, left, bottom - top, bx, by, color);
+        DrawMaskPart(slot, right, top, slot.Width - right, bottom - top, bx, by, color);
+    }
+
+    /// <summary>
+    /// A whole sprite in opaque white from its mask, made once it is steady; false when it is to be drawn
+    /// directly (tinted, part filled, or changing).
+    /// </summary>
+    private bool DrawSpriteMask(Sprite sprite, Texture2D texture, Rectangle dest, Rgba color, bool whole)
+    {
+        if (!UseMasks || !whole || color != Rgba.White)
+        {
+            return false;
+        }
+        var key = MaskKey.For(sprite, dest);
+        if (!_masks.TryFind(key, out var slot))
+        {
+            if (!_masks.ShouldMake(key))
+            {
+                return false;
+            }
+            bool scissor = PauseScissor();
+            slot = _masks.MakeSprite(key, texture, dest);
+            ResumeScissor(scissor);
+        }
+        var (bx, by) = key.BoxOrigin(dest);
+        DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, bx, by, ToColor(color));
+        return true;
+    }
+
+    /// <summary>Drawing into the atlas must not be clipped by the interface's scissor.</summary>
+    private bool PauseScissor()
+    {
+        if (_scissor)
+        {
+            Raylib.EndScissorMode();
+        }
+        return _scissor;
+    }
+
+    private void ResumeScissor(bool scissor)
+    {
+        // The atlas was the target, and the next quad from it starts a batch of its own.
+        _texture = uint.MaxValue;
+        if (scissor)
+        {
+            Raylib.BeginScissorMode((int)_clip.X, (int)_clip.Y, (int)Math.Ceiling(_clip.Width), (int)Math.Ceiling(_clip.Height));
+        }
+    }
+
+    /// <summary>Part of a mask, texel on pixel, its box's top-left corner at (bx, by) on the screen.</summary>
+    private void DrawMaskPart(MaskSlot slot, int x, int y, int width, int height, int bx, int by, Color color)
+    {
+        Use(_masks.TextureId, 0, 0);
+        _counts.Masks++;
+        Raylib.DrawTexturePro(_masks.Texture, MaskAtlas.Source(slot, x, y, width, height),
+            new Rectangle(bx + x, by + y, width, height), Vector2.Zero, 0f, color);
     }
 
     private static float Roundness(float radius, UiRect rect) => Math.Clamp(2f * radius / Math.Min(rect.Width, rect.Height), 0f, 1f);
@@ -192,6 +336,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (image.Sprite != null)
         {
             var texture = TextureOf(image.Sprite);
+            Use(texture.Id, 0, steps);
             Rlgl.SetTexture(texture.Id);
             // Quads keep the texture: beginning another primitive kind would reset it to the default.
             Rlgl.Begin(7);
@@ -212,6 +357,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             Rlgl.SetTexture(0);
             return;
         }
+        UseShapes(steps);
         var p = EdgePoint(rect, start);
         for (int i = 1; i <= steps; i++)
         {
@@ -293,6 +439,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
+        _counts.Graphics++;
         var layout = label.LayoutCache as TextLayout;
         if (layout == null)
         {
@@ -304,6 +451,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (!layout.Matches(label, pixelSize, wrap, label.ShrinkToFit ? rect.Width : 0, label.ShrinkToFit ? rect.Height : 0))
         {
             Relayout(label, layout, pixelSize, wrap, rect);
+            layout.LaidOutFrame = _masks.Frame;
+            layout.RunsGeneration = -1;
+            _counts.Layouts++;
         }
         var font = _fonts.Get(layout.PixelSize, label.Bold);
         float size = layout.PixelSize;
@@ -318,30 +468,120 @@ internal sealed unsafe class UiRenderer : IDisposable
         effect = effect with { A = (byte)(effect.A * color.A / 255) };
         fixed (int* cps = layout.Codepoints)
         {
-            foreach (var line in layout.Lines)
+            // Text that stayed a while is drawn from the atlas.
+            bool masked = UseMasks && _masks.IsSteady(layout.LaidOutFrame) && EnsureRuns(layout, font, cps);
+            for (int n = 0; n < layout.Lines.Count; n++)
             {
+                var line = layout.Lines[n];
                 float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - line.Width) * 0.5f : rect.Right - line.Width;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (line.Length > 0)
+                y += lineHeight;
+                if (line.Length == 0)
                 {
+                    continue;
+                }
+                if (masked && layout.LineRuns[n].First >= 0)
+                {
+                    var (first, count) = layout.LineRuns[n];
                     if (label.Effect == TextEffect.Shadow)
                     {
                         float d = Math.Max(1f, MathF.Round(size / 14f));
-                        Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + new Vector2(d, d), size, Spacing, ToColor(effect));
+                        DrawRuns(layout, first, count, pos + new Vector2(d, d), ToColor(effect));
                     }
                     else if (label.Effect == TextEffect.Outline)
                     {
                         for (int i = 0; i < 8; i++)
                         {
-                            var o = OutlineOffsets[i] * outline;
-                            Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + o, size, Spacing, ToColor(effect));
+                            DrawRuns(layout, first, count, pos + OutlineOffsets[i] * outline, ToColor(effect));
                         }
                     }
-                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos, size, Spacing, ToColor(color));
+                    DrawRuns(layout, first, count, pos, ToColor(color));
+                    continue;
                 }
-                y += lineHeight;
+                if (label.Effect == TextEffect.Shadow)
+                {
+                    float d = Math.Max(1f, MathF.Round(size / 14f));
+                    Use(font.Texture.Id, line.Length, 0);
+                    Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + new Vector2(d, d), size, Spacing, ToColor(effect));
+                }
+                else if (label.Effect == TextEffect.Outline)
+                {
+                    for (int i = 0; i < 8; i++)
+                    {
+                        Use(font.Texture.Id, line.Length, 0);
+                        var o = OutlineOffsets[i] * outline;
+                        Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos + o, size, Spacing, ToColor(effect));
+                    }
+                }
+                Use(font.Texture.Id, line.Length, 0);
+                Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, pos, size, Spacing, ToColor(color));
             }
         }
+    }
+
+    /// <summary>
+    /// Makes the layout's masks when it has none in the atlas's present generation; false when they cannot be
+    /// had this frame (the atlas ran full twice while making them), and the text goes glyph by glyph.
+    /// </summary>
+    private bool EnsureRuns(TextLayout layout, Font font, int* codepoints)
+    {
+        if (layout.RunsAtlas == _masks && layout.RunsGeneration == _masks.Generation)
+        {
+            return true;
+        }
+        bool scissor = PauseScissor();
+        bool made = false;
+        for (int attempt = 0; attempt < 2 && !made; attempt++)
+        {
+            int generation = _masks.Generation;
+            MakeRuns(layout, font, codepoints);
+            // A fresh atlas mid-way leaves the earlier lines' masks gone; once more, into the fresh one.
+            made = _masks.Generation == generation;
+        }
+        ResumeScissor(scissor);
+        layout.RunsAtlas = _masks;
+        layout.RunsGeneration = made ? _masks.Generation : -1;
+        return made;
+    }
+
+    private void MakeRuns(TextLayout layout, Font font, int* codepoints)
+    {
+        layout.Runs.Clear();
+        layout.LineRuns.Clear();
+        foreach (var line in layout.Lines)
+        {
+            int first = layout.Runs.Count;
+            int start = 0, pen = 0;
+            bool fits = true;
+            while (start < line.Length && fits)
+            {
+                int* glyphs = codepoints + line.Start + start;
+                int n = MaskAtlas.InkRun(font, glyphs, line.Length - start);
+                fits = _masks.TryMakeRun(font, glyphs, n, layout.PixelSize, pen, out var run);
+                if (fits && run.Slot.Width > 0)
+                {
+                    layout.Runs.Add(run);
+                }
+                pen += MaskAtlas.PenAdvance(font, glyphs, n);
+                start += n;
+            }
+            layout.LineRuns.Add(fits ? (first, layout.Runs.Count - first) : (TextLayout.GlyphByGlyph, 0));
+        }
+    }
+
+    private void DrawRuns(TextLayout layout, int first, int count, Vector2 pen, Color color)
+    {
+        for (int k = first; k < first + count; k++)
+        {
+            DrawRun(layout.Runs[k], pen, color);
+        }
+    }
+
+    /// <summary>A line's mask with its pen at a whole pixel.</summary>
+    private void DrawRun(RunMask run, Vector2 pen, Color color)
+    {
+        var slot = run.Slot;
+        DrawMaskPart(slot, 0, 0, slot.Width, slot.Height, (int)pen.X + run.OffsetX, (int)pen.Y + run.OffsetY, color);
     }
 
     private static readonly Vector2[] OutlineOffsets =
@@ -401,6 +641,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 layout.PixelSize = size;
                 layout.SetText(text.Text);
                 layout.Break(font, size, Spacing, 0);
+                _counts.Layouts++;
             }
             var p = text.Position * scale;
             float x = text.Centered ? p.X - layout.MaxWidth() / 2 : p.X;
@@ -410,6 +651,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 float y = p.Y;
                 foreach (var line in layout.Lines)
                 {
+                    Use(font.Texture.Id, 2 * line.Length, 0);
                     Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x + 2, y + 2), size, Spacing, new Color(0, 0, 0, 160));
                     Raylib.DrawTextCodepoints(font, cps + line.Start, line.Length, new Vector2(x, y), size, Spacing, new Color(c.R, c.G, c.B, c.A));
                     y += size * 1.15f;
