@@ -9,8 +9,6 @@ internal sealed class StaticCell(int layer)
 
     public int Layer { get; } = layer;
     public int Meshes { get; private set; }
-    public Vector3 Center => (_min + _max) / 2f;
-    public float Radius => Vector3.Distance(_min, _max) / 2f;
 
     public void Include(in Matrix4x4 world)
     {
