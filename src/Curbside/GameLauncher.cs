@@ -35,13 +35,15 @@ public static class GameLauncher
         {
             throw new ArgumentException($"No scene is named '{scene}'.", nameof(sceneName));
         }
-        // The clips, the passengers' portraits and the driving pictures are made in code; start on them now so the first scenes
-        // that use them do not wait long. A headless run keeps to one thread and makes them when first asked for.
+        // The clips, the passengers' portraits and the driving pictures are made in code, and the physics' code is compiled on
+        // first use; start on them now so the first scenes that use them do not wait long. A headless run keeps to one thread
+        // and makes them when first asked for.
         if (!engine.Options.Headless)
         {
             _ = GameSounds.WarmUpInBackground();
             _ = Portraits.WarmUpInBackground();
             _ = DrivingIcons.WarmUpInBackground();
+            _ = Platform.Physics.PhysicsWorld.CompileAheadInBackground();
         }
         using (engine.BeginBuild())
         {

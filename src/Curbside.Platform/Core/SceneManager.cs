@@ -42,6 +42,9 @@ public sealed class SceneManager
     /// <summary>True from a load's request until the new scene is entered (background loads aside until they activate).</summary>
     public bool IsChanging => _pendingIndex != null || _sliced != null;
 
+    /// <summary>The objects the scene being built in slices has made so far, in the order made; null when none is.</summary>
+    internal IReadOnlyList<object>? BuildingObjects => _sliced?.Batch;
+
     /// <summary>The scene handle objects made now belong to: the scene being built, while one is.</summary>
     internal int HandleForNewObjects => _sliced?.Handle ?? ActiveSceneHandle;
 

@@ -16,6 +16,14 @@ public sealed class FrameStats
     private readonly Stopwatch _clock = new();
     private SceneRecord? _current;
     private long _allocatedAtStart;
+    private Engine? _engine;
+    // Whether the frame under way shows a load: a slice was built or a scene entered in it.
+    private bool _loadingFrame;
+    // The longest whole frame of the scene change under way, until the new scene's first frame takes it.
+    private double _changeWorst;
+
+    /// <summary>The frames after a scene's entry frame that count as its start.</summary>
+    public const int StartFrames = 5;
 
     /// <summary>False until <see cref="Attach"/>: the host records only then.</summary>
     public bool Enabled { get; private set; }
@@ -27,6 +35,7 @@ public sealed class FrameStats
         if (!stats.Enabled)
         {
             stats.Enabled = true;
+            stats._engine = engine;
             engine.Scenes.Loaded += name => stats.SceneBuilt(name, engine.Scenes.LastLoadMilliseconds,
                 engine.Scenes.LastLoadFrames, engine.Scenes.LastLoadLongestMilliseconds);
         }
@@ -44,6 +53,7 @@ public sealed class FrameStats
             _current = new SceneRecord(scene);
             _scenes.Add(_current);
         }
+        _loadingFrame = Building;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _clock.Restart();
     }
@@ -56,8 +66,25 @@ public sealed class FrameStats
             return;
         }
         _clock.Stop();
-        _current.Add((float)_clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart);
+        double ms = _clock.Elapsed.TotalMilliseconds;
+        _current.Add((float)ms, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart);
+        if (_loadingFrame || Building)
+        {
+            _changeWorst = Math.Max(_changeWorst, ms);
+            if (_current.LoadMs != null && _current.Count == 1)
+            {
+                // The entry frame closes the change: the frames behind the load bar go to the new scene.
+                _current.ChangeWorstMs = _changeWorst;
+                _changeWorst = 0;
+            }
+        }
+        else if (_current.LoadMs != null && _current.Count <= 1 + StartFrames)
+        {
+            _current.StartWorstMs = Math.Max(_current.StartWorstMs, ms);
+        }
     }
+
+    private bool Building => _engine?.Scenes.IsBuilding == true;
 
     /// <summary>Notes the build time of a scene that was just loaded, and how it was spread over frames.</summary>
     public void SceneBuilt(string scene, double milliseconds, int frames = 1, double longestMilliseconds = 0)
@@ -65,6 +92,7 @@ public sealed class FrameStats
         var record = new SceneRecord(scene) { LoadMs = milliseconds, LoadFrames = frames, LoadLongestMs = longestMilliseconds };
         _scenes.Add(record);
         _current = record;
+        _loadingFrame = true;
     }
 
     /// <summary>The summary of the scene being played now.</summary>
@@ -80,12 +108,20 @@ public sealed class FrameStats
                 continue;
             }
             string load = scene.LoadMs is not double ms ? ""
-                : scene.LoadFrames > 1 ? string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms over {scene.LoadFrames} frames, the longest {scene.LoadLongestMs:0} ms)")
-                : string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms)");
+                : scene.LoadFrames > 1
+                    ? string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms over {scene.LoadFrames} frames, the longest {scene.LoadLongestMs:0} ms{FramesOf(scene)})")
+                    : string.Create(CultureInfo.InvariantCulture, $" (built in {ms:0} ms{FramesOf(scene)})");
             text.Append(CultureInfo.InvariantCulture, $"  {scene.Name}{load}: {scene.Summary().Describe()}\n");
         }
         return text.ToString();
     }
+
+    // Whole frames, drawing included, of the change and of the scene's start.
+    private static string FramesOf(SceneRecord scene) => scene.Count == 0 ? ""
+        : scene.ChangeWorstMs > 0
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"; whole frames up to {scene.ChangeWorstMs:0} ms while loading, {scene.StartWorstMs:0} ms in the next {StartFrames}")
+            : string.Create(CultureInfo.InvariantCulture, $"; whole frames up to {scene.StartWorstMs:0} ms in the first {StartFrames}");
 }
 
 /// <summary>The frames of one visit to a scene.</summary>
@@ -104,6 +140,10 @@ public sealed class SceneRecord
     /// <summary>The frames the build was spread over, and the longest frame's share of it.</summary>
     public int LoadFrames { get; init; } = 1;
     public double LoadLongestMs { get; init; }
+    /// <summary>The longest whole frame from the load's first slice to the scene's entry frame, drawing included.</summary>
+    public double ChangeWorstMs { get; internal set; }
+    /// <summary>The longest of the frames just after the entry frame (see <see cref="FrameStats.StartFrames"/>).</summary>
+    public double StartWorstMs { get; internal set; }
 
     public void Add(float milliseconds, long allocatedBytes)
     {

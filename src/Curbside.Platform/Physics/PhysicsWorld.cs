@@ -69,6 +69,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     public static PhysicsWorld Current => Of(Engine.Current);
 
+    /// <summary>
+    /// Compiles the physics' code on a worker thread, so that the first scene stepping a city's colliders
+    /// does not wait for the runtime to compile it (see <see cref="PhysicsWarmUp"/>).
+    /// </summary>
+    public static Task CompileAheadInBackground() => Task.Run(PhysicsWarmUp.CompileAll);
+
     public int Order => 100;
 
     public Vector3 Gravity
@@ -397,9 +403,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             var holder = _world.CreateRigidBody();
             holder.MotionType = MotionType.Static;
             holder.Tag = c;
-            holder.AddShape(raw, MassInertiaUpdateMode.Preserve);
+            // Placed before the shape joins the broad phase, so that it is filed once where it stays
+            // instead of at the origin and then moved.
             holder.Position = worldCenter;
             holder.Orientation = c.Transform.Rotation;
+            holder.AddShape(raw, MassInertiaUpdateMode.Preserve);
             c.StaticBody = holder;
             StaticVersion++;
             c.Shape = raw;

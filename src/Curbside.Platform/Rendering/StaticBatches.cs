@@ -45,6 +45,9 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<bool> _seenVisible = new();
     private readonly List<Material> _seenMaterial = new();
     private readonly List<Rgba> _seenColor = new();
+    private readonly List<Matrix4x4> _seenPlace = new();
+    // The renderers the buffers were built from, in the order of the lists above.
+    private readonly List<MeshRenderer> _source = new();
     private int _builtVersion = -1;
     private IEnumerator<bool>? _build;
     private int _buildVersion;
@@ -69,9 +72,12 @@ internal sealed class StaticBatches : IDisposable
     /// Rebuilds the buffers when a static renderer joined, left, or changed what it shows: a little each
     /// frame, for at most <paramref name="budget"/>, so a scene's first frames do not stall on it.
     /// </summary>
-    public void Refresh(RenderSet set, MeshLibrary meshes, TimeSpan budget)
+    public void Refresh(RenderSet set, MeshLibrary meshes, TimeSpan budget) => Refresh(set.StaticRenderers, set.StaticVersion, meshes, budget);
+
+    /// <summary>The same for any list of static renderers, whose <paramref name="version"/> changes when it does.</summary>
+    public void Refresh(List<MeshRenderer> renderers, int version, MeshLibrary meshes, TimeSpan budget)
     {
-        if (_build != null && _buildVersion != set.StaticVersion)
+        if (_build != null && _buildVersion != version)
         {
             // The set changed under the build: start again.
             _build.Dispose();
@@ -79,13 +85,15 @@ internal sealed class StaticBatches : IDisposable
         }
         if (_build == null)
         {
-            if (Ready && _builtVersion == set.StaticVersion && !Changed(set.StaticRenderers))
+            if (Ready && _builtVersion == version && !Changed(renderers))
             {
                 return;
             }
             Ready = false;
-            _buildVersion = set.StaticVersion;
-            _build = Build(new List<MeshRenderer>(set.StaticRenderers), meshes).GetEnumerator();
+            _buildVersion = version;
+            _source.Clear();
+            _source.AddRange(renderers);
+            _build = Build(new List<MeshRenderer>(renderers), meshes).GetEnumerator();
         }
         _sliceEnd = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         if (_build.MoveNext())
@@ -213,6 +221,53 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Takes on <paramref name="renderers"/> at <paramref name="version"/> when they are the very renderers
+    /// this was built (or is being built) from, showing and placed as then, in any order: the buffers then
+    /// serve them as they are, and the build, if unfinished, goes on. False leaves this untouched.
+    /// </summary>
+    public bool Adopt(List<MeshRenderer> renderers, int version)
+    {
+        if (renderers.Count != _seenPlace.Count || (_build == null && !Ready))
+        {
+            return false;
+        }
+        var slot = new Dictionary<MeshRenderer, int>(_source.Count, ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < _source.Count; i++)
+        {
+            slot[_source[i]] = i;
+        }
+        var order = new int[renderers.Count];
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!slot.Remove(r, out int at) || r.Visible != _seenVisible[at] || !ReferenceEquals(r.DrawMaterial, _seenMaterial[at])
+                || r.DrawColor != _seenColor[at] || r.Transform.LocalToWorld != _seenPlace[at])
+            {
+                return false;
+            }
+            order[i] = at;
+        }
+        Reorder(_seenVisible, order);
+        Reorder(_seenMaterial, order);
+        Reorder(_seenColor, order);
+        Reorder(_seenPlace, order);
+        _source.Clear();
+        _source.AddRange(renderers);
+        _buildVersion = version;
+        _builtVersion = Ready ? version : _builtVersion;
+        return true;
+    }
+
+    private static void Reorder<T>(List<T> list, int[] order)
+    {
+        var copy = list.ToArray();
+        for (int i = 0; i < order.Length; i++)
+        {
+            list[i] = copy[order[i]];
+        }
+    }
+
     /// <summary>The build, in steps: it stops at each step where the frame's share is used up.</summary>
     private IEnumerable<bool> Build(List<MeshRenderer> renderers, MeshLibrary meshes)
     {
@@ -226,17 +281,25 @@ internal sealed class StaticBatches : IDisposable
         _seenVisible.Clear();
         _seenMaterial.Clear();
         _seenColor.Clear();
+        _seenPlace.Clear();
+        // What each renderer showed and where, all noted first, so that a build made ahead can be handed over
+        // (see Adopt) however far it got.
+        foreach (var r in renderers)
+        {
+            _seenVisible.Add(r.Visible);
+            _seenMaterial.Add(r.DrawMaterial);
+            _seenColor.Add(r.DrawColor);
+            _seenPlace.Add(r.Transform.LocalToWorld);
+        }
         var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
         var byLayer = new Dictionary<int, List<StaticPiece>>();
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
             if (SliceOver())
             {
                 yield return true;
             }
-            _seenVisible.Add(r.Visible);
-            _seenMaterial.Add(r.DrawMaterial);
-            _seenColor.Add(r.DrawColor);
+            var r = renderers[i];
             // A model baked in place keeps its fine parts: the buffers are not redrawn by distance.
             if (!r.Visible || r.Part == DetailPart.Far)
             {
@@ -247,7 +310,7 @@ internal sealed class StaticBatches : IDisposable
                 _blended.Add(r);
                 continue;
             }
-            var world = r.Transform.LocalToWorld;
+            var world = _seenPlace[i];
             int layer = r.Owner.Layer;
             if (!byLayer.TryGetValue(layer, out var pieces))
             {
@@ -360,10 +423,8 @@ internal sealed class StaticBatches : IDisposable
     {
         const long materialBits = ~((1L << 35) - 1);
         var sorted = SortedOrder(items);
-        if (SliceOver())
-        {
-            yield return true;
-        }
+        // The sort, the buffer's making and its upload cannot be cut short: each gets a frame of its own.
+        yield return true;
         int vertices = 0;
         foreach (var piece in items)
         {
@@ -389,6 +450,7 @@ internal sealed class StaticBatches : IDisposable
             result.Buffer.Append(triangles, item.World, item.Color, faces);
             block.Add(cell, detail, ground, size, first, result.Buffer.Count - first);
         }
+        yield return true;
         result.Buffer.Upload();
         _layers.Add(result);
     }

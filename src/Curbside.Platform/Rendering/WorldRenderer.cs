@@ -14,7 +14,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<PointLight> _nearLights = new();
     private readonly List<DrawItem> _visible = new();
     private readonly List<StaticRange> _staticRanges = new(1024);
-    private readonly StaticBatches _statics = new();
+    private StaticBatches _statics = new();
+    private readonly UpcomingStatics _upcoming = new();
     private readonly BatchBuffer _screenBatch;
     private readonly BatchBuffer _textureBatch;
     private RenderSet _set = null!;
@@ -65,7 +66,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
 
     /// <summary>How often the static renderers' buffers were built; a steady scene builds them once.</summary>
-    public int StaticBuildCount => _statics.BuildCount;
+    public int StaticBuildCount => _upcoming.RetiredBuilds + _statics.BuildCount;
+
+    /// <summary>How often a scene built in slices was entered with its static buffers made ahead.</summary>
+    public int StaticHandOverCount => _upcoming.HandedOver;
 
     public void Draw(Engine engine)
     {
@@ -74,6 +78,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
+            _upcoming.Advance(engine, _set, _meshes, StaticBuildSlice, ref _statics);
             _statics.Refresh(_set, _meshes, StaticBuildSlice);
         }
         _baked = BakeStatic && _statics.Ready;
@@ -369,6 +374,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _picture.Dispose();
         _screenBatch.Dispose();
         _statics.Dispose();
+        _upcoming.Dispose();
         _textureBatch.Dispose();
         _programs.Dispose();
         _meshes.Dispose();

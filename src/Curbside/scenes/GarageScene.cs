@@ -16,7 +16,16 @@ public static class GarageScene
     /// <summary>The browsing horn sits at the ride horn's level in the mix.</summary>
     public const float GarageHornVolume = 0.25f;
 
-    public static void Build()
+    /// <summary>The slices the vehicles are built in, whatever the catalog holds, so the count never changes.</summary>
+    public const int VehicleSlices = 3;
+
+    public static void Build() => SceneSlices.RunAll(BuildInSlices());
+
+    /// <summary>
+    /// The same build in slices for a frame each behind the load bar: the records and the showroom, the
+    /// vehicles in <see cref="VehicleSlices"/> groups, and the panels.
+    /// </summary>
+    public static IEnumerable<string> BuildInSlices()
     {
         var catalog = VehicleCatalog.Load();
         var content = GarageContent.Load();
@@ -28,6 +37,7 @@ public static class GarageScene
         garage.hornSound = horn;
 
         var floorTurn = BuildShowroom(content);
+        yield return "showroom";
         var start = new SceneObject("vehicleStartPos");
         start.Transform.Position = new Vector3(0, 0.32f, 0);
         garage.vehicleStartPos = start;
@@ -35,28 +45,16 @@ public static class GarageScene
         garage.gameVehicle = new SceneObject[count];
         garage.targetObject = new DragRotateObject[count];
         var distances = new float[count];
-        for (int i = 0; i < count; i++)
+        int done = 0;
+        for (int slice = 1; slice <= VehicleSlices; slice++)
         {
-            var entry = catalog.vehicles[i];
-            var look = content.For(i);
-            var kind = Enum.TryParse<VehicleKind>(entry.kind, out var k) ? k : VehicleKind.TaxiSedan;
-            var vehicle = VehicleModels.Build(kind, Rgba.Hex(entry.colour), entry.name);
-            vehicle.Transform.Position = start.Transform.Position;
-            vehicle.Transform.EulerAngles = new Vector3(0, 215f, 0);
-            vehicle.AddComponent(new VehicleLockingDetail { vehName = entry.name, vehPrice = look.price, unlock = look.unlocked });
-            garage.targetObject[i] = vehicle.AddComponent(new DragRotateObject
+            for (; done < count * slice / VehicleSlices; done++)
             {
-                rotationSpeed = content.rotationSpeed,
-                rotationDamping = content.rotationDamping,
-            });
-            // A vehicle put on the turntable lands with a thump, once each time the garage shows it.
-            var landing = new SceneObject("LandingVolume");
-            landing.Transform.SetParent(vehicle.Transform, keepWorldPlacement: false);
-            landing.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 0.4f, 3f), Center = new Vector3(0, 0.05f, 0) });
-            landing.AddComponent(new ImpactSound { impactSound = GameSounds.CrashA });
-            vehicle.SetActive(false);
-            garage.gameVehicle[i] = vehicle;
-            distances[i] = look.viewDistance;
+                var look = content.For(done);
+                BuildVehicle(garage, catalog.vehicles[done], look, done, start.Transform.Position, content);
+                distances[done] = look.viewDistance;
+            }
+            yield return "vehicles";
         }
         floorTurn.rotationSpeed = content.rotationSpeed;
         floorTurn.rotationDamping = content.rotationDamping;
@@ -66,6 +64,28 @@ public static class GarageScene
         camera.AddComponent(new ShowroomCamera { distances = distances });
 
         GaragePanels.Build(garage, floorTurn);
+        yield return "panels";
+    }
+
+    private static void BuildVehicle(Garage garage, VehicleEntry entry, GarageVehicle look, int i, Vector3 start, GarageContent content)
+    {
+        var kind = Enum.TryParse<VehicleKind>(entry.kind, out var k) ? k : VehicleKind.TaxiSedan;
+        var vehicle = VehicleModels.Build(kind, Rgba.Hex(entry.colour), entry.name);
+        vehicle.Transform.Position = start;
+        vehicle.Transform.EulerAngles = new Vector3(0, 215f, 0);
+        vehicle.AddComponent(new VehicleLockingDetail { vehName = entry.name, vehPrice = look.price, unlock = look.unlocked });
+        garage.targetObject[i] = vehicle.AddComponent(new DragRotateObject
+        {
+            rotationSpeed = content.rotationSpeed,
+            rotationDamping = content.rotationDamping,
+        });
+        // A vehicle put on the turntable lands with a thump, once each time the garage shows it.
+        var landing = new SceneObject("LandingVolume");
+        landing.Transform.SetParent(vehicle.Transform, keepWorldPlacement: false);
+        landing.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 0.4f, 3f), Center = new Vector3(0, 0.05f, 0) });
+        landing.AddComponent(new ImpactSound { impactSound = GameSounds.CrashA });
+        vehicle.SetActive(false);
+        garage.gameVehicle[i] = vehicle;
     }
 
     private static UpgradeSystem MakeRecords(VehicleCatalog catalog, GarageContent content)

@@ -22,10 +22,16 @@ public static class MainMenuScene
     /// <summary>Where the trees stand along the far sidewalk: the row opens where the camera's circle crosses it.</summary>
     private static readonly float[] TreeRow = [-38f, -26f, -16f, -2f, 16f, 26f, 36f, 46f];
 
-    public static void Build()
+    public static void Build() => SceneSlices.RunAll(BuildInSlices());
+
+    /// <summary>The same build in slices for a frame each behind the preloading bar: the street, the buildings, the title menu, the modes, the levels and the panels.</summary>
+    public static IEnumerable<string> BuildInSlices()
     {
         var content = MenuContent.Load();
-        BuildBackdrop();
+        foreach (string slice in BuildBackdrop())
+        {
+            yield return slice;
+        }
         Ui.SoundPlayer();
 
         var main = new SceneObject(nameof(Main)).AddComponent<Main>();
@@ -33,9 +39,12 @@ public static class MainMenuScene
 
         MenuScreens.TopBar(canvas, main);
         main.mainMenu = MenuScreens.TitleMenu(canvas, main);
+        yield return "title";
         main.modesMenu = MenuModes.Build(canvas, main, content);
+        yield return "modes";
         main.dayNightPanel = MenuModes.DayNight(canvas, main, content);
         main.careerModeLevels = MenuLevels.Build(canvas, main, content);
+        yield return "levels";
         main.settings = SettingsPanel.Build(canvas, main.SettingsClosed);
         main.vibration = main.settings.Vibration;
         main.WatchVideoPanel = MenuScreens.CoinsOffer(canvas, main, content.coinsOffer);
@@ -44,6 +53,7 @@ public static class MainMenuScene
         (main.loadingAdPanel, main.loadingAdSlider, main.loadingAdPer) = MenuScreens.Loading(canvas, "loadingAdPanel", "Loading");
         main.sprOn = FrontendArt.SwitchOn;
         main.sprOff = FrontendArt.SwitchOff;
+        yield return "panels";
     }
 
     /// <summary>"Main" opened on its mode menu or level list, for screenshots.</summary>
@@ -53,7 +63,7 @@ public static class MainMenuScene
         new SceneObject("MenuPreview").AddComponent(new MenuPreview { screen = screen });
     }
 
-    private static void BuildBackdrop()
+    private static IEnumerable<string> BuildBackdrop()
     {
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
         lighting.ApplyNight();
@@ -67,6 +77,7 @@ public static class MainMenuScene
         var taxi = VehicleModels.Build(VehicleKind.TaxiSedan, null, "MenuTaxi");
         Place(taxi, new Vector3(0, RoadModels.SurfaceHeight, 1.6f), 70f);
         Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-20f, RoadModels.SurfaceHeight, -2.6f), -90f);
+        yield return "street";
         for (int i = 0; i < 8; i++)
         {
             Place(PropModels.StreetLamp(), new Vector3(-42f + i * 12f, 0.2f, -7.2f), 180f);
@@ -85,6 +96,7 @@ public static class MainMenuScene
             Place(BuildingModels.Build(kinds[(i + 2) % kinds.Length], size * new Vector3(1, 0.7f, 1), BuildingModels.WallColors[(i * 5 + 1) % BuildingModels.WallColors.Length]),
                 new Vector3(-54f + i * 13f, 0, 16f + size.Z / 2f), 180f);
         }
+        yield return "buildings";
     }
 
     private static SceneObject Place(SceneObject obj, Vector3 position, float yaw)

@@ -12,7 +12,7 @@ public static class SceneCatalog
     {
         scenes.Register(SceneNames.Boot, BootScene.Build);
         scenes.Register(SceneNames.Preloading, PreloadingSceneBuilder.Build);
-        scenes.Register(SceneNames.Main, MainMenuScene.Build);
+        scenes.RegisterSliced(SceneNames.Main, MainMenuScene.BuildInSlices);
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.CityPreview, CityPreviewScene.Build);
         scenes.Register(SceneNames.BoostPreview, BoostPreviewScene.Build);
@@ -25,7 +25,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.GalleryNight, GalleryScene.BuildNight);
         scenes.Register(SceneNames.Drive, DriveScene.BuildDay);
         scenes.Register(SceneNames.DriveNight, DriveScene.BuildNight);
-        scenes.Register(SceneNames.Selection, GarageScene.Build);
+        scenes.RegisterSliced(SceneNames.Selection, GarageScene.BuildInSlices);
         Chase.CutscenesScene.Register(scenes);
         Chase.ChasingScene.Register(scenes);
         scenes.Register(SceneNames.MenuModesPreview, () => MainMenuScene.BuildPreview("Modes"));

@@ -62,7 +62,46 @@ public class FrameTimeSummaryTests
 
         Assert.Equal(new[] { ("Menu", 1, (double?)null), ("Garage", 2, 42.0) },
             stats.Scenes.Select(s => (s.Name, s.Count, s.LoadMs)));
-        Assert.Contains("Garage (built in 42 ms): 2 frames", stats.Report());
+        Assert.Matches(@"Garage \(built in 42 ms; whole frames up to \d+ ms while loading, \d+ ms in the next 5\): 2 frames", stats.Report());
         Assert.Equal(2, stats.Live.Frames);
+    }
+
+    [Fact]
+    public void A_change_built_in_slices_gives_the_new_scene_its_frames_behind_the_load_bar_and_its_first_frames()
+    {
+        using var t = new Support.TestEngine();
+        t.Engine.Scenes.Register("Menu", () => new Platform.Core.SceneObject("MenuThing"));
+        t.Engine.Scenes.RegisterSliced("Garage", ThreeSlices);
+        t.Engine.Scenes.LoadNow("Menu");
+        var stats = FrameStats.Attach(t.Engine);
+        void Frame()
+        {
+            stats.BeginFrame(t.Engine.Scenes.ActiveSceneName);
+            t.Host.StepFrame();
+            stats.EndFrame();
+        }
+
+        Frame();
+        t.Engine.Scenes.Load("Garage");
+        for (int i = 0; i < 4 + FrameStats.StartFrames; i++)
+        {
+            Frame();
+        }
+
+        // The request frame and the three halted ones stay the menu's frames; the change's are counted apart.
+        var garage = stats.Scenes[^1];
+        Assert.Equal(("Menu", 4), (stats.Scenes[0].Name, stats.Scenes[0].Count));
+        Assert.Equal(("Garage", 4, 1 + FrameStats.StartFrames), (garage.Name, garage.LoadFrames, garage.Count));
+        Assert.True(garage.ChangeWorstMs > 0 && garage.StartWorstMs > 0);
+        Assert.Matches(@"Garage \(built in \d+ ms over 4 frames, the longest \d+ ms; whole frames up to \d+ ms while loading, \d+ ms in the next 5\)", stats.Report());
+    }
+
+    private static IEnumerable<string> ThreeSlices()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            new Platform.Core.SceneObject("Part" + i);
+            yield return "part";
+        }
     }
 }

@@ -86,6 +86,51 @@ public class StaticBatchTests
         Assert.Equal(3 * 36, host.World!.LastVertexCount);
     }
 
+    /// <summary>
+    /// A scene built in slices gets its static buffers made behind the halted old scene and keeps them on
+    /// entry; a static piece moved after they were begun makes them fail the check, so they are made again.
+    /// </summary>
+    [WindowedTheory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_scene_built_in_slices_enters_with_its_static_buffers_made_unless_a_piece_moved_since(bool moveLater, int handedOver)
+    {
+        using var t = new TestEngine();
+        t.Engine.Scenes.Register("Old", () => Box("OldBox", Vector3.Zero, still: true));
+        t.Engine.Scenes.RegisterSliced("New", () => Slices(moveLater));
+        t.Engine.Scenes.LoadNow("Old");
+        using var host = new DesktopHost(t.Engine, "static batch test", inputSettingsPath: null);
+        var world = host.World!;
+        host.Run(3, null);
+        int builtBefore = world.StaticBuildCount;
+
+        t.Engine.Scenes.Load("New");
+        host.Run(12, null);
+
+        Assert.Equal("New", t.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(handedOver, world.StaticHandOverCount);
+        // Made once for the new scene, ahead or after entry, and drawn where the boxes stand.
+        Assert.Equal(1, world.StaticBuildCount - builtBefore);
+        Assert.Equal(2, world.LastDrawCount);
+    }
+
+    private static IEnumerable<string> Slices(bool moveLater)
+    {
+        var eye = new SceneObject("Camera");
+        eye.Transform.Position = new Vector3(0, 2, 10);
+        eye.Transform.LookAt(Vector3.Zero);
+        eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        var first = Box("First", Vector3.Zero, still: true);
+        Box("Second", new Vector3(2, 0, 0), still: true);
+        yield return "boxes";
+        yield return "more";
+        if (moveLater)
+        {
+            first.Transform.Position = new Vector3(-2, 0, 0);
+        }
+        yield return "last";
+    }
+
     /// <summary>Counts the makings of the lamp map at night in a real window; skipped without a display.</summary>
     [WindowedFact]
     public void The_lamp_map_is_made_once_at_night_and_again_only_when_a_lamp_moves()

@@ -146,8 +146,8 @@ public sealed class GarageTests
         Assert.True(GameConstants.GameStartFromHome);
         host.Host.StepSeconds(0.9f);
         Assert.Equal(SceneNames.Selection, Curbside.Platform.Core.Scenes.ActiveSceneName);
-        host.Host.StepSeconds(0.2f);
-        Assert.Equal(SceneNames.Parking, Curbside.Platform.Core.Scenes.ActiveSceneName);
+        // The lot is built over a few frames behind the full bar.
+        Assert.True(host.Host.StepUntil(() => Curbside.Platform.Core.Scenes.ActiveSceneName == SceneNames.Parking, 0.4f));
     }
 
     [Fact]

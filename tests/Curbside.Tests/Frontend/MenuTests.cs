@@ -190,8 +190,8 @@ public sealed class MenuTests
         Assert.Equal("_Menu_Loading", FrontendRig.LastPlacement);
         host.Host.StepSeconds(0.6f);
         Assert.Equal(SceneNames.Main, Curbside.Platform.Core.Scenes.ActiveSceneName);
-        host.Host.StepSeconds(0.2f);
-        Assert.Equal(SceneNames.Selection, Curbside.Platform.Core.Scenes.ActiveSceneName);
+        // The garage is built over a few frames behind the full bar.
+        Assert.True(host.Host.StepUntil(() => Curbside.Platform.Core.Scenes.ActiveSceneName == SceneNames.Selection, 0.4f));
     }
 
     [Fact]

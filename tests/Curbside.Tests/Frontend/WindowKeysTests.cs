@@ -29,7 +29,8 @@ public sealed class WindowKeysTests
             Tap(down => keys.SetKey(Key.F11, down), game.Host.StepFrame);
             Assert.True(SettingHandler.Instance.IsFullscreen && Window.Fullscreen);
             game.Engine.Scenes.Load(SceneNames.Selection);
-            game.Host.StepFrames(3);
+            Assert.True(game.Host.StepUntil(() => game.Engine.Scenes.ActiveSceneName == SceneNames.Selection, 1f));
+            game.Host.StepFrames(2);
             keys.SetKey(Key.LeftAlt, true);
             Tap(down => keys.SetKey(Key.Enter, down), game.Host.StepFrame);
             keys.SetKey(Key.LeftAlt, false);

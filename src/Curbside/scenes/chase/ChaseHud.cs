@@ -42,7 +42,8 @@ public sealed class ChaseHud
     public required Image LoadingBar { get; init; }
     public required Dictionary<string, Button> Buttons { get; init; }
 
-    public static ChaseHud Build()
+    /// <summary>Builds the HUD in two slices for a frame each behind the load bar: the gauges and controls, then the panels.</summary>
+    public static IEnumerable<string> BuildInSlices(Action<ChaseHud> built)
     {
         var canvas = UiFactory.CreateCanvas("ChaseHud", sortOrder: 5);
         var root = canvas.Transform;
@@ -80,6 +81,8 @@ public sealed class ChaseHud
         var held = driving.Held([.. DrivingButtons.Pedals, DrivingButton.Nitro]);
         driving.Root.SetActive(false);
 
+        yield return "hud";
+
         var crash = UiFactory.CreatePanel(root, "CrashToast", UiPalette.Positive.WithAlpha(0.9f));
         crash.RectTransform.Place(Anchor.Top, new Vector2(0, 92), new Vector2(340, 50), Anchor.Top);
         UiFactory.CreateLabel(crash.Transform, "Text", "Knocked down!  +$50", 28, UiPalette.Text, bold: true);
@@ -111,7 +114,7 @@ public sealed class ChaseHud
         var (loading, bar, per) = LoadingScreen(root);
         var fade = MissionPanelKit.Fade(root);
 
-        return new ChaseHud
+        built(new ChaseHud
         {
             Canvas = canvas,
             Money = money,
@@ -136,6 +139,7 @@ public sealed class ChaseHud
             LoadingPercent = per,
             LoadingBar = bar,
             Buttons = buttons,
-        };
+        });
+        yield return "hud panels";
     }
 }

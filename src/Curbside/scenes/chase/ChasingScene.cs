@@ -35,20 +35,40 @@ public sealed class ChaseLevelObjects
 /// </summary>
 public static class ChasingScene
 {
-    public static void Register(SceneManager scenes) => scenes.Register(SceneNames.Chasing, () => Build());
+    public static void Register(SceneManager scenes) => scenes.RegisterSliced(SceneNames.Chasing, () => BuildInSlices(content: null));
 
     public static ChaseLevelObjects Build(ChaseContent? content = null)
+    {
+        SceneSlices.RunAll(BuildInSlices(content));
+        return GameRun.Current.ChaseLevel!;
+    }
+
+    /// <summary>
+    /// The same build in slices for a frame each behind the load bar: the city's, then the HUD, the chase
+    /// levels and the manager; the level objects are in the run's state after the last.
+    /// </summary>
+    public static IEnumerable<string> BuildInSlices(ChaseContent? content)
     {
         if (string.IsNullOrEmpty(GameConstants.SelectedMode))
         {
             GameConstants.SelectedMode = SceneNames.Cutscenes;
         }
         content ??= ChaseContent.Load();
-        var city = RideCityScene.Build(night: false, GameConstants.selectedVehicle);
+        RideCity? built = null;
+        foreach (string slice in RideCityScene.BuildInSlices(night: false, GameConstants.selectedVehicle, made => built = made))
+        {
+            yield return slice;
+        }
+        var city = built!;
         RideSounds.Create();
-        var hud = ChaseHud.Build();
+        yield return "sounds";
+        ChaseHud? hudMade = null;
+        foreach (string slice in ChaseHud.BuildInSlices(made => hudMade = made))
+        {
+            yield return slice;
+        }
+        var hud = hudMade!;
         var chase = city.ChaseCamera;
-
 
         var vehicles = new SceneObject[city.Vehicles.Length];
         var controllers = new VehicleController[vehicles.Length];
@@ -89,6 +109,7 @@ public static class ChasingScene
             levelObjects[k] = levels[k].Owner;
         }
 
+        yield return "levels";
         var (final, timeline) = FinalCutsceneBuilder.Build(content, vehicles);
         var environment = city.City.Root;
         var listener = new SceneObject("AudioListener");
@@ -161,6 +182,6 @@ public static class ChasingScene
             FinalTimeline = timeline,
         };
         GameRun.Current.ChaseLevel = objects;
-        return objects;
+        yield return "manager";
     }
 }

@@ -17,16 +17,32 @@ public static class CutscenesScene
 {
     public const string SkipButtonName = "SkipCutsceneBtn";
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneNames.Cutscenes, () => Build());
+    public static void Register(SceneManager scenes) => scenes.RegisterSliced(SceneNames.Cutscenes, () => BuildInSlices(content: null, built: null));
 
     public static CutscenesObjects Build(ChaseContent? content = null)
+    {
+        CutscenesObjects? objects = null;
+        SceneSlices.RunAll(BuildInSlices(content, built => objects = built));
+        return objects!;
+    }
+
+    /// <summary>
+    /// The same build in slices for a frame each behind the load bar: the city's, then the cinema frame and
+    /// the stories; <paramref name="built"/> gets the scene's objects after the last.
+    /// </summary>
+    public static IEnumerable<string> BuildInSlices(ChaseContent? content, Action<CutscenesObjects>? built)
     {
         if (string.IsNullOrEmpty(GameConstants.SelectedMode))
         {
             GameConstants.SelectedMode = SceneNames.Cutscenes;
         }
         content ??= ChaseContent.Load();
-        var city = RideCityScene.Build(night: false, GameConstants.selectedVehicle);
+        RideCity? made = null;
+        foreach (string slice in RideCityScene.BuildInSlices(night: false, GameConstants.selectedVehicle, city => made = city))
+        {
+            yield return slice;
+        }
+        var city = made!;
         foreach (var vehicle in city.Vehicles)
         {
             vehicle.Root.SetActive(false);
@@ -52,6 +68,7 @@ public static class CutscenesScene
         skip.GetComponent<RectTransform>()!.Place(Anchor.TopRight, new Vector2(-24, 84), new Vector2(190, 62), Anchor.TopRight);
         skip.Owner.SetActive(false);
 
+        yield return "frame";
         var managerObject = new SceneObject("CutsceneManager");
         var stories = new SceneObject[ChaseContent.LevelCount];
         var timelines = new CutsceneTimeline[stories.Length];
@@ -78,6 +95,7 @@ public static class CutscenesScene
             timeline.Ended += manager.StartGame;
         }
         skip.OnClick.AddPersistentListener(manager.SkipToStartGame);
-        return new CutscenesObjects(manager, stories, timelines, skip.Owner);
+        built?.Invoke(new CutscenesObjects(manager, stories, timelines, skip.Owner));
+        yield return "stories";
     }
 }

@@ -35,7 +35,8 @@ public sealed class ParkingHud
     public required Image LoadingBar { get; init; }
     public required Dictionary<string, Button> Buttons { get; init; }
 
-    public static ParkingHud Build()
+    /// <summary>Builds the HUD in two slices for a frame each behind the load bar: the gauges and controls, then the panels.</summary>
+    public static IEnumerable<string> BuildInSlices(Action<ParkingHud> built)
     {
         var canvas = UiFactory.CreateCanvas("ParkingHud", sortOrder: 5);
         var root = canvas.Transform;
@@ -69,6 +70,8 @@ public sealed class ParkingHud
         var held = driving.Held([.. DrivingButtons.Pedals, DrivingButton.Nitro, DrivingButton.Horn]);
         driving.Root.SetActive(false);
 
+        yield return "hud";
+
         // The parking bar sits in a box that is hidden with it; showing the bar shows the box.
         var fillBox = UiFactory.CreatePanel(root, "ParkingBar", UiPalette.Header.WithAlpha(0.9f));
         fillBox.RectTransform.Place(Anchor.Center, new Vector2(0, -180), new Vector2(560, 110));
@@ -99,7 +102,7 @@ public sealed class ParkingHud
         var (loading, bar, per) = MissionPanelKit.LoadingScreen(root);
         var fade = MissionPanelKit.Fade(root);
 
-        return new ParkingHud
+        built(new ParkingHud
         {
             Canvas = canvas,
             Money = money,
@@ -119,6 +122,7 @@ public sealed class ParkingHud
             LoadingPercent = per,
             LoadingBar = bar,
             Buttons = buttons,
-        };
+        });
+        yield return "hud panels";
     }
 }

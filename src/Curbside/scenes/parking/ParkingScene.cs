@@ -30,9 +30,20 @@ public static class ParkingScene
 {
     public const string SceneName = SceneNames.Parking;
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, () => Build());
+    public static void Register(SceneManager scenes) => scenes.RegisterSliced(SceneName, () => BuildInSlices(content: null, built: null));
 
     public static ParkingLevelObjects Build(ParkingContent? content = null)
+    {
+        ParkingLevelObjects? level = null;
+        SceneSlices.RunAll(BuildInSlices(content, built => level = built));
+        return level!;
+    }
+
+    /// <summary>
+    /// The same build in slices for a frame each behind the load bar: the lot, the HUD, the vehicles, the
+    /// cameras and the level manager; <paramref name="built"/> gets the level after the last.
+    /// </summary>
+    public static IEnumerable<string> BuildInSlices(ParkingContent? content, Action<ParkingLevelObjects>? built)
     {
         if (string.IsNullOrEmpty(GameConstants.SelectedMode))
         {
@@ -42,8 +53,15 @@ public static class ParkingScene
         var plan = ParkingLotPlan.Plan(content);
         new SceneObject("Lighting").AddComponent<SceneLighting>().ApplyDay();
         RideSounds.Create();
+        yield return "content";
         var lot = ParkingLotBuilder.Build(plan);
-        var hud = ParkingHud.Build();
+        yield return "lot";
+        ParkingHud? hudMade = null;
+        foreach (string slice in ParkingHud.BuildInSlices(made => hudMade = made))
+        {
+            yield return slice;
+        }
+        var hud = hudMade!;
 
         var catalog = VehicleCatalog.Load();
         if (catalog.vehicles.Length == 0)
@@ -79,6 +97,7 @@ public static class ParkingScene
         }
         chase.Target = new CameraTarget(controllers[selected]);
         cameraObject.Transform.Position = start.Position + new Vector3(0, 3f, 8f);
+        yield return "vehicles";
 
         var driver = Characters.MakePerson(PersonLook.Variety(1), "Driver", start.Position, start.Heading).Root;
         driver.Transform.SetParent(controllers[selected].Transform, keepWorldPlacement: false);
@@ -147,6 +166,7 @@ public static class ParkingScene
         });
         var boosts = BoostContent.Load();
         var pickups = BoostPickupBuilder.Place(lot.Aisles, boosts.parking, manager, boosts.pickupSize);
-        return new ParkingLevelObjects { Manager = manager, Lot = lot, Hud = hud, Controls = controls, Gps = gps, Boosts = pickups };
+        built?.Invoke(new ParkingLevelObjects { Manager = manager, Lot = lot, Hud = hud, Controls = controls, Gps = gps, Boosts = pickups });
+        yield return "manager";
     }
 }

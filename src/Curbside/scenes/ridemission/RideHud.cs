@@ -71,7 +71,7 @@ public sealed class RideHud
         return built!;
     }
 
-    /// <summary>The same build in two slices: the gauges and controls, then the panels.</summary>
+    /// <summary>The same build in three slices: the gauges, the controls, then the panels.</summary>
     public static IEnumerable<string> BuildInSlices(bool career, Action<RideHud> built)
     {
         var canvas = UiFactory.CreateCanvas("RideHud", sortOrder: 5);
@@ -107,6 +107,8 @@ public sealed class RideHud
         var warning = UiFactory.CreateLabel(root, "LowFuelText", "LOW FUEL", 30, UiPalette.Negative, bold: true);
         warning.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -158 - ScreenLayout.BannerBand), new Vector2(230, 40), Anchor.BottomRight);
         warning.Owner.SetActive(false);
+
+        yield return "hud gauges";
 
         // The vehicle kit's canvas: driving controls and the engine start button.
         var vehicleCanvas = UiFactory.CreateRect(root, "VehicleCanvas").Stretch().Owner;

@@ -1,0 +1,97 @@
+using Curbside.Platform.Core;
+
+namespace Curbside.Platform.Rendering;
+
+/// <summary>
+/// The static buffers of a scene being built in slices, made a share of each loading frame while the scene
+/// being left is still drawn, and handed to the renderer when the scene is entered if its static renderers
+/// are the ones they were made from, showing and placed as then. A city's first frames then draw it from
+/// its buffers instead of placing each of its thousands of static meshes every frame until they are built.
+/// </summary>
+internal sealed class UpcomingStatics : IDisposable
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private StaticBatches? _batches;
+    private IReadOnlyList<object>? _objects;
+    private int _scanned;
+    private int _version;
+
+    /// <summary>How often buffers made ahead were handed over.</summary>
+    public int HandedOver { get; private set; }
+
+    /// <summary>The builds of the buffers that were replaced by ones made ahead.</summary>
+    public int RetiredBuilds { get; private set; }
+
+    /// <summary>
+    /// While a scene is built: notes the static renderers its slices made since the last call and builds
+    /// their buffers for at most <paramref name="budget"/>. Once it is entered: gives the buffers made for it
+    /// in place of <paramref name="current"/> when they fit the scene's static renderers, and drops them either way.
+    /// </summary>
+    public void Advance(Engine engine, RenderSet set, MeshLibrary meshes, TimeSpan budget, ref StaticBatches current)
+    {
+        var objects = engine.Scenes.BuildingObjects;
+        if (!ReferenceEquals(objects, _objects))
+        {
+            if (_batches != null && objects == null && _batches.Adopt(set.StaticRenderers, set.StaticVersion))
+            {
+                RetiredBuilds += current.BuildCount;
+                current.Dispose();
+                current = _batches;
+                _batches = null;
+                HandedOver++;
+            }
+            Drop();
+            _objects = objects;
+        }
+        if (objects == null)
+        {
+            return;
+        }
+        bool grew = false;
+        for (; _scanned < objects.Count; _scanned++)
+        {
+            if (objects[_scanned] is SceneObject obj && WillShow(obj))
+            {
+                foreach (var component in obj.Components)
+                {
+                    if (component is MeshRenderer { Static: true, Enabled: true } renderer)
+                    {
+                        _renderers.Add(renderer);
+                        grew = true;
+                    }
+                }
+            }
+        }
+        _version += grew ? 1 : 0;
+        // Begun a frame after the last slice that added any, so a builder adding in several slices in a row
+        // does not have its big buffers made and thrown away each time.
+        if (_renderers.Count > 0 && !grew)
+        {
+            _batches ??= new StaticBatches();
+            _batches.Refresh(_renderers, _version, meshes, budget);
+        }
+    }
+
+    // Shown once the build wakes it: itself and everything above it active.
+    private static bool WillShow(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (!t.Owner.ActiveSelf || t.Owner.IsDestroyed)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Drop()
+    {
+        _batches?.Dispose();
+        _batches = null;
+        _renderers.Clear();
+        _scanned = 0;
+    }
+
+    public void Dispose() => Drop();
+}
