@@ -103,6 +103,7 @@ public static class CityRenderBench
         Console.WriteLine($"  CPU of all threads a frame: on the GPU {cpu[0] / Frames:F1} ms, placed {cpu[1] / Frames:F1} ms, plain {cpu[2] / Frames:F1} ms");
         Console.WriteLine($"  CPU of the main thread a frame: on the GPU {mainCpu[0] / Frames:F1} ms, placed {mainCpu[1] / Frames:F1} ms, plain {mainCpu[2] / Frames:F1} ms");
         Console.WriteLine($"  ratio game/plain: median {gpu.MedianMs / fair.MedianMs:F2}, p99 {gpu.P99Ms / fair.P99Ms:F2}; on-GPU/placed: median {gpu.MedianMs / placed.MedianMs:F2}");
+        Console.WriteLine(ViewBreakdown.Describe(engine, Width, Height));
         Console.WriteLine($"  load average: {LoadAverage()}");
     }
 

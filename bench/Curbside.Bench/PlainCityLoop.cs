@@ -32,7 +32,7 @@ internal sealed unsafe class PlainCityLoop : IDisposable
     private bool _mapReady;
     private long _frame;
 
-    private readonly record struct Cell(Mesh Mesh, Vector3 Center, float Radius, int Layer);
+    private readonly record struct Cell(Mesh Mesh, Vector3 Min, Vector3 Max, int Layer);
 
     public PlainCityLoop(Engine engine)
     {
@@ -100,7 +100,7 @@ internal sealed unsafe class PlainCityLoop : IDisposable
                 }
             }
             Raylib.UploadMesh(ref mesh, false);
-            _cells.Add(new Cell(mesh, (min + max) / 2f, Vector3.Distance(min, max) / 2f, key.Layer));
+            _cells.Add(new Cell(mesh, min, max, key.Layer));
         }
     }
 
@@ -164,6 +164,8 @@ internal sealed unsafe class PlainCityLoop : IDisposable
         var eye = camera.Transform.Position;
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
         float reach = fog && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
+        // The same near and far parts of each model as the game's renderer draws, and whole models culled alike.
+        DetailLevels.Choose(camera, _set.Details, height, aspect, reach);
         SetScene(lighting, eye, fog);
 
         Raylib.BeginMode3D(new Camera3D { Position = eye, Target = eye + camera.Transform.Forward, Up = camera.Transform.Up, FovY = camera.FieldOfView });
@@ -176,8 +178,9 @@ internal sealed unsafe class PlainCityLoop : IDisposable
         for (int i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            float distance = Vector3.Distance(cell.Center, eye) - cell.Radius;
-            if (camera.Sees(cell.Layer) && frustum.Intersects(cell.Center, cell.Radius) && (camera.Orthographic || distance <= reach))
+            // As the game's renderer: the square's box against the view and the fog's end.
+            float distance = Vector3.Distance(eye, Vector3.Clamp(eye, cell.Min, cell.Max));
+            if (camera.Sees(cell.Layer) && frustum.IntersectsBox(cell.Min, cell.Max) && (camera.Orthographic || distance <= reach))
             {
                 _seen.Add((distance, i));
             }
@@ -203,7 +206,7 @@ internal sealed unsafe class PlainCityLoop : IDisposable
             foreach (var r in pass == 0 ? _set.Renderers : _set.StaticRenderers)
             {
                 var color = r.DrawColor;
-                if (!r.Visible || (color.A < 255) != blended || (pass == 1 && color.A == 255) || !camera.Sees(r.Owner.Layer))
+                if (!r.Visible || r.OutOfDetail || (color.A < 255) != blended || (pass == 1 && color.A == 255) || !camera.Sees(r.Owner.Layer))
                 {
                     continue;
                 }

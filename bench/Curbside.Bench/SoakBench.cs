@@ -26,6 +26,15 @@ public static class SoakBench
     /// <summary>Each mode gets about three turns in the wall time, of half a minute to five minutes each.</summary>
     private static double TurnSeconds(double totalSeconds) => Math.Clamp(totalSeconds / (Modes.Length * 3), 30, 300);
 
+    /// <summary>
+    /// The first round plays each mode for at most a minute, so that every mode's code has been compiled and its
+    /// content loaded once before the ten-minute mark that later memory is compared with.
+    /// </summary>
+    private const double FirstRoundTurnSeconds = 60;
+
+    private static double TurnSeconds(double totalSeconds, int turn) =>
+        turn < Modes.Length ? Math.Min(FirstRoundTurnSeconds, TurnSeconds(totalSeconds)) : TurnSeconds(totalSeconds);
+
     public static void Run(double minutes)
     {
         string dir = Path.Combine(Path.GetTempPath(), "curbside-soak-" + Guid.NewGuid().ToString("N"));
@@ -42,8 +51,9 @@ public static class SoakBench
         {
             while (wall.Elapsed.TotalSeconds < end)
             {
+                double turnSeconds = TurnSeconds(end, turns);
                 string mode = Modes[turns++ % Modes.Length];
-                var turn = PlayTurn(dir, mode, Math.Min(TurnSeconds(end), end - wall.Elapsed.TotalSeconds), wall, () =>
+                var turn = PlayTurn(dir, mode, Math.Min(turnSeconds, end - wall.Elapsed.TotalSeconds), wall, () =>
                 {
                     if (wall.Elapsed.TotalSeconds >= nextPeriodic)
                     {
@@ -78,7 +88,7 @@ public static class SoakBench
             Console.WriteLine($"analytics log {analyticsBytes / 1024.0:F0} KB, {analyticsBytes / 1024.0 / Math.Max(gameSeconds / 3600, 1e-9):F0} KB per game hour");
             foreach (var s in samples)
             {
-                Console.WriteLine($"  {s.When,-7} at {s.Wall / 60,5:F1} min: managed heap {Mb(s.Heap),6:F1} MB, GC committed {Mb(s.Committed),6:F1} MB, process {Mb(s.Process),6:F1} MB (anonymous {Mb(s.Anonymous),6:F1}, files {Mb(s.FileBacked),5:F1}), JIT IL {Mb(s.JitCode),5:F1} MB, {s.Methods} methods compiled");
+                Console.WriteLine($"  {s.When,-7} at {s.Wall / 60,5:F1} min: managed heap {Mb(s.Heap),6:F1} MB, GC committed {Mb(s.Committed),6:F1} MB, process {Mb(s.Process),6:F1} MB (anonymous {Mb(s.Anonymous),6:F1}, of it outside the GC {Mb(s.Anonymous - s.Committed),5:F1}; files {Mb(s.FileBacked),5:F1}), JIT IL {Mb(s.JitCode),5:F1} MB, {s.Methods} methods compiled");
             }
             var reference = samples.FirstOrDefault(s => s.When == "10 min");
             if (reference.When != null)

@@ -29,6 +29,15 @@ public readonly struct Frustum
         && Distance(_bottom, center) >= -radius && Distance(_top, center) >= -radius
         && Distance(_near, center) >= -radius && Distance(_far, center) >= -radius;
 
+    /// <summary>False only when the box lies wholly outside one plane: tighter than a sphere round a flat, wide box.</summary>
+    public bool IntersectsBox(Vector3 min, Vector3 max) =>
+        Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max)
+        && Inside(_top, min, max) && Inside(_near, min, max) && Inside(_far, min, max);
+
+    // The box's corner farthest along the plane's normal is on its inner side.
+    private static bool Inside(Vector4 plane, Vector3 min, Vector3 max) =>
+        Distance(plane, new Vector3(plane.X >= 0 ? max.X : min.X, plane.Y >= 0 ? max.Y : min.Y, plane.Z >= 0 ? max.Z : min.Z)) >= 0;
+
     private static float Distance(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
 
     private static Vector4 Normalize(Vector4 plane)

@@ -55,6 +55,14 @@ public class MeshRenderer : Component
 
     internal int SetIndex { get; set; } = -1;
 
+    /// <summary>The detail levels of the model this renderer is a part of, if any, and which of them it is in.</summary>
+    internal DetailLevels? Levels { get; set; }
+    internal DetailPart Part { get; set; }
+
+    /// <summary>Whether the view being drawn leaves it out: it misses the whole model, or draws the model's other level.</summary>
+    internal bool OutOfDetail => Levels != null
+        && (Levels.OutOfView || (Part != DetailPart.Always && Levels.ShowsFar != (Part == DetailPart.Far)));
+
     protected internal override void OnEnable() => RenderSet.For(Owner.Engine).Join(this);
 
     protected internal override void OnDisable() => RenderSet.For(Owner.Engine).Leave(this);

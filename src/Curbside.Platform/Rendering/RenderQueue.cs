@@ -26,16 +26,14 @@ internal static class RenderQueue
     /// <see cref="Camera.MinScreenSize"/> are dropped. Zero keeps every size.</param>
     /// <param name="maxDistance">Farther meshes are dropped (they would be lost in the fog).</param>
     /// <param name="more">A second list of renderers to pick from, as the first.</param>
+    /// <remarks>Models with <see cref="DetailLevels"/> show the parts picked for this camera by <see cref="DetailLevels.Choose"/>.</remarks>
     public static void Collect(Camera camera, float aspect, List<MeshRenderer> renderers, List<DrawItem> visible,
         float viewportHeight = 0f, float maxDistance = float.PositiveInfinity, List<MeshRenderer>? more = null)
     {
         visible.Clear();
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
         var eye = camera.Transform.Position;
-        // A sphere of radius r at distance d covers r * pixelsPerRadian / d pixels of radius.
-        float pixelsPerUnit = camera.Orthographic
-            ? viewportHeight / (2f * camera.OrthographicSize)
-            : viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f));
+        float pixelsPerUnit = PixelsPerUnit(camera, viewportHeight);
         float minPixels = viewportHeight > 0 ? camera.MinScreenSize : 0f;
         // Parts of one model sit next to each other in the list: keep the last parent's placement rather
         // than walking the whole chain again for every part.
@@ -50,7 +48,7 @@ internal static class RenderQueue
             }
             foreach (var r in list)
             {
-                if (!r.Visible || !camera.Sees(r.Owner.Layer))
+                if (!r.Visible || r.OutOfDetail || !camera.Sees(r.Owner.Layer))
                 {
                     continue;
                 }
@@ -95,6 +93,14 @@ internal static class RenderQueue
         }
         CollectionsMarshal.AsSpan(visible).Sort(ByKey);
     }
+
+    /// <summary>
+    /// Pixels a metre covers on screen: at one metre's distance in a perspective view (a sphere of radius r at
+    /// distance d covers r times this over d pixels of radius), anywhere in a top-down one.
+    /// </summary>
+    public static float PixelsPerUnit(Camera camera, float viewportHeight) => camera.Orthographic
+        ? viewportHeight / (2f * camera.OrthographicSize)
+        : viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad / 2f));
 
     /// <summary>Opaque first, then by pattern (one program each), material, shape and colour (defined shapes share one slot).</summary>
     public static long SortKeyOf(Material material, Shape shape, Rgba color)

@@ -18,6 +18,7 @@ internal sealed class RenderSet : IFrameSystem
     public List<LineRenderer> Lines { get; } = new();
     public List<PointLight> Lights { get; } = new();
     public List<Camera> Cameras { get; } = new();
+    public List<DetailLevels> Details { get; } = new();
     public List<MinimapView> Maps { get; } = new();
     public List<SceneLighting> Lightings { get; } = new();
 

@@ -15,8 +15,9 @@ internal readonly record struct StaticRange(BatchBuffer Buffer, Material Materia
 /// Keeps the static renderers on the GPU: one buffer of world-space vertices per layer, ordered by material
 /// and, within a material, by square of the world. A camera culls whole squares, and the runs of one material
 /// in neighbouring visible squares are drawn as one call, so a view costs about one call per material. Within
-/// a material the low faces that look up (which the lamp map may light), and the near and far shapes of thin
-/// round meshes, are kept apart so each is an unbroken run too. The buffers are built when the set of static
+/// a material the low faces that look up (which the lamp map may light), the near and far shapes of thin
+/// round meshes and the small meshes of each size (left out of far squares) are kept apart so each is an
+/// unbroken run too. The buffers are built when the set of static
 /// renderers changes or one of them is shown, hidden or recoloured, and reused every other frame. Static
 /// renderers that blend are left to the per-frame path, which sorts them last.
 /// </summary>
@@ -39,6 +40,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<bool> _cellSeen = new();
     private readonly List<byte> _cellLamps = new();
     private readonly List<bool> _cellNear = new();
+    private readonly List<float> _cellDistance = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<bool> _seenVisible = new();
     private readonly List<Material> _seenMaterial = new();
@@ -114,12 +116,20 @@ internal sealed class StaticBatches : IDisposable
     /// by the cheaper program without them and looks the same.
     /// </summary>
     /// <param name="skipLayers">Layers the camera sees but takes from elsewhere (a picture of them).</param>
-    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes, int skipLayers = 0) =>
+    /// <param name="viewportHeight">Pixels of the image: small meshes too far off to cover the camera's
+    /// <see cref="Camera.MinScreenSize"/> are left out (see <see cref="StaticSize"/>). Zero keeps every size.</param>
+    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes, int skipLayers = 0, float viewportHeight = 0f)
+    {
+        Span<float> reach = stackalloc float[StaticSize.Classes];
+        StaticSize.Reaches(camera, viewportHeight, reach);
         Collect(camera.ViewMatrix * Frustum.GlProjection(camera, aspect), camera.Transform.Position, camera.CullingMask & ~skipLayers,
-            camera.Orthographic, maxDistance, lamps, ranges, out meshes);
+            camera.Orthographic, maxDistance, lamps, ranges, out meshes, reach);
+    }
 
     /// <summary>The same for a view given by its matrices and the layers it draws.</summary>
-    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int layerMask, bool orthographic, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes)
+    /// <param name="reach">How far off each size of small mesh is drawn (see <see cref="StaticSize.Reaches"/>); none keeps every size.</param>
+    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int layerMask, bool orthographic, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes,
+        ReadOnlySpan<float> reach = default)
     {
         ranges.Clear();
         meshes = 0;
@@ -127,12 +137,13 @@ internal sealed class StaticBatches : IDisposable
         for (int i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            bool seen = (layerMask & (1 << cell.Layer)) != 0 && frustum.Intersects(cell.Center, cell.Radius)
-                && (orthographic || Vector3.Distance(cell.Center, eye) - cell.Radius <= maxDistance);
+            _cellDistance[i] = cell.DistanceTo(eye);
+            bool seen = (layerMask & (1 << cell.Layer)) != 0 && frustum.IntersectsBox(cell.Low, cell.High)
+                && (orthographic || _cellDistance[i] <= maxDistance);
             _cellSeen[i] = seen;
             _cellLamps[i] = seen ? Reaching(lamps, cell) : (byte)0;
             // From straight above a thin round thing is a dot: the coarse shape does there too.
-            _cellNear[i] = !orthographic && cell.DistanceTo(eye) < DetailDistance;
+            _cellNear[i] = !orthographic && _cellDistance[i] < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
         foreach (var layer in _layers)
@@ -144,7 +155,8 @@ internal sealed class StaticBatches : IDisposable
                 bool ground = false;
                 foreach (var part in block.Parts)
                 {
-                    if (!_cellSeen[part.Cell] || (part.Detail != StaticDetail.Always && (part.Detail == StaticDetail.Near) != _cellNear[part.Cell]))
+                    if (!_cellSeen[part.Cell] || (part.Detail != StaticDetail.Always && (part.Detail == StaticDetail.Near) != _cellNear[part.Cell])
+                        || (!reach.IsEmpty && _cellDistance[part.Cell] > reach[part.Size]))
                     {
                         continue;
                     }
@@ -264,6 +276,7 @@ internal sealed class StaticBatches : IDisposable
         _cellSeen.Clear();
         _cellLamps.Clear();
         _cellNear.Clear();
+        _cellDistance.Clear();
         _blended.Clear();
         _seenVisible.Clear();
         _seenMaterial.Clear();
@@ -287,7 +300,8 @@ internal sealed class StaticBatches : IDisposable
                 yield return true;
             }
             var r = renderers[i];
-            if (!r.Visible)
+            // A model baked in place keeps its fine parts: the buffers are not redrawn by distance.
+            if (!r.Visible || r.Part == DetailPart.Far)
             {
                 continue;
             }
@@ -395,6 +409,7 @@ internal sealed class StaticBatches : IDisposable
             _cellSeen.Add(false);
             _cellLamps.Add(0);
             _cellNear.Add(false);
+            _cellDistance.Add(0f);
         }
         return cell;
     }
@@ -425,6 +440,7 @@ internal sealed class StaticBatches : IDisposable
                 yield return true;
             }
             var (item, triangles, faces, _, cell, _, detail, ground) = items[index];
+            int size = StaticSize.Of(RenderQueue.BoundingRadius(item.World));
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
                 block = new StaticBlock(item.Material, item.SortKey & materialBits);
@@ -432,7 +448,7 @@ internal sealed class StaticBatches : IDisposable
             }
             int first = result.Buffer.Count;
             result.Buffer.Append(triangles, item.World, item.Color, faces);
-            block.Add(cell, detail, ground, first, result.Buffer.Count - first);
+            block.Add(cell, detail, ground, size, first, result.Buffer.Count - first);
         }
         yield return true;
         result.Buffer.Upload();
@@ -444,7 +460,7 @@ internal sealed class StaticBatches : IDisposable
     private static int[] SortedOrder(List<StaticPiece> items)
     {
         // One number a piece to sort by (sorting the pieces themselves with a comparison costs far more at
-        // scene start): material (27 bits), detail, ground, then the square's place in the row order.
+        // scene start): material (27 bits), detail, ground, size class, then the square's place in the row order.
         var rows = new long[items.Count];
         for (int i = 0; i < items.Count; i++)
         {
@@ -466,7 +482,8 @@ internal sealed class StaticBatches : IDisposable
             var piece = items[i];
             long material = (piece.Item.SortKey >> 35) & ((1L << 27) - 1);
             long row = Array.BinarySearch(rows, 0, distinct, piece.Order);
-            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | row;
+            long size = StaticSize.Of(RenderQueue.BoundingRadius(piece.Item.World));
+            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | size << 29 | row;
             sorted[i] = i;
         }
         Array.Sort(keys, sorted);
@@ -497,17 +514,17 @@ internal sealed class StaticBatches : IDisposable
     {
         public Material Material { get; } = material;
         public long SortKey { get; } = sortKey;
-        public List<(int Cell, StaticDetail Detail, bool Ground, int First, int Count)> Parts { get; } = new();
+        public List<(int Cell, StaticDetail Detail, bool Ground, int Size, int First, int Count)> Parts { get; } = new();
 
-        public void Add(int cell, StaticDetail detail, bool ground, int first, int count)
+        public void Add(int cell, StaticDetail detail, bool ground, int size, int first, int count)
         {
-            if (Parts.Count > 0 && Parts[^1].Cell == cell && Parts[^1].Detail == detail && Parts[^1].Ground == ground)
+            var last = Parts.Count > 0 ? Parts[^1] : default;
+            if (Parts.Count > 0 && last.Cell == cell && last.Detail == detail && last.Ground == ground && last.Size == size)
             {
-                var last = Parts[^1];
-                Parts[^1] = (cell, detail, ground, last.First, last.Count + count);
+                Parts[^1] = last with { Count = last.Count + count };
                 return;
             }
-            Parts.Add((cell, detail, ground, first, count));
+            Parts.Add((cell, detail, ground, size, first, count));
         }
     }
 }

@@ -9,8 +9,6 @@ internal sealed class StaticCell(int layer)
 
     public int Layer { get; } = layer;
     public int Meshes { get; private set; }
-    public Vector3 Center => (_min + _max) / 2f;
-    public float Radius => Vector3.Distance(_min, _max) / 2f;
 
     public void Include(in Matrix4x4 world)
     {
@@ -28,6 +26,10 @@ internal sealed class StaticCell(int layer)
     }
 
     public void Count() => Meshes++;
+
+    /// <summary>The corners of the box round the square's meshes.</summary>
+    public Vector3 Low => _min;
+    public Vector3 High => _max;
 
     public Vector2 Min => new(_min.X, _min.Z);
     public Vector2 Max => new(_max.X, _max.Z);

@@ -160,9 +160,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
         float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
+        DetailLevels.Choose(camera, _set.Details, height, aspect, maxDistance);
         RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, _baked ? _statics.Blended : _set.StaticRenderers);
         var eye = camera.Transform.Position;
-        SelectLights(eye);
+        NearestLights.Select(_set.Lights, eye, _nearLights);
         bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;
         bool mapped = _baked && _lampMap.Ready;
         // The near lamps the lamp map leaves out (they move): the ground they reach takes the lamp program.
@@ -175,7 +176,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _staticRanges.Clear();
         if (_baked)
         {
-            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes, pictured);
+            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes, pictured, height);
         }
         LastDrawCount = _visible.Count + staticMeshes;
 
@@ -261,36 +262,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         _sky.Paint(width, height, lighting.SkyTop, lighting.SkyHorizon);
-    }
-
-    /// <summary>The nearest lights to the eye, at most as many as the shader takes.</summary>
-    private void SelectLights(Vector3 eye)
-    {
-        _nearLights.Clear();
-        foreach (var light in _set.Lights)
-        {
-            float d = Vector3.DistanceSquared(light.Transform.Position, eye);
-            if (_nearLights.Count < ShaderSource.MaxLights)
-            {
-                _nearLights.Add(light);
-                continue;
-            }
-            int farthest = 0;
-            float farthestD = -1f;
-            for (int i = 0; i < _nearLights.Count; i++)
-            {
-                float di = Vector3.DistanceSquared(_nearLights[i].Transform.Position, eye);
-                if (di > farthestD)
-                {
-                    farthestD = di;
-                    farthest = i;
-                }
-            }
-            if (d < farthestD)
-            {
-                _nearLights[farthest] = light;
-            }
-        }
     }
 
     private void DrawLines(Camera camera)

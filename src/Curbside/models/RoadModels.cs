@@ -10,6 +10,9 @@ public static class RoadModels
 {
     public const float SurfaceHeight = 0.05f;
 
+    /// <summary>Markings lie this far over the surface: where the top of the old 1 cm thick ones was.</summary>
+    private const float MarkingLift = 0.011f;
+
     /// <summary>A straight piece <paramref name="length"/> long; <paramref name="width"/> is the carriageway.</summary>
     public static SceneObject Straight(float length, float width = 10f, float sidewalk = 3f, string name = "Road")
     {
@@ -17,14 +20,15 @@ public static class RoadModels
         var t = root.Transform;
         Part("Asphalt", t, Shape.Box, new Vector3(0, SurfaceHeight / 2f, 0), new Vector3(width, SurfaceHeight, length), ModelPalette.Asphalt);
         var white = ModelPalette.Plain(ModelPalette.LaneWhite);
-        float y = SurfaceHeight + 0.006f;
-        Part("EdgeLine_L", t, Shape.Box, new Vector3(-width / 2f + 0.35f, y, 0), new Vector3(0.15f, 0.01f, length), white);
-        Part("EdgeLine_R", t, Shape.Box, new Vector3(width / 2f - 0.35f, y, 0), new Vector3(0.15f, 0.01f, length), white);
+        // Markings are painted on: flat squares just over the surface, six corners each where a box takes 36.
+        float y = SurfaceHeight + MarkingLift;
+        Part("EdgeLine_L", t, Shape.Plane, new Vector3(-width / 2f + 0.35f, y, 0), new Vector3(0.15f, 0.01f, length), white);
+        Part("EdgeLine_R", t, Shape.Plane, new Vector3(width / 2f - 0.35f, y, 0), new Vector3(0.15f, 0.01f, length), white);
         int dashes = Math.Max(1, (int)(length / 6f));
         for (int i = 0; i < dashes; i++)
         {
             float z = -length / 2f + (i + 0.5f) * length / dashes;
-            Part("LaneMark", t, Shape.Box, new Vector3(0, y, z), new Vector3(0.18f, 0.01f, 2.8f), ModelPalette.LaneYellow);
+            Part("LaneMark", t, Shape.Plane, new Vector3(0, y, z), new Vector3(0.18f, 0.01f, 2.8f), ModelPalette.LaneYellow);
         }
         if (sidewalk > 0)
         {
@@ -45,11 +49,11 @@ public static class RoadModels
         var t = root.Transform;
         Part("Asphalt", t, Shape.Box, new Vector3(0, SurfaceHeight / 2f, 0), new Vector3(width, SurfaceHeight, width), ModelPalette.Asphalt);
         var zebra = new Material(ModelPalette.Asphalt) { Name = "Zebra", Pattern = SurfacePattern.Stripes, PatternColor = ModelPalette.LaneWhite, PatternCell = Vector2.One };
-        float y = SurfaceHeight + 0.006f, edge = width / 2f - 1.2f;
-        Part("Zebra_N", t, Shape.Box, new Vector3(0, y, -edge), new Vector3(width - 2f, 0.01f, 2f), zebra);
-        Part("Zebra_S", t, Shape.Box, new Vector3(0, y, edge), new Vector3(width - 2f, 0.01f, 2f), zebra);
-        Part("Zebra_W", t, Shape.Box, new Vector3(-edge, y, 0), new Vector3(width - 2f, 0.01f, 2f), zebra, new Vector3(0, 90, 0));
-        Part("Zebra_E", t, Shape.Box, new Vector3(edge, y, 0), new Vector3(width - 2f, 0.01f, 2f), zebra, new Vector3(0, 90, 0));
+        float y = SurfaceHeight + MarkingLift, edge = width / 2f - 1.2f;
+        Part("Zebra_N", t, Shape.Plane, new Vector3(0, y, -edge), new Vector3(width - 2f, 0.01f, 2f), zebra);
+        Part("Zebra_S", t, Shape.Plane, new Vector3(0, y, edge), new Vector3(width - 2f, 0.01f, 2f), zebra);
+        Part("Zebra_W", t, Shape.Plane, new Vector3(-edge, y, 0), new Vector3(width - 2f, 0.01f, 2f), zebra, new Vector3(0, 90, 0));
+        Part("Zebra_E", t, Shape.Plane, new Vector3(edge, y, 0), new Vector3(width - 2f, 0.01f, 2f), zebra, new Vector3(0, 90, 0));
         return root;
     }
 

@@ -40,7 +40,11 @@ internal sealed class VehicleBody
         Body = Loft.ToShape(Loft.Sweep(BodySections()));
         Glass = Loft.ToShape(Loft.Sweep(GlassSections()));
         Roof = Loft.ToShape(Loft.Sweep(RoofSections()));
+        StandIn = new VehicleStandIn(p, s, this);
     }
+
+    /// <summary>The coarse shapes drawn in the model's place far off.</summary>
+    public VehicleStandIn StandIn { get; }
 
     public (Shape Shape, Vector3 Centre, Vector3 Size) Body { get; }
     public (Shape Shape, Vector3 Centre, Vector3 Size) Glass { get; }
@@ -158,7 +162,7 @@ internal sealed class VehicleBody
     }
 
     /// <summary>The places in order within the ends, with near neighbours merged.</summary>
-    private static List<float> Places(List<float> places, float first, float last)
+    internal static List<float> Places(List<float> places, float first, float last)
     {
         places.Sort();
         var kept = new List<float>();

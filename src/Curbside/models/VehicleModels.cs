@@ -85,14 +85,15 @@ public static class VehicleModels
     {
         var shape = BodyOf(kind, p);
         var paint = parts.Body(p.Color);
-        Part("Body", root, shape.Body.Shape, shape.Body.Centre, shape.Body.Size, paint);
-        parts.Window(Part("Windows", root, shape.Glass.Shape, shape.Glass.Centre, shape.Glass.Size, ModelPalette.Plain(ModelPalette.Glass)));
-        Part("Roof", root, shape.Roof.Shape, shape.Roof.Centre, shape.Roof.Size, paint);
-        Pillars(root, p, shape, paint, Style(kind).SidePillars);
+        parts.Fine(Part("Body", root, shape.Body.Shape, shape.Body.Centre, shape.Body.Size, paint));
+        var glass = ModelPalette.Plain(ModelPalette.Glass);
+        parts.Window(parts.Fine(Part("Windows", root, shape.Glass.Shape, shape.Glass.Centre, shape.Glass.Size, glass)));
+        parts.Fine(Part("Roof", root, shape.Roof.Shape, shape.Roof.Centre, shape.Roof.Size, paint));
+        Pillars(root, p, shape, paint, Style(kind).SidePillars, parts);
         // Dark under the body, so the arches show a wheel well and not the far side's wheels.
         float well = p.Width / 2f - VehicleProportions.WheelInset - VehicleProportions.TyreWidth / 2f - 0.04f;
-        Part("Underbody", root, Shape.Box, new Vector3(0, p.Clearance + p.WheelRadius * 0.6f, 0),
-            new Vector3(well * 2f, p.WheelRadius * 1.2f, p.Length - 0.5f), ModelPalette.DarkMetal);
+        parts.Fine(Part("Underbody", root, Shape.Box, new Vector3(0, p.Clearance + p.WheelRadius * 0.6f, 0),
+            new Vector3(well * 2f, p.WheelRadius * 1.2f, p.Length - 0.5f), ModelPalette.DarkMetal));
         VehicleTrim.Add(kind, root, p, shape, parts);
         float half = p.Length / 2f;
         float axle = half - p.AxleInset;
@@ -106,10 +107,23 @@ public static class VehicleModels
             parts.Wheel(root, name, position, p.WheelRadius, VehicleProportions.TyreWidth);
         }
         GroundShadow(root, p.Width + 0.4f, p.Length + 0.4f);
+        var standIn = shape.StandIn;
+        parts.Coarse(Part("FarBody", root, standIn.Body.Shape, standIn.Body.Centre, standIn.Body.Size, paint));
+        parts.Window(parts.Coarse(Part("FarWindows", root, standIn.Glass.Shape, standIn.Glass.Centre, standIn.Glass.Size, glass)));
+        parts.Coarse(Part("FarRoof", root, standIn.Roof.Shape, standIn.Roof.Centre, standIn.Roof.Size, paint));
+        parts.Coarse(Part("FarTyres", root, standIn.Tyres.Shape, standIn.Tyres.Centre, standIn.Tyres.Size, ModelPalette.Tyre));
+        parts.Coarse(Part("FarRims", root, standIn.Rims.Shape, standIn.Rims.Centre, standIn.Rims.Size, ModelPalette.Rim));
+        // Past this many of its own lengths a vehicle is a few dozen pixels long at 720 lines: the stand-in looks the same.
+        // The sphere takes in the signs on the roof and the mirrors, however the model is tipped about its root.
+        float reach = new Vector3(p.Width / 2f + 0.4f, p.RoofTop + 0.5f, p.Length / 2f + 0.4f).Length();
+        root.Owner.AddComponent(parts.Levels(StandInLengths * p.Length, reach));
     }
 
+    /// <summary>How far off, in the vehicle's own lengths, the stand-in takes over from the fine model.</summary>
+    private const float StandInLengths = 11f;
+
     /// <summary>Body-coloured pillars along the glass house's edges split it into a windscreen and windows.</summary>
-    private static void Pillars(Transform root, VehicleProportions p, VehicleBody shape, Material paint, int between)
+    private static void Pillars(Transform root, VehicleProportions p, VehicleBody shape, Material paint, int between, Parts parts)
     {
         float front = p.CabinFront, back = p.CabinBack;
         float screenTop = MathF.Max(shape.ScreenTop, front + 0.02f), roofBack = MathF.Min(shape.RoofBack, back - 0.02f);
@@ -118,12 +132,12 @@ public static class VehicleModels
             Vector3 Base(float z) => new(side * (shape.GlassBaseHalfWidth(z) + 0.012f), shape.TopAt(z) - 0.02f, z);
             Vector3 Top(float z) => new(side * (shape.GlassTopHalfWidth(z) + 0.012f), shape.GlassTop, z);
             var outward = new Vector3(side, 0, 0);
-            Strut("Pillar", root, Base(front + 0.03f), Top(screenTop), 0.05f, 0.1f, paint, outward);
-            Strut("Pillar", root, Top(roofBack), Base(back - 0.03f), 0.05f, 0.1f, paint, outward);
+            parts.Fine(Strut("Pillar", root, Base(front + 0.03f), Top(screenTop), 0.05f, 0.1f, paint, outward));
+            parts.Fine(Strut("Pillar", root, Top(roofBack), Base(back - 0.03f), 0.05f, 0.1f, paint, outward));
             for (int i = 1; i <= between; i++)
             {
                 float z = screenTop + (roofBack - screenTop) * i / (between + 1);
-                Strut("Pillar", root, Base(z), Top(z), 0.05f, 0.1f, paint, outward);
+                parts.Fine(Strut("Pillar", root, Base(z), Top(z), 0.05f, 0.1f, paint, outward));
             }
         }
     }
@@ -165,6 +179,8 @@ public static class VehicleModels
         private readonly List<MeshRenderer> _windows = new();
         private readonly List<MeshRenderer> _headlights = new();
         private readonly List<MeshRenderer> _taillights = new();
+        private readonly List<MeshRenderer> _fine = new();
+        private readonly List<MeshRenderer> _coarse = new();
         public SceneObject? SirenRed;
         public SceneObject? SirenBlue;
         public Material? TrackMaterial;
@@ -173,6 +189,24 @@ public static class VehicleModels
         public Material Body(Rgba color) => model.BodyMaterial ?? ModelPalette.Plain(color);
 
         public void Window(MeshRenderer r) => _windows.Add(r);
+
+        /// <summary>A part drawn only near the eye: the stand-in covers it far off, or it is too small to see there.</summary>
+        public MeshRenderer Fine(MeshRenderer r)
+        {
+            _fine.Add(r);
+            return r;
+        }
+
+        /// <summary>A part of the stand-in, drawn only far off.</summary>
+        public MeshRenderer Coarse(MeshRenderer r)
+        {
+            _coarse.Add(r);
+            return r;
+        }
+
+        /// <summary>What switches the fine parts for the stand-in's from that distance on.</summary>
+        public DetailLevels Levels(float distance, float radius) =>
+            new() { FarDistance = distance, Radius = radius, Near = _fine.ToArray(), Far = _coarse.ToArray() };
 
         /// <summary>A wheel on its own pivot: the tyre, a light rim on its outer face and two crossed spokes that show it turn.</summary>
         public void Wheel(Transform root, string name, Vector3 position, float radius, float width)
@@ -183,10 +217,10 @@ public static class VehicleModels
             float shift = width > 0.2f ? 0.03f : 0f;
             float face = side * (shift + width / 2f);
             var sideways = new Vector3(0, 0, 90);
-            Part("Tyre", pivot, Shape.Cylinder, new Vector3(side * shift, 0, 0), new Vector3(radius * 2f, width, radius * 2f), ModelPalette.Tyre, sideways);
-            Part("Rim", pivot, Shape.Cylinder, new Vector3(face - side * 0.02f, 0, 0), new Vector3(radius * 1.3f, 0.05f, radius * 1.3f), ModelPalette.Rim, sideways);
-            Part("Hub", pivot, Shape.Box, new Vector3(face + side * 0.008f, 0, 0), new Vector3(0.03f, radius * 1.2f, radius * 0.2f), ModelPalette.Metal);
-            Part("Spoke", pivot, Shape.Box, new Vector3(face + side * 0.008f, 0, 0), new Vector3(0.03f, radius * 0.2f, radius * 1.2f), ModelPalette.Metal);
+            Fine(Part("Tyre", pivot, Shape.Cylinder, new Vector3(side * shift, 0, 0), new Vector3(radius * 2f, width, radius * 2f), ModelPalette.Tyre, sideways));
+            Fine(Part("Rim", pivot, Shape.Cylinder, new Vector3(face - side * 0.02f, 0, 0), new Vector3(radius * 1.3f, 0.05f, radius * 1.3f), ModelPalette.Rim, sideways));
+            Fine(Part("Hub", pivot, Shape.Box, new Vector3(face + side * 0.008f, 0, 0), new Vector3(0.03f, radius * 1.2f, radius * 0.2f), ModelPalette.Metal));
+            Fine(Part("Spoke", pivot, Shape.Box, new Vector3(face + side * 0.008f, 0, 0), new Vector3(0.03f, radius * 0.2f, radius * 1.2f), ModelPalette.Metal));
             _wheels.Add(pivot);
         }
 

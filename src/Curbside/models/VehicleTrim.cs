@@ -28,10 +28,10 @@ internal static class VehicleTrim
                 Police(root, p, parts);
                 break;
             case VehicleKind.SportsCar:
-                Coupe(root, p, body);
+                Coupe(root, p, body, parts);
                 break;
             case VehicleKind.Suv:
-                Suv(root, p, body);
+                Suv(root, p, body, parts);
                 break;
             case VehicleKind.Minibus:
                 SideBand(root, p, p.Clearance + 0.55f, 0.16f, Rgba.Hex("#2A9D8F"));
@@ -45,8 +45,8 @@ internal static class VehicleTrim
             foreach (float side in new[] { -1f, 1f })
             {
                 float z = p.CabinFront + 0.12f;
-                Part("Mirror", root, Shape.Box, new Vector3(side * (body.HalfWidthAt(z) + 0.07f), body.TopAt(z) + 0.07f, z),
-                    new Vector3(0.14f, 0.1f, 0.07f), paint);
+                parts.Fine(Part("Mirror", root, Shape.Box, new Vector3(side * (body.HalfWidthAt(z) + 0.07f), body.TopAt(z) + 0.07f, z),
+                    new Vector3(0.14f, 0.1f, 0.07f), paint));
             }
         }
     }
@@ -86,6 +86,7 @@ internal static class VehicleTrim
             float grille = MathF.Max(0.2f, 2f * (headX - headSize.X / 2f) - 0.12f);
             Part("Grille", root, Shape.Box, new Vector3(0, headY - 0.01f, -half - 0.005f), new Vector3(grille, MathF.Max(0.08f, headSize.Y * 0.9f), 0.06f), Grille);
         }
+        // The plates and the grille stay far off too: a light and a dark spot at each end where the eye expects them.
         Part("Plate_Front", root, Shape.Box, new Vector3(0, noseBottom + bumper / 2f, -half - 0.125f), new Vector3(0.46f, 0.11f, 0.02f), Plate);
         Part("Plate_Rear", root, Shape.Box, new Vector3(0, tailBottom + bumper + 0.09f, half + 0.005f), new Vector3(0.46f, 0.12f, 0.05f), Plate);
     }
@@ -108,7 +109,7 @@ internal static class VehicleTrim
         parts.SirenBlue = Part("Siren_Blue", root, Shape.Box, new Vector3(0.32f, y + 0.06f, p.CabinOffset), new Vector3(0.5f, 0.16f, 0.26f), ModelPalette.Glowing(Rgba.Hex("#2A6BFF"))).Owner;
     }
 
-    private static void Coupe(Transform root, VehicleProportions p, VehicleBody body)
+    private static void Coupe(Transform root, VehicleProportions p, VehicleBody body, VehicleModels.Parts parts)
     {
         float half = p.Length / 2f;
         var dark = ModelPalette.Plain(ModelPalette.DarkMetal);
@@ -116,23 +117,30 @@ internal static class VehicleTrim
         Part("Spoiler", root, Shape.Box, new Vector3(0, deck + 0.24f, wingZ), new Vector3(p.Width * 0.86f, 0.05f, 0.32f), dark);
         foreach (float side in new[] { -1f, 1f })
         {
-            Part("SpoilerPost", root, Shape.Box, new Vector3(side * 0.5f, deck + 0.11f, wingZ), new Vector3(0.06f, 0.22f, 0.14f), dark);
+            parts.Fine(Part("SpoilerPost", root, Shape.Box, new Vector3(side * 0.5f, deck + 0.11f, wingZ), new Vector3(0.06f, 0.22f, 0.14f), dark));
             // A dark intake ahead of each rear arch.
             float z = p.RearAxle - p.WheelRadius - 0.35f;
-            Part("Intake", root, Shape.Box, new Vector3(side * (body.HalfWidthAt(z) + 0.005f), p.Clearance + 0.26f, z), new Vector3(0.02f, 0.14f, 0.5f), Grille);
-            Part("Exhaust", root, Shape.Cylinder, new Vector3(side * 0.45f, body.BottomAt(half) + 0.05f, half + 0.1f), new Vector3(0.1f, 0.12f, 0.1f), ModelPalette.Metal, new Vector3(90, 0, 0));
+            parts.Fine(Part("Intake", root, Shape.Box, new Vector3(side * (body.HalfWidthAt(z) + 0.005f), p.Clearance + 0.26f, z), new Vector3(0.02f, 0.14f, 0.5f), Grille));
+            parts.Fine(Part("Exhaust", root, Shape.Cylinder, new Vector3(side * 0.45f, body.BottomAt(half) + 0.05f, half + 0.1f), new Vector3(0.1f, 0.12f, 0.1f), ModelPalette.Metal, new Vector3(90, 0, 0)));
         }
         // A racing stripe over the bonnet, a piece between each two of the body's sections so it lies on the surface.
         var white = ModelPalette.Plain(Rgba.Hex("#FFFFFF"));
-        var along = body.Stations.Where(z => z >= -half + 0.14f && z <= p.CabinFront).ToList();
+        Stripe(root, body.Stations, -half + 0.14f, p.CabinFront, body, white, parts.Fine);
+        // Far off the same stripe lies on the stand-in's coarser bonnet.
+        Stripe(root, body.StandIn.Stations, -half + 0.14f, p.CabinFront, body, white, parts.Coarse);
+    }
+
+    private static void Stripe(Transform root, IReadOnlyList<float> stations, float from, float to, VehicleBody body, Material white, Func<MeshRenderer, MeshRenderer> level)
+    {
+        var along = stations.Where(z => z >= from && z <= to).ToList();
         for (int i = 0; i + 1 < along.Count; i++)
         {
-            Strut("Stripe", root, new Vector3(0, body.TopAt(along[i]) + 0.006f, along[i]), new Vector3(0, body.TopAt(along[i + 1]) + 0.006f, along[i + 1]),
-                0.01f, 0.34f, white, Vector3.UnitY);
+            level(Strut("Stripe", root, new Vector3(0, body.TopAt(along[i]) + 0.006f, along[i]), new Vector3(0, body.TopAt(along[i + 1]) + 0.006f, along[i + 1]),
+                0.01f, 0.34f, white, Vector3.UnitY));
         }
     }
 
-    private static void Suv(Transform root, VehicleProportions p, VehicleBody body)
+    private static void Suv(Transform root, VehicleProportions p, VehicleBody body, VehicleModels.Parts parts)
     {
         float half = p.Length / 2f;
         var dark = ModelPalette.Plain(ModelPalette.DarkMetal);

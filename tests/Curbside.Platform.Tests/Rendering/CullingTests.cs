@@ -130,6 +130,27 @@ public class CullingTests
         Assert.All(visible, v => Assert.True(v.World.Translation.Z < 20f, $"{v.Renderer.Name} is behind the camera"));
     }
 
+    public static TheoryData<string, Vector3, Vector3, bool> Boxes() => new()
+    {
+        // A wide flat square off to the left: its sphere reaches into the view, the box does not.
+        { "flat, beside the view", new Vector3(-100, -1, -60), new Vector3(-70, 0, -50), false },
+        { "flat, across the left edge", new Vector3(-100, -1, -60), new Vector3(-40, 0, -50), true },
+        { "round the eye", new Vector3(-5, -5, -5), new Vector3(5, 5, 5), true },
+        { "behind", new Vector3(-10, -1, 5), new Vector3(10, 1, 30), false },
+        { "past the far plane", new Vector3(-10, -1, -260), new Vector3(10, 1, -210), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boxes))]
+    public void A_box_is_culled_by_its_corners_not_by_the_sphere_round_it(string where, Vector3 min, Vector3 max, bool seen)
+    {
+        using var t = new TestEngine();
+        var camera = MakeCamera(Vector3.Zero, new Vector3(0, 0, -1));
+        var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, 16f / 9f));
+
+        Assert.True(frustum.IntersectsBox(min, max) == seen, where);
+    }
+
     [Fact]
     public void Draws_come_grouped_by_material_with_see_through_ones_last()
     {

@@ -63,6 +63,29 @@ public class StaticBatchTests
         Assert.Equal((4, 4), (world.StaticBuildCount, world.LastDrawCount));
     }
 
+    /// <summary>Counts the vertices drawn in a real window; skipped without a display.</summary>
+    [WindowedFact]
+    public void A_small_static_mesh_is_left_out_of_far_squares_and_a_large_one_beside_it_is_not()
+    {
+        using var t = new TestEngine();
+        var eye = new SceneObject("Camera");
+        eye.Transform.Position = new Vector3(0, 2, 10);
+        eye.Transform.LookAt(new Vector3(0, 2, 0));
+        eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        Box("Small near", Vector3.Zero, still: true).Transform.LocalScale = new Vector3(0.1f);
+        Box("Small far", new Vector3(0, 2, -200), still: true).Transform.LocalScale = new Vector3(0.1f);
+        Box("Large far", new Vector3(3, 2, -200), still: true).Transform.LocalScale = new Vector3(2f);
+
+        using var host = new DesktopHost(t.Engine, "static size test", inputSettingsPath: null);
+        host.Run(3, null);
+
+        // A box is 36 vertices: the far small one, under a pixel, is not drawn.
+        Assert.Equal(2 * 36, host.World!.LastVertexCount);
+        eye.GetComponent<Camera>()!.MinScreenSize = 0f;
+        host.Run(1, null);
+        Assert.Equal(3 * 36, host.World!.LastVertexCount);
+    }
+
     /// <summary>
     /// A scene built in slices gets its static buffers made behind the halted old scene and keeps them on
     /// entry; a static piece moved after they were begun makes them fail the check, so they are made again.

@@ -76,8 +76,10 @@ public class ModelTests
         Assert.Equal(height, shape.BodySize.Y, 3);
         Assert.Equal(wheel, shape.WheelRadius, 3);
         Assert.Equal(width - 0.24f, shape.Track, 3);
-        // The renderer places a moving vehicle's corners every frame, and the city has many in view.
-        int corners = root.GetComponentsInChildren<MeshRenderer>().Sum(r => MeshShapes.VertexCount(r.Shape));
+        // The renderer places a moving vehicle's corners every frame, and the city has many in view (the far
+        // ones are drawn by their stand-ins).
+        var farOnly = root.GetComponent<DetailLevels>()?.Far ?? [];
+        int corners = root.GetComponentsInChildren<MeshRenderer>().Except(farOnly).Sum(r => MeshShapes.VertexCount(r.Shape));
         Assert.InRange(corners, 1, 4000);
     }
 
