@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
@@ -31,12 +32,14 @@ internal sealed class LampMap : IDisposable
     private int _lightCount = -1;
     private Vector2 _askedMin, _askedMax;
     private Vector2 _min, _max;
+    private IEnumerator<bool>? _making;
+    private long _sliceEnd;
 
     /// <summary>How often the map was made; a steady scene makes it once.</summary>
     public int BuildCount { get; private set; }
 
     /// <summary>Whether the map holds some lamps' light.</summary>
-    public bool Ready => _loaded && _baked.Count > 0;
+    public bool Ready => _loaded && _baked.Count > 0 && _making == null;
 
     public uint TextureId => _texture.Id;
 
@@ -49,7 +52,38 @@ internal sealed class LampMap : IDisposable
     /// <summary>
     /// Makes the map again when the ground it covers, the lamps or their strength changed, or a lamp moved.
     /// </summary>
-    public void Refresh(List<PointLight> lights, float strength, Vector2 min, Vector2 max)
+    public void Refresh(List<PointLight> lights, float strength, Vector2 min, Vector2 max) =>
+        Refresh(lights, strength, min, max, Timeout.InfiniteTimeSpan);
+
+    /// <summary>
+    /// The same a share at a time: a making spends at most <paramref name="budget"/> a call, and goes on at the
+    /// next call while what it is made of stays the same. Until it is done the map is not <see cref="Ready"/>.
+    /// </summary>
+    public void Refresh(List<PointLight> lights, float strength, Vector2 min, Vector2 max, TimeSpan budget)
+    {
+        if (Changed(lights, strength, min, max))
+        {
+            _strength = strength;
+            _askedMin = min;
+            _askedMax = max;
+            _lightCount = lights.Count;
+            ForgetGone(lights);
+            _making?.Dispose();
+            _making = Build(lights, strength, min, max).GetEnumerator();
+        }
+        if (_making == null)
+        {
+            return;
+        }
+        _sliceEnd = budget == Timeout.InfiniteTimeSpan ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        if (!_making.MoveNext())
+        {
+            _making.Dispose();
+            _making = null;
+        }
+    }
+
+    private bool Changed(List<PointLight> lights, float strength, Vector2 min, Vector2 max)
     {
         bool moved = false;
         foreach (var (light, at) in _baked)
@@ -60,22 +94,42 @@ internal sealed class LampMap : IDisposable
                 moved = true;
             }
         }
-        if (!moved && strength == _strength && min == _askedMin && max == _askedMax && lights.Count == _lightCount)
+        return moved || strength != _strength || min != _askedMin || max != _askedMax || lights.Count != _lightCount;
+    }
+
+    /// <summary>
+    /// Whether the map holds what Refresh would make of these lamps, strength and ground: made from
+    /// these very lamps (in any order), none of which moved since, at that strength, over that ground.
+    /// </summary>
+    public bool Fits(List<PointLight> lights, float strength, (Vector2 Min, Vector2 Max) ground)
+    {
+        if (strength != _strength || ground.Min != _askedMin || ground.Max != _askedMax || lights.Count != _lightCount
+            || _moving.Count > 0 || _held.Count != lights.Count)
         {
-            return;
+            return false;
         }
-        _strength = strength;
-        _askedMin = min;
-        _askedMax = max;
-        _lightCount = lights.Count;
-        ForgetGone(lights);
-        Build(lights, strength, min, max);
+        foreach (var (light, at) in _baked)
+        {
+            if (light.Transform.Position != at)
+            {
+                return false;
+            }
+        }
+        foreach (var light in lights)
+        {
+            if (!_held.Contains(light))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // Apart from Refresh: a lambda there would capture its argument, and cost an object on every frame.
     private void ForgetGone(List<PointLight> lights) => _moving.RemoveWhere(l => !lights.Contains(l));
 
-    private void Build(List<PointLight> lights, float strength, Vector2 min, Vector2 max)
+    /// <summary>The making, in steps: it stops between lamps and between rows when the call's share is used up.</summary>
+    private IEnumerable<bool> Build(List<PointLight> lights, float strength, Vector2 min, Vector2 max)
     {
         BuildCount++;
         _baked.Clear();
@@ -83,7 +137,7 @@ internal sealed class LampMap : IDisposable
         Unload();
         if (strength <= 0f || max.X <= min.X || max.Y <= min.Y)
         {
-            return;
+            yield break;
         }
         foreach (var light in lights)
         {
@@ -95,7 +149,7 @@ internal sealed class LampMap : IDisposable
         }
         if (_baked.Count == 0)
         {
-            return;
+            yield break;
         }
         float texel = MathF.Max(TexelSize, MathF.Max(max.X - min.X, max.Y - min.Y) / MaxSide);
         int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / texel));
@@ -103,17 +157,37 @@ internal sealed class LampMap : IDisposable
         _min = min;
         _max = min + new Vector2(width, height) * texel;
         var sum = new Vector3[width * height];
+        // A lamp or a row at least a call, so a making always gets done.
         foreach (var (lamp, at) in _baked)
         {
             Add(sum, width, height, min, texel, lamp, at, strength);
+            if (SliceOver())
+            {
+                yield return true;
+            }
         }
         var pixels = new Color[width * height];
-        for (int i = 0; i < pixels.Length; i++)
+        for (int row = 0; row < height; row++)
+        {
+            ToPixels(sum, pixels, row * width, width);
+            if (SliceOver())
+            {
+                yield return true;
+            }
+        }
+        Upload(pixels, width, height);
+    }
+
+    private bool SliceOver() => Stopwatch.GetTimestamp() > _sliceEnd;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ToPixels(Vector3[] sum, Color[] pixels, int first, int count)
+    {
+        for (int i = first; i < first + count; i++)
         {
             var c = Vector3.Clamp(sum[i] / Scale, Vector3.Zero, Vector3.One) * 255f + new Vector3(0.5f);
             pixels[i] = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)255);
         }
-        Upload(pixels, width, height);
     }
 
     /// <summary>One lamp's light on the texels it reaches, as the lamp program lights a face that looks up.</summary>
@@ -166,5 +240,10 @@ internal sealed class LampMap : IDisposable
         }
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        _making?.Dispose();
+        _making = null;
+        Unload();
+    }
 }

@@ -7,11 +7,16 @@ namespace Curbside.Platform.Rendering;
 /// being left is still drawn, and handed to the renderer when the scene is entered if its static renderers
 /// are the ones they were made from, showing and placed as then. A city's first frames then draw it from
 /// its buffers instead of placing each of its thousands of static meshes every frame until they are built.
+/// Once the buffers are done, the lamp map of the scene's lamps is made too, on a later loading frame, and handed
+/// over with them when the lamps, where they stand and how strongly they shine are still the same.
 /// </summary>
 internal sealed class UpcomingStatics : IDisposable
 {
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<PointLight> _lights = new();
     private StaticBatches? _batches;
+    private LampMap? _lampMap;
+    private SceneLighting? _lighting;
     private IReadOnlyList<object>? _objects;
     private int _scanned;
     private int _version;
@@ -22,12 +27,20 @@ internal sealed class UpcomingStatics : IDisposable
     /// <summary>The builds of the buffers that were replaced by ones made ahead.</summary>
     public int RetiredBuilds { get; private set; }
 
+    /// <summary>How often a lamp map made ahead was handed over.</summary>
+    public int LampMapsHandedOver { get; private set; }
+
+    /// <summary>The makings of the lamp maps that were replaced by ones made ahead.</summary>
+    public int RetiredLampMapBuilds { get; private set; }
+
     /// <summary>
-    /// While a scene is built: notes the static renderers its slices made since the last call and builds
-    /// their buffers for at most <paramref name="budget"/>. Once it is entered: gives the buffers made for it
-    /// in place of <paramref name="current"/> when they fit the scene's static renderers, and drops them either way.
+    /// While a scene is built: notes the static renderers and lamps its slices made since the last call and
+    /// builds their buffers, then their lamp map, for at most <paramref name="budget"/>. Once it is entered: gives the buffers made for it
+    /// in place of <paramref name="current"/> when they fit the scene's static renderers, and the lamp map made
+    /// for it in place of <paramref name="currentMap"/> when it fits too; drops them either way.
     /// </summary>
-    public void Advance(Engine engine, RenderSet set, MeshLibrary meshes, TimeSpan budget, ref StaticBatches current)
+    public void Advance(Engine engine, RenderSet set, SceneLighting lighting, MeshLibrary meshes, TimeSpan budget,
+        ref StaticBatches current, ref LampMap currentMap)
     {
         var objects = engine.Scenes.BuildingObjects;
         if (!ReferenceEquals(objects, _objects))
@@ -39,6 +52,14 @@ internal sealed class UpcomingStatics : IDisposable
                 current = _batches;
                 _batches = null;
                 HandedOver++;
+                if (_lampMap != null && current.Ready && _lampMap.Fits(set.Lights, lighting.PointLightStrength, current.Extent))
+                {
+                    RetiredLampMapBuilds += currentMap.BuildCount;
+                    currentMap.Dispose();
+                    currentMap = _lampMap;
+                    _lampMap = null;
+                    LampMapsHandedOver++;
+                }
             }
             Drop();
             _objects = objects;
@@ -47,7 +68,7 @@ internal sealed class UpcomingStatics : IDisposable
         {
             return;
         }
-        bool grew = false;
+        bool grew = false, lit = false;
         for (; _scanned < objects.Count; _scanned++)
         {
             if (objects[_scanned] is SceneObject obj && WillShow(obj))
@@ -59,6 +80,16 @@ internal sealed class UpcomingStatics : IDisposable
                         _renderers.Add(renderer);
                         grew = true;
                     }
+                    else if (component is PointLight { Enabled: true } light)
+                    {
+                        _lights.Add(light);
+                        lit = true;
+                    }
+                    else if (component is SceneLighting { Enabled: true } sceneLighting)
+                    {
+                        // The renderer takes the first scene lighting that joins, as the scene's.
+                        _lighting ??= sceneLighting;
+                    }
                 }
             }
         }
@@ -68,7 +99,15 @@ internal sealed class UpcomingStatics : IDisposable
         if (_renderers.Count > 0 && !grew)
         {
             _batches ??= new StaticBatches();
+            bool wasReady = _batches.Ready;
             _batches.Refresh(_renderers, _version, meshes, budget);
+            // Begun on a frame after the one that finished the buffers, and made a share a frame.
+            if (wasReady && _batches.Ready && !lit && _lights.Count > 0 && _lighting != null)
+            {
+                var (min, max) = _batches.Extent;
+                _lampMap ??= new LampMap();
+                _lampMap.Refresh(_lights, _lighting.PointLightStrength, min, max, budget);
+            }
         }
     }
 
@@ -89,6 +128,10 @@ internal sealed class UpcomingStatics : IDisposable
     {
         _batches?.Dispose();
         _batches = null;
+        _lampMap?.Dispose();
+        _lampMap = null;
+        _lighting = null;
+        _lights.Clear();
         _renderers.Clear();
         _scanned = 0;
     }

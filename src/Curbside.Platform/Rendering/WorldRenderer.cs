@@ -24,7 +24,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitPrograms _programs;
     private readonly Shader _round;
     private readonly SkyPainter _sky = new();
-    private readonly LampMap _lampMap = new();
+    private LampMap _lampMap = new();
     private readonly StaticPictureCache _picture = new();
     private long _frame;
 
@@ -44,7 +44,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int LastBatchCount { get; private set; }
 
     /// <summary>How often the lamp map was made; a steady scene makes it once.</summary>
-    public int LampMapBuildCount => _lampMap.BuildCount;
+    public int LampMapBuildCount => _upcoming.RetiredLampMapBuilds + _lampMap.BuildCount;
+
+    /// <summary>How often a scene built in slices was entered with its lamp map made ahead.</summary>
+    public int LampMapHandOverCount => _upcoming.LampMapsHandedOver;
 
     /// <summary>How often the top-down picture of the static city was made; a steady scene makes it once.</summary>
     public int StaticPictureBuildCount => _picture.BuildCount;
@@ -60,6 +63,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// drawn like the moving ones. The benchmark lifts it, to measure the finished buffers from the start.
     /// </summary>
     internal TimeSpan StaticBuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
+
+    /// <summary>
+    /// How long a frame may spend on the buffers and lamp map of a scene being built in slices: the scene being
+    /// left is halted behind its bar meanwhile, so its frames have room, and a city's buffers are done before it
+    /// is entered.
+    /// </summary>
+    internal TimeSpan UpcomingBuildSlice { get; set; } = TimeSpan.FromMilliseconds(12);
 
     // Whether this frame draws the static city from its buffers.
     private bool _baked;
@@ -78,7 +88,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
-            _upcoming.Advance(engine, _set, _meshes, StaticBuildSlice, ref _statics);
+            _upcoming.Advance(engine, _set, lighting, _meshes, UpcomingBuildSlice, ref _statics, ref _lampMap);
             _statics.Refresh(_set, _meshes, StaticBuildSlice);
         }
         _baked = BakeStatic && _statics.Ready;

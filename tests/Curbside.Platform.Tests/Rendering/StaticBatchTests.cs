@@ -162,4 +162,81 @@ public class StaticBatchTests
         }
         Assert.Equal(2, world.LampMapBuildCount);
     }
+
+    /// <summary>
+    /// A night scene built in slices gets its lamp map made behind the halted old scene and keeps it on entry;
+    /// a lamp moved after it was made makes it fail the check, so it is made again on entry.
+    /// </summary>
+    [WindowedTheory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_night_scene_built_in_slices_enters_with_its_lamp_map_made_unless_a_lamp_moved_since(bool moveLater, int handedOver)
+    {
+        using var t = new TestEngine();
+        t.Engine.Scenes.Register("Old", () => Box("OldBox", Vector3.Zero, still: true));
+        t.Engine.Scenes.RegisterSliced("Night", () => NightSlices(moveLater));
+        t.Engine.Scenes.LoadNow("Old");
+        using var host = new DesktopHost(t.Engine, "lamp map test", inputSettingsPath: null);
+        var world = host.World!;
+        host.Run(3, null);
+        int madeBefore = world.LampMapBuildCount;
+
+        t.Engine.Scenes.Load("Night");
+        host.Run(16, null);
+
+        Assert.Equal("Night", t.Engine.Scenes.ActiveSceneName);
+        Assert.Equal((1, handedOver), (world.StaticHandOverCount, world.LampMapHandOverCount));
+        // Made once for the new scene, ahead or on entry.
+        Assert.Equal(1, world.LampMapBuildCount - madeBefore);
+    }
+
+    private static IEnumerable<string> NightSlices(bool moveLater)
+    {
+        new SceneObject("Lighting").AddComponent<SceneLighting>().ApplyNight();
+        var eye = new SceneObject("Camera");
+        eye.Transform.Position = new Vector3(0, 2, 10);
+        eye.Transform.LookAt(Vector3.Zero);
+        eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        Box("Street", Vector3.Zero, still: true).Transform.LocalScale = new Vector3(20, 0.1f, 20);
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = new Vector3(0, 5, 0);
+        lamp.AddComponent(new PointLight());
+        for (int i = 0; i < 5; i++)
+        {
+            yield return "waiting";
+        }
+        if (moveLater)
+        {
+            lamp.Transform.Position = new Vector3(3, 5, 0);
+        }
+        yield return "last";
+    }
+
+    /// <summary>With no time to spare a call, the lamp map is still made, a lamp or a row a call, and only once.</summary>
+    [WindowedFact]
+    public void A_lamp_map_made_a_share_at_a_time_gets_done_and_is_made_once()
+    {
+        using var t = new TestEngine();
+        using var host = new DesktopHost(t.Engine, "lamp map test", inputSettingsPath: null);
+        var lights = new List<PointLight>();
+        for (int i = 0; i < 3; i++)
+        {
+            var lamp = new SceneObject("Lamp");
+            lamp.Transform.Position = new Vector3(i * 10, 5, 0);
+            lights.Add(lamp.AddComponent(new PointLight()));
+        }
+        using var map = new LampMap();
+        int calls = 0;
+        while (!map.Ready && calls < 1000)
+        {
+            map.Refresh(lights, 1f, new Vector2(-20), new Vector2(40, 20), TimeSpan.Zero);
+            calls++;
+        }
+
+        Assert.True(map.Ready);
+        Assert.InRange(calls, 2, 999);
+        Assert.Equal(1, map.BuildCount);
+        Assert.True(map.Fits(lights, 1f, (new Vector2(-20), new Vector2(40, 20))));
+        Assert.False(map.Fits(lights, 0.5f, (new Vector2(-20), new Vector2(40, 20))));
+    }
 }

@@ -276,6 +276,8 @@ public static class RideMissionBuilder
             // The offers that come up while driving take the keys while they show.
             Prompts = [offers.CoinOffer.rewardedScenarioPanel!, offers.Vehicles.rewardedPanelToUseVehicle!],
         });
+        // The offers take a slice of their own: the last slice shares its frame with the scene's wake.
+        yield return "offers";
         built(new RideMissionObjects
         {
             Manager = manager,
