@@ -20,6 +20,7 @@ internal sealed class UpcomingStatics : IDisposable
     private IReadOnlyList<object>? _objects;
     private int _scanned;
     private int _version;
+    private int _patterns, _litPatterns, _staticLitPatterns;
 
     /// <summary>How often buffers made ahead were handed over.</summary>
     public int HandedOver { get; private set; }
@@ -32,6 +33,21 @@ internal sealed class UpcomingStatics : IDisposable
 
     /// <summary>The makings of the lamp maps that were replaced by ones made ahead.</summary>
     public int RetiredLampMapBuilds { get; private set; }
+
+    /// <summary>The scene lighting of the scene being built, once a slice has made it.</summary>
+    public SceneLighting? Lighting => _lighting;
+
+    /// <summary>Whether the scene being built has lamps.</summary>
+    public bool HasLamps => _lights.Count > 0;
+
+    /// <summary>The lamp map made for the scene being built, once it is done.</summary>
+    public LampMap? ReadyLampMap => _lampMap is { Ready: true } map ? map : null;
+
+    /// <summary>
+    /// The surface patterns the scene being built draws, a bit per pattern: of all its meshes, of those the
+    /// lamps light, and of the static ones the lamps light (the lamp map's ground).
+    /// </summary>
+    public (int All, int Lit, int StaticLit) Patterns => (_patterns, _litPatterns, _staticLitPatterns);
 
     /// <summary>
     /// While a scene is built: notes the static renderers and lamps its slices made since the last call and
@@ -75,6 +91,10 @@ internal sealed class UpcomingStatics : IDisposable
             {
                 foreach (var component in obj.Components)
                 {
+                    if (component is MeshRenderer { Enabled: true } drawn)
+                    {
+                        NotePattern(drawn);
+                    }
                     if (component is MeshRenderer { Static: true, Enabled: true } renderer)
                     {
                         _renderers.Add(renderer);
@@ -111,6 +131,18 @@ internal sealed class UpcomingStatics : IDisposable
         }
     }
 
+    private void NotePattern(MeshRenderer renderer)
+    {
+        var material = renderer.DrawMaterial;
+        int bit = 1 << (int)material.Pattern;
+        _patterns |= bit;
+        if (!material.Unlit)
+        {
+            _litPatterns |= bit;
+            _staticLitPatterns |= renderer.Static ? bit : 0;
+        }
+    }
+
     // Shown once the build wakes it: itself and everything above it active.
     private static bool WillShow(SceneObject obj)
     {
@@ -134,6 +166,7 @@ internal sealed class UpcomingStatics : IDisposable
         _lights.Clear();
         _renderers.Clear();
         _scanned = 0;
+        _patterns = _litPatterns = _staticLitPatterns = 0;
     }
 
     public void Dispose() => Drop();

@@ -26,6 +26,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SkyPainter _sky = new();
     private LampMap _lampMap = new();
     private readonly StaticPictureCache _picture = new();
+    private readonly ProgramWarmUp _warmUp = new();
     private long _frame;
 
     public WorldRenderer()
@@ -75,6 +76,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private bool _baked;
 
 
+    /// <summary>How long a loading frame may spend drawing the coming scene's lit programs ahead (at least one).</summary>
+    internal TimeSpan WarmUpSlice { get; set; } = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>How many lit programs were drawn ahead of the scene built in slices that uses them.</summary>
+    public int ProgramWarmUpCount => _warmUp.Draws;
+
+    /// <summary>How many of the lit programs anything has drawn with so far.</summary>
+    public int LitProgramsDrawn => _programs.DrawnCount;
+
     /// <summary>How often the static renderers' buffers were built; a steady scene builds them once.</summary>
     public int StaticBuildCount => _upcoming.RetiredBuilds + _statics.BuildCount;
 
@@ -119,9 +129,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.ClearBackground(ToColor(main.Background));
             DrawView(main, width, height, lighting, _screenBatch);
         }
+        WarmUpcoming();
         foreach (var map in _set.Maps)
         {
             DrawMap(map, width, height);
+        }
+    }
+
+    /// <summary>Readies the lit programs of the scene being built, behind the scene on screen and its bar.</summary>
+    private void WarmUpcoming()
+    {
+        if (BakeStatic)
+        {
+            _warmUp.Draw(_programs, _upcoming, WarmUpSlice);
         }
     }
 
@@ -382,6 +402,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _sky.Dispose();
         _lampMap.Dispose();
         _picture.Dispose();
+        _warmUp.Dispose();
         _screenBatch.Dispose();
         _statics.Dispose();
         _upcoming.Dispose();
