@@ -51,7 +51,7 @@ internal sealed class UpcomingStatics : IDisposable
 
     /// <summary>
     /// While a scene is built: notes the static renderers and lamps its slices made since the last call and
-    /// builds their buffers, then their lamp map, for at most <paramref name="budget"/>. Once it is entered: gives the buffers made for it
+    /// builds their buffers, then their lamp map, for at most <paramref name="budget"/> (none when it is zero). Once it is entered: gives the buffers made for it
     /// in place of <paramref name="current"/> when they fit the scene's static renderers, and the lamp map made
     /// for it in place of <paramref name="currentMap"/> when it fits too; drops them either way.
     /// </summary>
@@ -115,8 +115,8 @@ internal sealed class UpcomingStatics : IDisposable
         }
         _version += grew ? 1 : 0;
         // Begun a frame after the last slice that added any, so a builder adding in several slices in a row
-        // does not have its big buffers made and thrown away each time.
-        if (_renderers.Count > 0 && !grew)
+        // does not have its big buffers made and thrown away each time; none on a frame with no time left.
+        if (_renderers.Count > 0 && !grew && budget > TimeSpan.Zero)
         {
             _batches ??= new StaticBatches();
             bool wasReady = _batches.Ready;

@@ -76,6 +76,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private bool _baked;
 
 
+    /// <summary>
+    /// The most a loading frame may spend on the building scene's slice and its static buffers together: a long
+    /// slice leaves less to the buffers, one that leaves under <see cref="UpcomingLeast"/> none (their steps
+    /// that cannot be cut short would come on top), and a short one up to <see cref="UpcomingBuildSlice"/>.
+    /// </summary>
+    internal TimeSpan LoadingFrameShare { get; set; } = TimeSpan.FromMilliseconds(30);
+
+    /// <summary>Less than this left of <see cref="LoadingFrameShare"/> by the slice, and the buffers wait a frame.</summary>
+    internal TimeSpan UpcomingLeast { get; set; } = TimeSpan.FromMilliseconds(4);
+
     /// <summary>How long a loading frame may spend drawing the coming scene's lit programs ahead (at least one).</summary>
     internal TimeSpan WarmUpSlice { get; set; } = TimeSpan.FromMilliseconds(4);
 
@@ -98,7 +108,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
-            _upcoming.Advance(engine, _set, lighting, _meshes, UpcomingBuildSlice, ref _statics, ref _lampMap);
+            _upcoming.Advance(engine, _set, lighting, _meshes, UpcomingShare(engine), ref _statics, ref _lampMap);
             _statics.Refresh(_set, _meshes, StaticBuildSlice);
         }
         _baked = BakeStatic && _statics.Ready;
@@ -134,6 +144,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             DrawMap(map, width, height);
         }
+    }
+
+    /// <summary>This frame's share for the buffers and lamp map of the scene being built; zero to skip a frame.</summary>
+    private TimeSpan UpcomingShare(Engine engine)
+    {
+        var left = LoadingFrameShare - TimeSpan.FromMilliseconds(engine.Scenes.LastSliceMilliseconds);
+        return left < UpcomingLeast ? TimeSpan.Zero : left < UpcomingBuildSlice ? left : UpcomingBuildSlice;
     }
 
     /// <summary>Readies the lit programs of the scene being built, behind the scene on screen and its bar.</summary>
