@@ -47,7 +47,7 @@ internal sealed class StaticPictureCache : IDisposable
 
     /// <summary>
     /// Goes on with the picture, or starts it again when what it shows changed; spends at most
-    /// <paramref name="budget"/> of the frame on it, and at least one tile unless making its targets used it up.
+    /// <paramref name="budget"/> of the frame on it, and at least one tile.
     /// </summary>
     public void Refresh(StaticPicture settings, Rgba background, SceneLighting lighting, StaticBatches statics, LampMap lampMap, LitPrograms programs, TimeSpan budget)
     {
@@ -56,17 +56,15 @@ internal sealed class StaticPictureCache : IDisposable
         {
             return;
         }
-        long end = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         if (_nextTile < 0 || key != _building)
         {
             Start(key, settings, statics);
-            // Making a large picture's targets takes software GL the frame's share or more: then the tiles
-            // begin on the next.
-            if (_nextTile < 0 || Stopwatch.GetTimestamp() > end)
+            if (_nextTile < 0)
             {
                 return;
             }
         }
+        long end = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         int columns = (_width + TileSide - 1) / TileSide;
         int tiles = columns * ((_height + TileSide - 1) / TileSide);
         do
