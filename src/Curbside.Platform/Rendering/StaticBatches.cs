@@ -46,6 +46,9 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Material> _seenMaterial = new();
     private readonly List<Rgba> _seenColor = new();
     private readonly List<Matrix4x4> _seenPlace = new();
+    // The materials drawn in another's stead (see MaterialLook), and how each looked when the buffers were built.
+    private readonly Dictionary<MaterialLook, Material> _shared = new();
+    private readonly Dictionary<Material, MaterialLook> _sharedLooks = new(ReferenceEqualityComparer.Instance);
     // The renderers the buffers were built from, in the order of the lists above.
     private readonly List<MeshRenderer> _source = new();
     private int _builtVersion = -1;
@@ -85,7 +88,7 @@ internal sealed class StaticBatches : IDisposable
         }
         if (_build == null)
         {
-            if (Ready && _builtVersion == version && !Changed(renderers))
+            if (Ready && _builtVersion == version && !Changed(renderers) && !LooksChanged())
             {
                 return;
             }
@@ -219,6 +222,32 @@ internal sealed class StaticBatches : IDisposable
         return (byte)mask;
     }
 
+    /// <summary>The material whose look draws this one's run: the first of the build that looks alike.</summary>
+    private Material Shared(Material material)
+    {
+        var look = MaterialLook.Of(material);
+        if (!_shared.TryGetValue(look, out var shared))
+        {
+            shared = material;
+            _shared[look] = material;
+        }
+        _sharedLooks.TryAdd(material, look);
+        return shared;
+    }
+
+    /// <summary>Whether a material of the buffers changed how it looks since, so another's run no longer draws it.</summary>
+    private bool LooksChanged()
+    {
+        foreach (var (material, look) in _sharedLooks)
+        {
+            if (MaterialLook.Of(material) != look)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private bool Changed(List<MeshRenderer> renderers)
     {
         for (int i = 0; i < renderers.Count; i++)
@@ -293,6 +322,8 @@ internal sealed class StaticBatches : IDisposable
         _seenMaterial.Clear();
         _seenColor.Clear();
         _seenPlace.Clear();
+        _shared.Clear();
+        _sharedLooks.Clear();
         // What each renderer showed and where, all noted first, so that a build made ahead can be handed over
         // (see Adopt) however far it got.
         foreach (var r in renderers)
@@ -328,7 +359,8 @@ internal sealed class StaticBatches : IDisposable
                 pieces = new List<StaticPiece>();
                 byLayer[layer] = pieces;
             }
-            var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
+            var material = Shared(r.DrawMaterial);
+            var item = new DrawItem { Renderer = r, Material = material, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(material, r.Shape, r.DrawColor) };
             var triangles = meshes.Triangles(r.Shape);
             if (RenderQueue.BoundingRadius(world) <= SplitEdge)
             {

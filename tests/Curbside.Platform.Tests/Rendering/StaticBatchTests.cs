@@ -96,11 +96,16 @@ public class StaticBatchTests
     {
         using var t = new TestEngine();
         using var host = new DesktopHost(t.Engine, "ground order test", inputSettingsPath: null);
+        int pieces = 0;
         MeshRenderer Piece(Shape shape, Vector3 at, Vector3 size)
         {
             var renderer = Box(shape.ToString(), at, still: true);
             renderer.Shape = shape;
             renderer.Transform.LocalScale = size;
+            // Each its own look (plain ones would share one run).
+            var look = new Material(Rgba.Hex("#808080")) { EmissionColor = new Rgba((byte)(40 * ++pieces), 0, 0, 255) };
+            look.EnableKeyword(Material.EmissionKeyword);
+            renderer.Material = look;
             return renderer;
         }
         // Listed bottom up: the ground is cut up among the squares, the road lies in the second square and
@@ -132,6 +137,47 @@ public class StaticBatchTests
         var ground = ranges.Skip(firstGround).ToList();
         Assert.Equal(new[] { line.Material, road.Material, floor.Material }, ground.Select(r => r.Material).Distinct());
         Assert.True(ground.FindLastIndex(r => r.Material == road.Material) < ground.FindIndex(r => r.Material == floor.Material));
+    }
+
+    /// <summary>
+    /// The colour of a static mesh rides in its vertices, so meshes whose materials the programs read alike are
+    /// drawn in one call; a scrolling pattern keeps its own, and a material that changes how it looks is drawn
+    /// apart again.
+    /// </summary>
+    [WindowedFact]
+    public void Static_meshes_whose_materials_look_alike_are_drawn_in_one_call_until_one_changes()
+    {
+        using var t = new TestEngine();
+        using var host = new DesktopHost(t.Engine, "shared look test", inputSettingsPath: null);
+        var red = Box("Red", Vector3.Zero, still: true);
+        var blue = Box("Blue", new Vector3(2, 0, 0), still: true);
+        var belt = Box("Belt", new Vector3(4, 0, 0), still: true);
+        red.Material = new Material(Rgba.Hex("#FF0000"));
+        blue.Material = new Material(Rgba.Hex("#0000FF"));
+        belt.Material = new Material(Rgba.Hex("#333333")) { Pattern = SurfacePattern.Treads };
+        var still = new List<MeshRenderer> { red, blue, belt };
+        using var meshes = new MeshLibrary();
+        using var batches = new StaticBatches();
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(2, 3, 12);
+        eye.Transform.LookAt(new Vector3(2, 0, 0));
+        var camera = eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        var ranges = new List<StaticRange>();
+        int Draws()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                batches.Refresh(still, 1, meshes, TimeSpan.FromHours(1));
+            }
+            batches.Collect(camera, 16f / 9f, float.PositiveInfinity, null, ranges, out _);
+            return ranges.Select(r => r.Material).Distinct().Count();
+        }
+
+        Assert.Equal((2, 1), (Draws(), batches.BuildCount));
+        belt.Material.MainTextureOffset = new Vector2(0, 0.5f);
+        Assert.Equal((2, 1), (Draws(), batches.BuildCount));
+        blue.Material.EnableKeyword(Material.EmissionKeyword);
+        Assert.Equal((3, 2), (Draws(), batches.BuildCount));
     }
 
     private static readonly Comparer<Material> ById = Comparer<Material>.Create((a, b) => a.Id.CompareTo(b.Id));
