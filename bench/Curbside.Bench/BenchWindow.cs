@@ -104,7 +104,8 @@ internal sealed class BenchWindow : IDisposable
         Capture(engine, maskedPath);
     }
 
-    private void Capture(Engine engine, string path)
+    /// <summary>Draws the frame as it stands (no step) and saves it.</summary>
+    public void Capture(Engine engine, string path)
     {
         Raylib.BeginDrawing();
         _renderer!.Draw(engine);

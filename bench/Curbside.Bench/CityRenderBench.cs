@@ -17,13 +17,30 @@ public static class CityRenderBench
     private const int Width = 1280, Height = 720, Warmup = 20, Frames = 200;
 
     /// <summary>The drive scene by day and night, or the scenes named (as <c>--scene</c> takes them).</summary>
-    public static void Run(string[] scenes)
+    /// <remarks><c>--shots FOLDER</c> saves each scene's last frame there, to compare the look before and after a change.</remarks>
+    public static void Run(string[] args)
     {
-        if (scenes.Length == 0)
+        var scenes = args.ToList();
+        int shots = scenes.IndexOf("--shots");
+        string? folder = null;
+        if (shots >= 0 && shots + 1 < scenes.Count)
         {
-            scenes = new[] { SceneNames.Drive, SceneNames.DriveNight };
+            folder = scenes[shots + 1];
+            Directory.CreateDirectory(folder);
+            scenes.RemoveRange(shots, 2);
         }
-        InEachScene(scenes, "curbside-city-bench-", Measure);
+        if (scenes.Count == 0)
+        {
+            scenes.AddRange(new[] { SceneNames.Drive, SceneNames.DriveNight });
+        }
+        InEachScene(scenes.ToArray(), "curbside-city-bench-", (window, engine, name) =>
+        {
+            Measure(window, engine, name);
+            if (folder != null)
+            {
+                window.Capture(engine, Path.Combine(folder, name + ".png"));
+            }
+        });
     }
 
     /// <summary>
@@ -104,7 +121,29 @@ public static class CityRenderBench
         Console.WriteLine($"  CPU of the main thread a frame: on the GPU {mainCpu[0] / Frames:F1} ms, placed {mainCpu[1] / Frames:F1} ms, plain {mainCpu[2] / Frames:F1} ms");
         Console.WriteLine($"  ratio game/plain: median {gpu.MedianMs / fair.MedianMs:F2}, p99 {gpu.P99Ms / fair.P99Ms:F2}; on-GPU/placed: median {gpu.MedianMs / placed.MedianMs:F2}");
         Console.WriteLine(ViewBreakdown.Describe(engine, Width, Height));
+        Console.WriteLine($"  pixels painted a frame, per pixel of the screen: {PaintedPerPixel(window, engine):F2}");
         Console.WriteLine($"  load average: {LoadAverage()}");
+    }
+
+    /// <summary>
+    /// Pixels that passed the depth test in a frame of the game's renderer (all views and the interface), over the
+    /// screen's: software GL shades each of them, so what hides others should be drawn first. Read after the timed
+    /// frames, as waiting for the count stalls the frame.
+    /// </summary>
+    private static double PaintedPerPixel(BenchWindow window, Engine engine)
+    {
+        const int frames = 6;
+        window.BakeStatic = true;
+        using var samples = new SamplesPassed();
+        ulong painted = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step(1f / 60f);
+            samples.Begin();
+            window.GameFrame(engine);
+            painted += samples.End();
+        }
+        return painted / (double)frames / (Width * Height);
     }
 
     /// <summary>The machine's load over the last minute, as the figures should be read beside it.</summary>

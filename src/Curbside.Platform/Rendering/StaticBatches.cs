@@ -46,6 +46,9 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Material> _seenMaterial = new();
     private readonly List<Rgba> _seenColor = new();
     private readonly List<Matrix4x4> _seenPlace = new();
+    // The materials drawn in another's stead (see MaterialLook), and how each looked when the buffers were built.
+    private readonly Dictionary<MaterialLook, Material> _shared = new();
+    private readonly Dictionary<Material, MaterialLook> _sharedLooks = new(ReferenceEqualityComparer.Instance);
     // The renderers the buffers were built from, in the order of the lists above.
     private readonly List<MeshRenderer> _source = new();
     private int _builtVersion = -1;
@@ -85,7 +88,7 @@ internal sealed class StaticBatches : IDisposable
         }
         if (_build == null)
         {
-            if (Ready && _builtVersion == version && !Changed(renderers))
+            if (Ready && _builtVersion == version && !Changed(renderers) && !LooksChanged())
             {
                 return;
             }
@@ -150,7 +153,7 @@ internal sealed class StaticBatches : IDisposable
         {
             foreach (var block in layer.Blocks)
             {
-                int first = 0, count = 0;
+                int first = 0, count = 0, depth = 0;
                 byte lit = 0;
                 bool ground = false;
                 foreach (var part in block.Parts)
@@ -161,9 +164,9 @@ internal sealed class StaticBatches : IDisposable
                         continue;
                     }
                     byte partLit = _cellLamps[part.Cell];
-                    if (count > 0 && (first + count != part.First || partLit != lit || part.Ground != ground))
+                    if (count > 0 && (first + count != part.First || partLit != lit || part.Ground != ground || part.Depth != depth))
                     {
-                        ranges.Add(Range(layer, block, first, count, lit, ground));
+                        ranges.Add(Range(layer, block, first, count, lit, ground, depth));
                         count = 0;
                     }
                     if (count == 0)
@@ -171,23 +174,34 @@ internal sealed class StaticBatches : IDisposable
                         first = part.First;
                         lit = partLit;
                         ground = part.Ground;
+                        depth = part.Depth;
                     }
                     count += part.Count;
                 }
                 if (count > 0)
                 {
-                    ranges.Add(Range(layer, block, first, count, lit, ground));
+                    ranges.Add(Range(layer, block, first, count, lit, ground, depth));
                 }
             }
         }
         CollectionsMarshal.AsSpan(ranges).Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
     }
 
-    // Static meshes are all opaque, so the blending bit of the key is free to group the lit runs last; the
-    // low bits (shape and colour in a mesh's key) group the runs of one material by ground and by the lamps
-    // that reach them.
-    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, byte lamps, bool ground) =>
-        new(layer.Buffer, block.Material, block.SortKey | (lamps != 0 ? 1L << 62 : 0L) | (ground ? 1L << 8 : 0L) | lamps, first, count, lamps, ground);
+    // Software GL shades every pixel that passes the depth test, so what hides others goes first: the ground
+    // after everything that stands on it (static meshes are all opaque, so the blending bit of the key is free
+    // for it), and from the top down (a road hides the ground under it instead of painting over it, whatever
+    // the materials); then the lit runs after the unlit ones and material by material. The lowest bits hold the
+    // lamps that reach a run and its place in the buffer, so the sort keeps the buffer's order.
+    private static StaticRange Range(StaticLayer layer, StaticBlock block, int first, int count, byte lamps, bool ground, int depth) =>
+        new(layer.Buffer, block.Material, RangeKey(block, first, lamps, ground, depth), first, count, lamps, ground);
+
+    private static long RangeKey(StaticBlock block, int first, byte lamps, bool ground, int depth)
+    {
+        long lit = lamps != 0 ? 1L : 0L;
+        return ground
+            ? 1L << 62 | (long)depth << 50 | lit << 49 | (long)Math.Min(block.Order, 4095) << 37 | (long)lamps << 29 | (uint)Math.Min(first, (1 << 29) - 1)
+            : lit << 61 | block.SortKey | (long)lamps << 26 | (uint)Math.Min(first, (1 << 26) - 1);
+    }
 
     /// <summary>The lamps (of the first eight) that reach some of the square's meshes, a bit each.</summary>
     private static byte Reaching(List<PointLight>? lamps, StaticCell cell)
@@ -206,6 +220,32 @@ internal sealed class StaticBatches : IDisposable
             }
         }
         return (byte)mask;
+    }
+
+    /// <summary>The material whose look draws this one's run: the first of the build that looks alike.</summary>
+    private Material Shared(Material material)
+    {
+        var look = MaterialLook.Of(material);
+        if (!_shared.TryGetValue(look, out var shared))
+        {
+            shared = material;
+            _shared[look] = material;
+        }
+        _sharedLooks.TryAdd(material, look);
+        return shared;
+    }
+
+    /// <summary>Whether a material of the buffers changed how it looks since, so another's run no longer draws it.</summary>
+    private bool LooksChanged()
+    {
+        foreach (var (material, look) in _sharedLooks)
+        {
+            if (MaterialLook.Of(material) != look)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool Changed(List<MeshRenderer> renderers)
@@ -282,6 +322,8 @@ internal sealed class StaticBatches : IDisposable
         _seenMaterial.Clear();
         _seenColor.Clear();
         _seenPlace.Clear();
+        _shared.Clear();
+        _sharedLooks.Clear();
         // What each renderer showed and where, all noted first, so that a build made ahead can be handed over
         // (see Adopt) however far it got.
         foreach (var r in renderers)
@@ -317,7 +359,8 @@ internal sealed class StaticBatches : IDisposable
                 pieces = new List<StaticPiece>();
                 byLayer[layer] = pieces;
             }
-            var item = new DrawItem { Renderer = r, Material = r.DrawMaterial, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(r.DrawMaterial, r.Shape, r.DrawColor) };
+            var material = Shared(r.DrawMaterial);
+            var item = new DrawItem { Renderer = r, Material = material, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(material, r.Shape, r.DrawColor) };
             var triangles = meshes.Triangles(r.Shape);
             if (RenderQueue.BoundingRadius(world) <= SplitEdge)
             {
@@ -439,28 +482,37 @@ internal sealed class StaticBatches : IDisposable
             {
                 yield return true;
             }
-            var (item, triangles, faces, _, cell, _, detail, ground) = items[index];
+            var (item, triangles, faces, _, cell, _, detail, ground, top) = items[index];
             int size = StaticSize.Of(RenderQueue.BoundingRadius(item.World));
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
-                block = new StaticBlock(item.Material, item.SortKey & materialBits);
+                block = new StaticBlock(item.Material, item.SortKey & materialBits, result.Blocks.Count);
                 result.Blocks.Add(block);
             }
             int first = result.Buffer.Count;
             result.Buffer.Append(triangles, item.World, item.Color, faces);
-            block.Add(cell, detail, ground, size, first, result.Buffer.Count - first);
+            block.Add(cell, detail, ground, ground ? (int)DepthBelowTop(top) : 0, size, first, result.Buffer.Count - first);
         }
         yield return true;
         result.Buffer.Upload();
         _layers.Add(result);
     }
 
+    private const int DepthBits = 12, SizeBits = 4, RowBits = 33 - DepthBits - SizeBits;
+    private const long MaxRows = 1L << RowBits;
+
+    private static long DepthBelowTop(float top) =>
+        Math.Clamp((long)MathF.Round((LampMap.GroundHeight - top) * 1000f), 0, (1L << DepthBits) - 1);
+
     /// <summary>The pieces' indices in drawing order (see <see cref="BuildLayer"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] SortedOrder(List<StaticPiece> items)
     {
         // One number a piece to sort by (sorting the pieces themselves with a comparison costs far more at
-        // scene start): material (27 bits), detail, ground, size class, then the square's place in the row order.
+        // scene start): material (27 bits), detail, ground, for ground how far below the highest ground it lies
+        // (in millimetres), size class, then the square's place in the row order. Drawn from the top down, the
+        // roads and pavements hide the ground under them from the depth test instead of painting over it, also
+        // where a road of one square reaches into the next.
         var rows = new long[items.Count];
         for (int i = 0; i < items.Count; i++)
         {
@@ -483,7 +535,10 @@ internal sealed class StaticBatches : IDisposable
             long material = (piece.Item.SortKey >> 35) & ((1L << 27) - 1);
             long row = Array.BinarySearch(rows, 0, distinct, piece.Order);
             long size = StaticSize.Of(RenderQueue.BoundingRadius(piece.Item.World));
-            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | size << 29 | row;
+            long order = distinct <= MaxRows
+                ? (piece.Ground ? DepthBelowTop(piece.Top) : 0L) << (SizeBits + RowBits) | size << RowBits | row
+                : size << 29 | row;
+            keys[i] = material << 36 | (long)piece.Detail << 34 | (piece.Ground ? 1L << 33 : 0L) | order;
             sorted[i] = i;
         }
         Array.Sort(keys, sorted);
@@ -510,21 +565,25 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>One material's vertices, as a run per square of the world.</summary>
-    private sealed class StaticBlock(Material material, long sortKey)
+    /// <param name="order">Its place among the layer's blocks, which are in material order.</param>
+    private sealed class StaticBlock(Material material, long sortKey, int order)
     {
         public Material Material { get; } = material;
         public long SortKey { get; } = sortKey;
-        public List<(int Cell, StaticDetail Detail, bool Ground, int Size, int First, int Count)> Parts { get; } = new();
+        public int Order { get; } = order;
 
-        public void Add(int cell, StaticDetail detail, bool ground, int size, int first, int count)
+        /// <summary>Runs of one square, detail and size; for ground also of one height (see <see cref="DepthBelowTop"/>).</summary>
+        public List<(int Cell, StaticDetail Detail, bool Ground, int Depth, int Size, int First, int Count)> Parts { get; } = new();
+
+        public void Add(int cell, StaticDetail detail, bool ground, int depth, int size, int first, int count)
         {
             var last = Parts.Count > 0 ? Parts[^1] : default;
-            if (Parts.Count > 0 && last.Cell == cell && last.Detail == detail && last.Ground == ground && last.Size == size)
+            if (Parts.Count > 0 && last.Cell == cell && last.Detail == detail && last.Ground == ground && last.Depth == depth && last.Size == size)
             {
                 Parts[^1] = last with { Count = last.Count + count };
                 return;
             }
-            Parts.Add((cell, detail, ground, size, first, count));
+            Parts.Add((cell, detail, ground, depth, size, first, count));
         }
     }
 }

@@ -24,7 +24,8 @@ internal enum FaceFilter
 /// <summary>A static mesh, or the part of a large one that lies in one square, or a mesh's coarse shape.</summary>
 /// <param name="Faces">The faces of the triangles it takes, and <paramref name="Vertices"/> how many corners they have.</param>
 /// <param name="Ground">Its faces look up and lie low: the lamp map may light them.</param>
-internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, FaceFilter Faces, int Vertices, int Cell, long Order, StaticDetail Detail, bool Ground)
+/// <param name="Top">The height of its highest ground corner (ground pieces only).</param>
+internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, FaceFilter Faces, int Vertices, int Cell, long Order, StaticDetail Detail, bool Ground, float Top = 0f)
 {
     /// <summary>
     /// The mesh as one piece, or as two when only some of its faces are ground: the same triangles, each piece
@@ -34,19 +35,24 @@ internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, 
     public static void Add(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, int cell, long order, StaticDetail detail)
     {
         int ground = 0;
+        float top = float.NegativeInfinity;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             var a = Vector3.Transform(triangles[i], item.World);
             var b = Vector3.Transform(triangles[i + 1], item.World);
             var c = Vector3.Transform(triangles[i + 2], item.World);
-            ground += IsGround(a, b, c) ? 3 : 0;
+            if (IsGround(a, b, c))
+            {
+                ground += 3;
+                top = MathF.Max(top, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+            }
         }
         if (ground == 0 || ground == triangles.Length)
         {
-            pieces.Add(new StaticPiece(item, triangles, FaceFilter.All, triangles.Length, cell, order, detail, ground > 0));
+            pieces.Add(new StaticPiece(item, triangles, FaceFilter.All, triangles.Length, cell, order, detail, ground > 0, ground > 0 ? top : 0f));
             return;
         }
-        pieces.Add(new StaticPiece(item, triangles, FaceFilter.Ground, ground, cell, order, detail, true));
+        pieces.Add(new StaticPiece(item, triangles, FaceFilter.Ground, ground, cell, order, detail, true, top));
         pieces.Add(new StaticPiece(item, triangles, FaceFilter.NotGround, triangles.Length - ground, cell, order, detail, false));
     }
 

@@ -87,6 +87,102 @@ public class StaticBatchTests
     }
 
     /// <summary>
+    /// Software GL shades every pixel that passes the depth test: what stands is drawn before the ground, and the
+    /// ground from the top down whatever its materials, also where a road of the next square reaches over this
+    /// square's ground, so the depth test hides what lies under instead of it being painted over.
+    /// </summary>
+    [WindowedFact]
+    public void The_ground_is_drawn_after_what_stands_on_it_and_from_the_top_down()
+    {
+        using var t = new TestEngine();
+        using var host = new DesktopHost(t.Engine, "ground order test", inputSettingsPath: null);
+        int pieces = 0;
+        MeshRenderer Piece(Shape shape, Vector3 at, Vector3 size)
+        {
+            var renderer = Box(shape.ToString(), at, still: true);
+            renderer.Shape = shape;
+            renderer.Transform.LocalScale = size;
+            // Each its own look (plain ones would share one run).
+            var look = new Material(Rgba.Hex("#808080")) { EmissionColor = new Rgba((byte)(40 * ++pieces), 0, 0, 255) };
+            look.EnableKeyword(Material.EmissionKeyword);
+            renderer.Material = look;
+            return renderer;
+        }
+        // Listed bottom up: the ground is cut up among the squares, the road lies in the second square and
+        // reaches 5 m into the first, the line on it, the house beside it.
+        float x = StaticBatches.CellSize + 5f;
+        var floor = Piece(Shape.Plane, Vector3.Zero, new Vector3(200, 1, 200));
+        var road = Piece(Shape.Box, new Vector3(x, 0.025f, 10), new Vector3(20, 0.05f, 8));
+        var line = Piece(Shape.Plane, new Vector3(x, 0.061f, 10), new Vector3(16, 1, 0.2f));
+        var house = Piece(Shape.Box, new Vector3(30, 5, -10), new Vector3(8, 10, 8));
+        using var batches = new StaticBatches();
+        var still = new List<MeshRenderer> { floor, road, line, house };
+        using var meshes = new MeshLibrary();
+        for (int i = 0; i < 20 && !batches.Ready; i++)
+        {
+            batches.Refresh(still, 1, meshes, TimeSpan.FromHours(1));
+        }
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(40, 30, 80);
+        eye.Transform.LookAt(new Vector3(40, 0, 0));
+        var camera = eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        var ranges = new List<StaticRange>();
+
+        batches.Collect(camera, 16f / 9f, float.PositiveInfinity, null, ranges, out _);
+
+        // The house's walls and roof and the road's sides stand; the tops of the rest are ground.
+        int firstGround = ranges.FindIndex(r => r.Ground);
+        Assert.Equal(new[] { road.Material, house.Material }, ranges.Take(firstGround).Select(r => r.Material).Distinct().Order(ById));
+        Assert.All(ranges.Skip(firstGround), r => Assert.True(r.Ground));
+        var ground = ranges.Skip(firstGround).ToList();
+        Assert.Equal(new[] { line.Material, road.Material, floor.Material }, ground.Select(r => r.Material).Distinct());
+        Assert.True(ground.FindLastIndex(r => r.Material == road.Material) < ground.FindIndex(r => r.Material == floor.Material));
+    }
+
+    /// <summary>
+    /// The colour of a static mesh rides in its vertices, so meshes whose materials the programs read alike are
+    /// drawn in one call; a scrolling pattern keeps its own, and a material that changes how it looks is drawn
+    /// apart again.
+    /// </summary>
+    [WindowedFact]
+    public void Static_meshes_whose_materials_look_alike_are_drawn_in_one_call_until_one_changes()
+    {
+        using var t = new TestEngine();
+        using var host = new DesktopHost(t.Engine, "shared look test", inputSettingsPath: null);
+        var red = Box("Red", Vector3.Zero, still: true);
+        var blue = Box("Blue", new Vector3(2, 0, 0), still: true);
+        var belt = Box("Belt", new Vector3(4, 0, 0), still: true);
+        red.Material = new Material(Rgba.Hex("#FF0000"));
+        blue.Material = new Material(Rgba.Hex("#0000FF"));
+        belt.Material = new Material(Rgba.Hex("#333333")) { Pattern = SurfacePattern.Treads };
+        var still = new List<MeshRenderer> { red, blue, belt };
+        using var meshes = new MeshLibrary();
+        using var batches = new StaticBatches();
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(2, 3, 12);
+        eye.Transform.LookAt(new Vector3(2, 0, 0));
+        var camera = eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        var ranges = new List<StaticRange>();
+        int Draws()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                batches.Refresh(still, 1, meshes, TimeSpan.FromHours(1));
+            }
+            batches.Collect(camera, 16f / 9f, float.PositiveInfinity, null, ranges, out _);
+            return ranges.Select(r => r.Material).Distinct().Count();
+        }
+
+        Assert.Equal((2, 1), (Draws(), batches.BuildCount));
+        belt.Material.MainTextureOffset = new Vector2(0, 0.5f);
+        Assert.Equal((2, 1), (Draws(), batches.BuildCount));
+        blue.Material.EnableKeyword(Material.EmissionKeyword);
+        Assert.Equal((3, 2), (Draws(), batches.BuildCount));
+    }
+
+    private static readonly Comparer<Material> ById = Comparer<Material>.Create((a, b) => a.Id.CompareTo(b.Id));
+
+    /// <summary>
     /// A scene built in slices gets its static buffers made behind the halted old scene and keeps them on
     /// entry; a static piece moved after they were begun makes them fail the check, so they are made again.
     /// </summary>
