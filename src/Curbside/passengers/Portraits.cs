@@ -47,7 +47,8 @@ public static class Portraits
 
     /// <summary>
     /// Paints every portrait not painted yet, <paramref name="perSlice"/> at a time, yielding after each
-    /// group; the number of slices is the same whether or not they were painted before.
+    /// group; the number of slices is the same whether or not they were painted before (or, on a headless
+    /// engine, are painted at all).
     /// </summary>
     public static IEnumerable<string> PaintInSlices(int perSlice)
     {
