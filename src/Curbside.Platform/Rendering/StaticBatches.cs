@@ -386,8 +386,9 @@ internal sealed class StaticBatches : IDisposable
                 int cell = CellOf(key, cellIndex);
                 int q = QuarterOf(world.Translation);
                 var place = new StaticPlace(cell, QuarterIndex(cell, q, quarterIndex), OrderOf(key, q));
-                _cells[cell].Include(world);
-                _quarters[place.Quarter].Include(world);
+                var (low, high) = meshes.Bounds(r.Shape);
+                _cells[cell].Include(world, low, high);
+                _quarters[place.Quarter].Include(world, low, high);
                 var distant = meshes.Distant(r.Shape);
                 if (distant != null && StaticPiece.RoundThickness(world) <= ThinRound)
                 {
