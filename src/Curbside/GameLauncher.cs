@@ -36,8 +36,8 @@ public static class GameLauncher
             throw new ArgumentException($"No scene is named '{scene}'.", nameof(sceneName));
         }
         // The clips, the passengers' portraits and the driving pictures are made in code, and the physics' code is compiled on
-        // first use; start on them now so the first scenes that use them do not wait long. A headless run keeps to one thread
-        // and makes them when first asked for.
+        // first use; start on them now so the first scenes that use them do not wait long. A headless run keeps to one thread;
+        // it plays no sound and shows no picture, so it makes clips and pictures only if something reads them.
         if (!engine.Options.Headless)
         {
             _ = GameSounds.WarmUpInBackground();

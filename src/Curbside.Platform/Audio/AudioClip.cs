@@ -3,10 +3,26 @@ namespace Curbside.Platform.Audio;
 /// <summary>A sound made in code: mono samples in [-1, 1] at a sample rate.</summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> _samples;
+
     public AudioClip(string name, float[] samples, int sampleRate = 44100, float gain = 1f)
+        : this(name, new Lazy<float[]>(samples), sampleRate, gain)
+    {
+    }
+
+    /// <summary>
+    /// A clip whose samples are made when first read (by whichever thread asks first), so that a run
+    /// on the silent backend, which never plays a sample, never spends the time to make them.
+    /// </summary>
+    public AudioClip(string name, Func<float[]> makeSamples, int sampleRate = 44100, float gain = 1f)
+        : this(name, new Lazy<float[]>(makeSamples), sampleRate, gain)
+    {
+    }
+
+    private AudioClip(string name, Lazy<float[]> samples, int sampleRate, float gain)
     {
         Name = name;
-        Samples = samples;
+        _samples = samples;
         SampleRate = sampleRate;
         Gain = gain;
     }
@@ -18,8 +34,12 @@ public sealed class AudioClip
     public float Gain { get; }
 
     public string Name { get; }
-    public float[] Samples { get; }
+    public float[] Samples => _samples.Value;
     public int SampleRate { get; }
+
+    /// <summary>Whether the samples have been made (a clip given its samples has them from the start).</summary>
+    public bool HasSamples => _samples.IsValueCreated;
+
     public float Length => SampleRate == 0 ? 0 : (float)Samples.Length / SampleRate;
 
     /// <summary>A silent clip of a length, for tests and placeholders.</summary>

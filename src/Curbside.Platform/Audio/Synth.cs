@@ -249,6 +249,10 @@ public sealed class Synth
     /// <summary>The buffer as a clip, at its own level in decibels (see <see cref="AudioClip.Gain"/>).</summary>
     public AudioClip ToClip(string name, float gainDb = 0f) => new(name, Samples, SampleRate, MathF.Pow(10f, gainDb / 20f));
 
+    /// <summary>A clip that <paramref name="make"/> synthesises when its samples are first read, at its own level in decibels.</summary>
+    public static AudioClip Later(string name, float gainDb, Func<Synth> make) =>
+        new(name, () => make().Samples, SampleRate, MathF.Pow(10f, gainDb / 20f));
+
     private void Add(int index, float value)
     {
         if (index >= Samples.Length)

@@ -13,6 +13,7 @@ internal sealed class MeshLibrary : IDisposable
     private readonly Vector3[]?[] _distant;
     private Mesh[]? _meshes;
     private readonly Dictionary<Shape, Mesh> _defined = new();
+    private readonly Dictionary<Shape, (Vector3 Low, Vector3 High)> _bounds = new();
 
     public MeshLibrary()
     {
@@ -36,6 +37,21 @@ internal sealed class MeshLibrary : IDisposable
 
     /// <summary>The shape as a list of triangles (three corners each), wound outwards.</summary>
     public Vector3[] Triangles(Shape shape) => (uint)shape < (uint)_triangles.Length ? _triangles[(int)shape] : MeshShapes.Triangles(shape);
+
+    /// <summary>The corners of the box round the shape's triangles, unplaced.</summary>
+    public (Vector3 Low, Vector3 High) Bounds(Shape shape)
+    {
+        if (!_bounds.TryGetValue(shape, out var box))
+        {
+            box = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+            foreach (var v in Triangles(shape))
+            {
+                box = (Vector3.Min(box.Low, v), Vector3.Max(box.High, v));
+            }
+            _bounds[shape] = box;
+        }
+        return box;
+    }
 
     /// <summary>A coarser version of a round shape for drawing far away; null for the shapes with none.</summary>
     public Vector3[]? Distant(Shape shape) => (uint)shape < (uint)_distant.Length ? _distant[(int)shape] : null;

@@ -41,6 +41,12 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<byte> _cellLamps = new();
     private readonly List<bool> _cellNear = new();
     private readonly List<float> _cellDistance = new();
+    // Each square's quarters, culled apart when the square is only partly in view: the meshes of a near
+    // square behind the eye or past the edge of the view need not be sent.
+    private readonly List<StaticCell> _quarters = new();
+    private readonly List<int> _quarterCell = new();
+    private readonly List<bool> _quarterSeen = new();
+    private readonly List<float> _quarterDistance = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<bool> _seenVisible = new();
     private readonly List<Material> _seenMaterial = new();
@@ -149,6 +155,13 @@ internal sealed class StaticBatches : IDisposable
             _cellNear[i] = !orthographic && _cellDistance[i] < DetailDistance;
             meshes += seen ? cell.Meshes : 0;
         }
+        for (int i = 0; i < _quarters.Count; i++)
+        {
+            var quarter = _quarters[i];
+            _quarterDistance[i] = quarter.DistanceTo(eye);
+            _quarterSeen[i] = _cellSeen[_quarterCell[i]] && frustum.IntersectsBox(quarter.Low, quarter.High)
+                && (orthographic || _quarterDistance[i] <= maxDistance);
+        }
         foreach (var layer in _layers)
         {
             foreach (var block in layer.Blocks)
@@ -158,8 +171,8 @@ internal sealed class StaticBatches : IDisposable
                 bool ground = false;
                 foreach (var part in block.Parts)
                 {
-                    if (!_cellSeen[part.Cell] || (part.Detail != StaticDetail.Always && (part.Detail == StaticDetail.Near) != _cellNear[part.Cell])
-                        || (!reach.IsEmpty && _cellDistance[part.Cell] > reach[part.Size]))
+                    if (!_quarterSeen[part.Quarter] || (part.Detail != StaticDetail.Always && (part.Detail == StaticDetail.Near) != _cellNear[part.Cell])
+                        || (!reach.IsEmpty && _quarterDistance[part.Quarter] > reach[part.Size]))
                     {
                         continue;
                     }
@@ -317,6 +330,10 @@ internal sealed class StaticBatches : IDisposable
         _cellLamps.Clear();
         _cellNear.Clear();
         _cellDistance.Clear();
+        _quarters.Clear();
+        _quarterCell.Clear();
+        _quarterSeen.Clear();
+        _quarterDistance.Clear();
         _blended.Clear();
         _seenVisible.Clear();
         _seenMaterial.Clear();
@@ -334,6 +351,7 @@ internal sealed class StaticBatches : IDisposable
             _seenPlace.Add(r.Transform.LocalToWorld);
         }
         var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
+        var quarterIndex = new Dictionary<(int Cell, int Quarter), int>();
         var byLayer = new Dictionary<int, List<StaticPiece>>();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -366,20 +384,24 @@ internal sealed class StaticBatches : IDisposable
             {
                 var key = KeyOf(world.Translation, layer);
                 int cell = CellOf(key, cellIndex);
-                _cells[cell].Include(world);
+                int q = QuarterOf(world.Translation);
+                var place = new StaticPlace(cell, QuarterIndex(cell, q, quarterIndex), OrderOf(key, q));
+                var (low, high) = meshes.Bounds(r.Shape);
+                _cells[cell].Include(world, low, high);
+                _quarters[place.Quarter].Include(world, low, high);
                 var distant = meshes.Distant(r.Shape);
                 if (distant != null && StaticPiece.RoundThickness(world) <= ThinRound)
                 {
-                    StaticPiece.Add(pieces, item, triangles, cell, OrderOf(key), StaticDetail.Near);
-                    StaticPiece.Add(pieces, item, distant, cell, OrderOf(key), StaticDetail.Far);
+                    StaticPiece.Add(pieces, item, triangles, place, StaticDetail.Near);
+                    StaticPiece.Add(pieces, item, distant, place, StaticDetail.Far);
                 }
                 else
                 {
-                    StaticPiece.Add(pieces, item, triangles, cell, OrderOf(key), StaticDetail.Always);
+                    StaticPiece.Add(pieces, item, triangles, place, StaticDetail.Always);
                 }
                 continue;
             }
-            AddLarge(pieces, item, triangles, world, layer, cellIndex);
+            AddLarge(pieces, item, triangles, world, layer, cellIndex, quarterIndex);
         }
         foreach (var (layer, pieces) in byLayer)
         {
@@ -403,28 +425,33 @@ internal sealed class StaticBatches : IDisposable
     /// it is culled and fogged like the rest.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddLarge(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, Matrix4x4 world, int layer, Dictionary<(int X, int Z, int Layer), int> cellIndex)
+    private void AddLarge(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, Matrix4x4 world, int layer,
+        Dictionary<(int X, int Z, int Layer), int> cellIndex, Dictionary<(int Cell, int Quarter), int> quarterIndex)
     {
         var split = FaceSplitter.Split(triangles, world, SplitEdge);
-        var byCell = new Dictionary<(int X, int Z, int Layer), List<Vector3>>();
+        var byQuarter = new Dictionary<((int X, int Z, int Layer) Key, int Quarter), List<Vector3>>();
         for (int i = 0; i + 2 < split.Count; i += 3)
         {
             var a = Vector3.Transform(split[i], world);
             var b = Vector3.Transform(split[i + 1], world);
             var c = Vector3.Transform(split[i + 2], world);
-            var key = KeyOf((a + b + c) / 3f, layer);
-            if (!byCell.TryGetValue(key, out var part))
+            var centre = (a + b + c) / 3f;
+            var key = KeyOf(centre, layer);
+            int q = QuarterOf(centre);
+            if (!byQuarter.TryGetValue((key, q), out var part))
             {
                 part = new List<Vector3>();
-                byCell[key] = part;
+                byQuarter[(key, q)] = part;
             }
             part.Add(split[i]);
             part.Add(split[i + 1]);
             part.Add(split[i + 2]);
-            _cells[CellOf(key, cellIndex)].Include(a, b, c);
+            int cell = CellOf(key, cellIndex);
+            _cells[cell].Include(a, b, c);
+            _quarters[QuarterIndex(cell, q, quarterIndex)].Include(a, b, c);
         }
         bool counted = false;
-        foreach (var (key, part) in byCell)
+        foreach (var ((key, q), part) in byQuarter)
         {
             int cell = CellOf(key, cellIndex);
             if (!counted)
@@ -432,15 +459,39 @@ internal sealed class StaticBatches : IDisposable
                 _cells[cell].Count();
                 counted = true;
             }
-            StaticPiece.Add(pieces, item, part.ToArray(), cell, OrderOf(key), StaticDetail.Always);
+            StaticPiece.Add(pieces, item, part.ToArray(), new StaticPlace(cell, QuarterIndex(cell, q, quarterIndex), OrderOf(key, q)), StaticDetail.Always);
         }
     }
 
     private static (int X, int Z, int Layer) KeyOf(Vector3 at, int layer) =>
         ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), layer);
 
-    // Row by row across the world, so the squares a view sees lie in few unbroken runs.
-    private static long OrderOf((int X, int Z, int Layer) key) => ((long)key.Z << 32) + key.X;
+    // Row by row across the world, so the squares a view sees lie in few unbroken runs, and within a square
+    // quarter by quarter.
+    private static long OrderOf((int X, int Z, int Layer) key, int quarter) => (((long)key.Z << 32) + key.X) * 4 + quarter;
+
+    /// <summary>Which quarter of its square a point lies in: 0 to 3, by its x and z in the square.</summary>
+    private static int QuarterOf(Vector3 at)
+    {
+        const float half = CellSize / 2f;
+        int x = (int)MathF.Floor(at.X / half) & 1;
+        int z = (int)MathF.Floor(at.Z / half) & 1;
+        return x + 2 * z;
+    }
+
+    private int QuarterIndex(int cell, int quarter, Dictionary<(int Cell, int Quarter), int> quarterIndex)
+    {
+        if (!quarterIndex.TryGetValue((cell, quarter), out int index))
+        {
+            index = _quarters.Count;
+            quarterIndex[(cell, quarter)] = index;
+            _quarters.Add(new StaticCell(_cells[cell].Layer));
+            _quarterCell.Add(cell);
+            _quarterSeen.Add(false);
+            _quarterDistance.Add(0f);
+        }
+        return index;
+    }
 
     private int CellOf((int X, int Z, int Layer) key, Dictionary<(int X, int Z, int Layer), int> cellIndex)
     {
@@ -482,7 +533,7 @@ internal sealed class StaticBatches : IDisposable
             {
                 yield return true;
             }
-            var (item, triangles, faces, _, cell, _, detail, ground, top) = items[index];
+            var (item, triangles, faces, _, place, detail, ground, top) = items[index];
             int size = StaticSize.Of(RenderQueue.BoundingRadius(item.World));
             if (block == null || !ReferenceEquals(block.Material, item.Material))
             {
@@ -491,7 +542,7 @@ internal sealed class StaticBatches : IDisposable
             }
             int first = result.Buffer.Count;
             result.Buffer.Append(triangles, item.World, item.Color, faces);
-            block.Add(cell, detail, ground, ground ? (int)DepthBelowTop(top) : 0, size, first, result.Buffer.Count - first);
+            block.Add(place, detail, ground, ground ? (int)DepthBelowTop(top) : 0, size, first, result.Buffer.Count - first);
         }
         yield return true;
         result.Buffer.Upload();
@@ -516,7 +567,7 @@ internal sealed class StaticBatches : IDisposable
         var rows = new long[items.Count];
         for (int i = 0; i < items.Count; i++)
         {
-            rows[i] = items[i].Order;
+            rows[i] = items[i].Place.Order;
         }
         Array.Sort(rows);
         int distinct = 0;
@@ -533,7 +584,7 @@ internal sealed class StaticBatches : IDisposable
         {
             var piece = items[i];
             long material = (piece.Item.SortKey >> 35) & ((1L << 27) - 1);
-            long row = Array.BinarySearch(rows, 0, distinct, piece.Order);
+            long row = Array.BinarySearch(rows, 0, distinct, piece.Place.Order);
             long size = StaticSize.Of(RenderQueue.BoundingRadius(piece.Item.World));
             long order = distinct <= MaxRows
                 ? (piece.Ground ? DepthBelowTop(piece.Top) : 0L) << (SizeBits + RowBits) | size << RowBits | row
@@ -572,18 +623,18 @@ internal sealed class StaticBatches : IDisposable
         public long SortKey { get; } = sortKey;
         public int Order { get; } = order;
 
-        /// <summary>Runs of one square, detail and size; for ground also of one height (see <see cref="DepthBelowTop"/>).</summary>
-        public List<(int Cell, StaticDetail Detail, bool Ground, int Depth, int Size, int First, int Count)> Parts { get; } = new();
+        /// <summary>Runs of one quarter of a square, detail and size; for ground also of one height (see <see cref="DepthBelowTop"/>).</summary>
+        public List<(int Cell, int Quarter, StaticDetail Detail, bool Ground, int Depth, int Size, int First, int Count)> Parts { get; } = new();
 
-        public void Add(int cell, StaticDetail detail, bool ground, int depth, int size, int first, int count)
+        public void Add(StaticPlace place, StaticDetail detail, bool ground, int depth, int size, int first, int count)
         {
             var last = Parts.Count > 0 ? Parts[^1] : default;
-            if (Parts.Count > 0 && last.Cell == cell && last.Detail == detail && last.Ground == ground && last.Depth == depth && last.Size == size)
+            if (Parts.Count > 0 && last.Quarter == place.Quarter && last.Detail == detail && last.Ground == ground && last.Depth == depth && last.Size == size)
             {
                 Parts[^1] = last with { Count = last.Count + count };
                 return;
             }
-            Parts.Add((cell, detail, ground, depth, size, first, count));
+            Parts.Add((place.Cell, place.Quarter, detail, ground, depth, size, first, count));
         }
     }
 }

@@ -10,11 +10,15 @@ internal sealed class StaticCell(int layer)
     public int Layer { get; } = layer;
     public int Meshes { get; private set; }
 
-    public void Include(in Matrix4x4 world)
+    /// <summary>Widens the bounds to a mesh whose own corners (of its unplaced shape) are given, placed by <paramref name="world"/>.</summary>
+    public void Include(in Matrix4x4 world, Vector3 low, Vector3 high)
     {
-        float radius = RenderQueue.BoundingRadius(world);
-        _min = Vector3.Min(_min, world.Translation - new Vector3(radius));
-        _max = Vector3.Max(_max, world.Translation + new Vector3(radius));
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z), world);
+            _min = Vector3.Min(_min, corner);
+            _max = Vector3.Max(_max, corner);
+        }
         Meshes++;
     }
 

@@ -21,18 +21,21 @@ internal enum FaceFilter
     NotGround,
 }
 
-/// <summary>A static mesh, or the part of a large one that lies in one square, or a mesh's coarse shape.</summary>
+/// <summary>Where a static piece lies: its square, the quarter of it (an index of its own), and its place in the drawing order.</summary>
+internal readonly record struct StaticPlace(int Cell, int Quarter, long Order);
+
+/// <summary>A static mesh, or the part of a large one that lies in one quarter of a square, or a mesh's coarse shape.</summary>
 /// <param name="Faces">The faces of the triangles it takes, and <paramref name="Vertices"/> how many corners they have.</param>
 /// <param name="Ground">Its faces look up and lie low: the lamp map may light them.</param>
 /// <param name="Top">The height of its highest ground corner (ground pieces only).</param>
-internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, FaceFilter Faces, int Vertices, int Cell, long Order, StaticDetail Detail, bool Ground, float Top = 0f)
+internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, FaceFilter Faces, int Vertices, StaticPlace Place, StaticDetail Detail, bool Ground, float Top = 0f)
 {
     /// <summary>
     /// The mesh as one piece, or as two when only some of its faces are ground: the same triangles, each piece
     /// taking its own faces as they are placed, so nothing is copied.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Add(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, int cell, long order, StaticDetail detail)
+    public static void Add(List<StaticPiece> pieces, DrawItem item, Vector3[] triangles, StaticPlace place, StaticDetail detail)
     {
         int ground = 0;
         float top = float.NegativeInfinity;
@@ -49,11 +52,11 @@ internal readonly record struct StaticPiece(DrawItem Item, Vector3[] Triangles, 
         }
         if (ground == 0 || ground == triangles.Length)
         {
-            pieces.Add(new StaticPiece(item, triangles, FaceFilter.All, triangles.Length, cell, order, detail, ground > 0, ground > 0 ? top : 0f));
+            pieces.Add(new StaticPiece(item, triangles, FaceFilter.All, triangles.Length, place, detail, ground > 0, ground > 0 ? top : 0f));
             return;
         }
-        pieces.Add(new StaticPiece(item, triangles, FaceFilter.Ground, ground, cell, order, detail, true, top));
-        pieces.Add(new StaticPiece(item, triangles, FaceFilter.NotGround, triangles.Length - ground, cell, order, detail, false));
+        pieces.Add(new StaticPiece(item, triangles, FaceFilter.Ground, ground, place, detail, true, top));
+        pieces.Add(new StaticPiece(item, triangles, FaceFilter.NotGround, triangles.Length - ground, place, detail, false));
     }
 
     /// <summary>A face that looks up and lies no higher than <see cref="LampMap.GroundHeight"/> (world corners).</summary>

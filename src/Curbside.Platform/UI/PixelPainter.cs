@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Platform.Core;
 using Curbside.Platform.Rendering;
 
 namespace Curbside.Platform.UI;
@@ -102,8 +103,27 @@ public sealed class PixelPainter
     public static Distance Intersect(Distance a, Distance b) => p => Math.Max(a(p), b(p));
     public static Distance Subtract(Distance a, Distance b) => p => Math.Max(a(p), -b(p));
 
-    /// <summary>The painting as a sprite (straight alpha, 8 bits per channel).</summary>
-    public Sprite ToSprite(string name)
+    /// <summary>
+    /// A picture of that size painted by <paramref name="paint"/>: at once, or, when the running engine is
+    /// headless and so never shows it, only once its pixels are read.
+    /// </summary>
+    public static Sprite Picture(string name, int width, int height, Action<PixelPainter> paint)
+    {
+        var sprite = new Sprite(name, width, height, () =>
+        {
+            var painter = new PixelPainter(width, height);
+            paint(painter);
+            return painter.ToPixels();
+        });
+        if (!Engine.HasCurrent || !Engine.Current.Options.Headless)
+        {
+            _ = sprite.Pixels;
+        }
+        return sprite;
+    }
+
+    /// <summary>The painting's pixels for a sprite (straight alpha, 8 bits per channel).</summary>
+    private byte[] ToPixels()
     {
         var bytes = new byte[_rgba.Length];
         for (int i = 0; i < _rgba.Length; i += 4)
@@ -115,7 +135,7 @@ public sealed class PixelPainter
             }
             bytes[i + 3] = (byte)Math.Clamp(a * 255f + 0.5f, 0, 255);
         }
-        return new Sprite(name, Width, Height, bytes);
+        return bytes;
     }
 
     private void Paint(Distance shape, Rgba color, float feather, bool erase)

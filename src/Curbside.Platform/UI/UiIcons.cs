@@ -68,9 +68,7 @@ public static class UiIcons
         {
             if (!Cache.TryGetValue(name, out var sprite))
             {
-                var painter = new PixelPainter(IconSize, IconSize);
-                paint(painter);
-                sprite = painter.ToSprite("Icon" + name);
+                sprite = PixelPainter.Picture("Icon" + name, IconSize, IconSize, paint);
                 Cache[name] = sprite;
             }
             return sprite;

@@ -47,7 +47,8 @@ public static class Portraits
 
     /// <summary>
     /// Paints every portrait not painted yet, <paramref name="perSlice"/> at a time, yielding after each
-    /// group; the number of slices is the same whether or not they were painted before.
+    /// group; the number of slices is the same whether or not they were painted before (or, on a headless
+    /// engine, are painted at all).
     /// </summary>
     public static IEnumerable<string> PaintInSlices(int perSlice)
     {
@@ -63,9 +64,11 @@ public static class Portraits
 
     private static int Wrap(int index) => ((index % Count) + Count) % Count;
 
-    private static Sprite Paint(int index, bool female)
+    private static Sprite Paint(int index, bool female) =>
+        Picture((female ? "Woman" : "Man") + index, Size, Size, p => Paint(p, index, female));
+
+    private static void Paint(PixelPainter p, int index, bool female)
     {
-        var p = new PixelPainter(Size, Size);
         int seed = index * 7 + (female ? 3 : 0);
         var skin = Skins[(index * 3 + (female ? 1 : 0)) % Skins.Length];
         var hair = Hairs[(index * 5 + (female ? 2 : 0)) % Hairs.Length];
@@ -105,7 +108,6 @@ public static class Portraits
             p.Fill(Ring(head + new Vector2(11, 2), 8, 3), dark);
             p.Line(head + new Vector2(-3, 1), head + new Vector2(3, 1), 3, dark);
         }
-        return p.ToSprite((female ? "Woman" : "Man") + index);
     }
 
     private static void PaintClothes(PixelPainter p, int index, bool female, Rgba skin, Rgba cloth)

@@ -50,9 +50,7 @@ public static class DrivingIcons
         {
             if (!Cache.TryGetValue(name, out var sprite))
             {
-                var painter = new PixelPainter(Size, Size);
-                paint(painter);
-                sprite = painter.ToSprite("Driving" + name);
+                sprite = PixelPainter.Picture("Driving" + name, Size, Size, paint);
                 Cache[name] = sprite;
             }
             return sprite;

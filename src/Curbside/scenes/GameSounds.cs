@@ -4,8 +4,9 @@ using Curbside.State;
 namespace Curbside.Scenes;
 
 /// <summary>
-/// The game's clips, made by the synthesiser at start-up (each on first use, then kept for the run):
-/// effects, a looping engine whose pitch follows the speed, and two looping music tracks.
+/// The game's clips, made by the synthesiser (each when its samples are first read, then kept for the
+/// run; a window's launch makes them all on a worker, and a headless run, which plays no sound, never
+/// does): effects, a looping engine whose pitch follows the speed, and two looping music tracks.
 /// </summary>
 public static class GameSounds
 {
@@ -25,37 +26,37 @@ public static class GameSounds
     private const float ScreamGainDb = 0.4f; // (0.2)
     private const float ChimeGainDb = -3.3f; // (0.5)
 
-    private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
-    private static readonly Lazy<AudioClip> HornClip = new(MakeHorn);
-    private static readonly Lazy<AudioClip> HornLoopClip = new(MakeHornLoop);
-    private static readonly Lazy<AudioClip> CrashAClip = new(MakeCrashMetal);
-    private static readonly Lazy<AudioClip> CrashBClip = new(MakeCrashGlass);
-    private static readonly Lazy<AudioClip> ScreamClip = new(MakeScream);
-    private static readonly Lazy<AudioClip> CompleteClip = new(MakeComplete);
-    private static readonly Lazy<AudioClip> FailClip = new(MakeFail);
-    private static readonly Lazy<AudioClip> ChimeClip = new(MakeChime);
-    private static readonly Lazy<AudioClip> EngineClip = new(MakeEngine);
-    private static readonly Lazy<AudioClip> DowntownClip = new(MakeDowntown);
-    private static readonly Lazy<AudioClip> NightShiftClip = new(MakeNightShift);
+    private static readonly AudioClip ClickClip = Synth.Later("Click", ClickGainDb, MakeClick);
+    private static readonly AudioClip HornClip = Synth.Later("Horn", HornGainDb, MakeHorn);
+    private static readonly AudioClip HornLoopClip = Synth.Later("HornLoop", HornLoopGainDb, MakeHornLoop);
+    private static readonly AudioClip CrashAClip = Synth.Later("CrashMetal", CrashMetalGainDb, MakeCrashMetal);
+    private static readonly AudioClip CrashBClip = Synth.Later("CrashGlass", CrashGlassGainDb, MakeCrashGlass);
+    private static readonly AudioClip ScreamClip = Synth.Later("Scream", ScreamGainDb, MakeScream);
+    private static readonly AudioClip CompleteClip = Synth.Later("Complete", CompleteGainDb, MakeComplete);
+    private static readonly AudioClip FailClip = Synth.Later("Fail", FailGainDb, MakeFail);
+    private static readonly AudioClip ChimeClip = Synth.Later("RideBarComplete", ChimeGainDb, MakeChime);
+    private static readonly AudioClip EngineClip = Synth.Later("Engine", EngineGainDb, MakeEngine);
+    private static readonly AudioClip DowntownClip = Synth.Later("MusicDowntown", DowntownGainDb, MakeDowntown);
+    private static readonly AudioClip NightShiftClip = Synth.Later("MusicNightShift", NightShiftGainDb, MakeNightShift);
 
-    public static AudioClip Click => ClickClip.Value;
+    public static AudioClip Click => ClickClip;
     /// <summary>One honk, with its own start and end.</summary>
-    public static AudioClip Horn => HornClip.Value;
+    public static AudioClip Horn => HornClip;
 
     /// <summary>The horn's steady sound, one second that loops seamlessly: a horn held for as long as it is held.</summary>
-    public static AudioClip HornLoop => HornLoopClip.Value;
-    public static AudioClip CrashA => CrashAClip.Value;
-    public static AudioClip CrashB => CrashBClip.Value;
-    public static AudioClip Scream => ScreamClip.Value;
-    public static AudioClip Complete => CompleteClip.Value;
-    public static AudioClip Fail => FailClip.Value;
-    public static AudioClip RideBarComplete => ChimeClip.Value;
+    public static AudioClip HornLoop => HornLoopClip;
+    public static AudioClip CrashA => CrashAClip;
+    public static AudioClip CrashB => CrashBClip;
+    public static AudioClip Scream => ScreamClip;
+    public static AudioClip Complete => CompleteClip;
+    public static AudioClip Fail => FailClip;
+    public static AudioClip RideBarComplete => ChimeClip;
 
     /// <summary>One second of engine that loops seamlessly; the vehicle controller sets its pitch with the revs.</summary>
-    public static AudioClip Engine => EngineClip.Value;
+    public static AudioClip Engine => EngineClip;
 
-    public static AudioClip MusicDowntown => DowntownClip.Value;
-    public static AudioClip MusicNightShift => NightShiftClip.Value;
+    public static AudioClip MusicDowntown => DowntownClip;
+    public static AudioClip MusicNightShift => NightShiftClip;
 
     /// <summary>The music tracks in the order the players pick them by number.</summary>
     public static AudioClip[] Music => [MusicDowntown, MusicNightShift];
@@ -63,11 +64,9 @@ public static class GameSounds
     /// <summary>Makes the music, then the effects, on a worker thread so that the first scenes need not wait for them.</summary>
     public static Task WarmUpInBackground() => Task.Run(() =>
     {
-        _ = DowntownClip.Value;
-        _ = NightShiftClip.Value;
-        foreach (var clip in new[] { ClickClip, HornClip, HornLoopClip, CrashAClip, CrashBClip, ScreamClip, CompleteClip, FailClip, ChimeClip, EngineClip })
+        foreach (var clip in new[] { DowntownClip, NightShiftClip, ClickClip, HornClip, HornLoopClip, CrashAClip, CrashBClip, ScreamClip, CompleteClip, FailClip, ChimeClip, EngineClip })
         {
-            _ = clip.Value;
+            _ = clip.Samples;
         }
     });
 
@@ -82,16 +81,16 @@ public static class GameSounds
         audios.RideBarCompleteSound = RideBarComplete;
     }
 
-    private static AudioClip MakeClick()
+    private static Synth MakeClick()
     {
         var s = new Synth(0.08f, seed: 11);
         s.Tone(0, 0.005f, 1900, Waveform.Sine, 0.7f, new Envelope(0.001f, 0, 1, 0.04f), freqEnd: 1300);
         s.Noise(0, 0.002f, 0.25f, new Envelope(0.0005f, 0, 1, 0.01f), 1f);
         s.Normalize(0.7f);
-        return s.ToClip("Click", ClickGainDb);
+        return s;
     }
 
-    private static AudioClip MakeHorn()
+    private static Synth MakeHorn()
     {
         // Two reedy tones a major third apart, as street car horns sound.
         var s = new Synth(0.75f, seed: 12);
@@ -100,10 +99,10 @@ public static class GameSounds
         s.Tone(0, 0.6f, 466, Waveform.Square, 0.35f, env, vibratoHz: 27, vibratoDepth: 0.004f);
         s.LowPass(2200);
         s.Normalize(0.85f);
-        return s.ToClip("Horn", HornGainDb);
+        return s;
     }
 
-    private static AudioClip MakeHornLoop()
+    private static Synth MakeHornLoop()
     {
         // The honk's two tones and flutter without its envelope; whole cycles in the second, so it wraps cleanly.
         var s = new Synth(1f, seed: 12, loop: true);
@@ -117,10 +116,10 @@ public static class GameSounds
         }
         s.LowPass(2200);
         s.Normalize(0.85f);
-        return s.ToClip("HornLoop", HornLoopGainDb);
+        return s;
     }
 
-    private static AudioClip MakeCrashMetal()
+    private static Synth MakeCrashMetal()
     {
         var s = new Synth(1.1f, seed: 13);
         s.Tone(0, 0.02f, 90, Waveform.Sine, 1f, new Envelope(0.001f, 0, 1, 0.35f), freqEnd: 40);
@@ -131,10 +130,10 @@ public static class GameSounds
             s.Tone(0.01f + i * 0.045f, 0, clanks[i], Waveform.Square, 0.25f, new Envelope(0.001f, 0, 1, 0.3f - i * 0.05f), detune: 0.013f);
         }
         s.Normalize(0.95f);
-        return s.ToClip("CrashMetal", CrashMetalGainDb);
+        return s;
     }
 
-    private static AudioClip MakeCrashGlass()
+    private static Synth MakeCrashGlass()
     {
         var s = new Synth(1.2f, seed: 14);
         s.Tone(0, 0.01f, 70, Waveform.Sine, 0.9f, new Envelope(0.001f, 0, 1, 0.25f), freqEnd: 35);
@@ -148,10 +147,10 @@ public static class GameSounds
         }
         s.Noise(0.05f, 0.3f, 0.25f, new Envelope(0.01f, 0.1f, 0.4f, 0.3f), 1f);
         s.Normalize(0.9f);
-        return s.ToClip("CrashGlass", CrashGlassGainDb);
+        return s;
     }
 
-    private static AudioClip MakeScream()
+    private static Synth MakeScream()
     {
         var s = new Synth(1.1f, seed: 15);
         var env = new Envelope(0.04f, 0.1f, 0.85f, 0.25f);
@@ -162,10 +161,10 @@ public static class GameSounds
         s.Noise(0, 0.8f, 0.12f, env, 0.5f);
         s.LowPass(3800);
         s.Normalize(0.85f);
-        return s.ToClip("Scream", ScreamGainDb);
+        return s;
     }
 
-    private static AudioClip MakeComplete()
+    private static Synth MakeComplete()
     {
         var s = new Synth(1.6f, seed: 16);
         var step = 0.11f;
@@ -178,10 +177,10 @@ public static class GameSounds
         s.Bell(step * 4, Synth.NoteFrequency(96), 0.2f);
         s.Kick(step * 4, 0.4f);
         s.Normalize(0.85f);
-        return s.ToClip("Complete", CompleteGainDb);
+        return s;
     }
 
-    private static AudioClip MakeFail()
+    private static Synth MakeFail()
     {
         var s = new Synth(1.9f, seed: 17);
         var env = new Envelope(0.02f, 0.05f, 0.85f, 0.15f);
@@ -193,19 +192,19 @@ public static class GameSounds
         s.Tone(0.9f, 0.55f, Synth.NoteFrequency(52), Waveform.Saw, 0.5f, env with { Release = 0.3f }, vibratoHz: 6, vibratoDepth: 0.025f);
         s.LowPass(1400);
         s.Normalize(0.85f);
-        return s.ToClip("Fail", FailGainDb);
+        return s;
     }
 
-    private static AudioClip MakeChime()
+    private static Synth MakeChime()
     {
         var s = new Synth(1.0f, seed: 18);
         s.Bell(0, Synth.NoteFrequency(88), 0.5f);
         s.Bell(0.12f, Synth.NoteFrequency(95), 0.45f);
         s.Normalize(0.8f);
-        return s.ToClip("RideBarComplete", ChimeGainDb);
+        return s;
     }
 
-    private static AudioClip MakeEngine()
+    private static Synth MakeEngine()
     {
         // Every frequency is a whole number of cycles per second, so the one-second loop has no seam.
         var s = new Synth(1f, seed: 19, loop: true);
@@ -224,11 +223,11 @@ public static class GameSounds
         s.LowPass(700);
         s.LowPass(900);
         s.Normalize(0.7f);
-        return s.ToClip("Engine", EngineGainDb);
+        return s;
     }
 
     /// <summary>A bright pop track in C major: 16 bars at 120 beats a minute (32 s).</summary>
-    private static AudioClip MakeDowntown()
+    private static Synth MakeDowntown()
     {
         const float eighth = 0.25f;
         const int bars = 16;
@@ -287,11 +286,11 @@ public static class GameSounds
         }
         bass.LowPass(900);
         lead.Echo(eighth * 3, 0.3f, 0.25f);
-        return Mix("MusicDowntown", DowntownGainDb, seconds, (lead, 1f), (bass, 0.9f), (pad, 1f), (drums, 0.8f));
+        return Mix(seconds, (lead, 1f), (bass, 0.9f), (pad, 1f), (drums, 0.8f));
     }
 
     /// <summary>A slower night track in A minor: 14 bars at 96 beats a minute (35 s).</summary>
-    private static AudioClip MakeNightShift()
+    private static Synth MakeNightShift()
     {
         const float eighth = 0.3125f;
         const int bars = 14;
@@ -345,10 +344,10 @@ public static class GameSounds
         bass.LowPass(500);
         pad.LowPass(1800);
         lead.Echo(eighth * 1.5f, 0.45f, 0.4f);
-        return Mix("MusicNightShift", NightShiftGainDb, seconds, (lead, 1f), (bass, 1f), (pad, 1f), (drums, 0.75f));
+        return Mix(seconds, (lead, 1f), (bass, 1f), (pad, 1f), (drums, 0.75f));
     }
 
-    private static AudioClip Mix(string name, float gainDb, float seconds, params (Synth Layer, float Gain)[] layers)
+    private static Synth Mix(float seconds, params (Synth Layer, float Gain)[] layers)
     {
         var mix = new Synth(seconds, 0, loop: true);
         foreach (var (layer, gain) in layers)
@@ -360,6 +359,6 @@ public static class GameSounds
         }
         // Squeezed a little, as mixed music is, so it can sit at the menu's loudness without its drum peaks clipping.
         mix.Normalize(0.8f, drive: 2.2f);
-        return mix.ToClip(name, gainDb);
+        return mix;
     }
 }

@@ -118,4 +118,30 @@ public class AudioTests
         once.Tone(0.95f, 0.2f, 440, Waveform.Square, 0.5f, Envelope.Organ);
         Assert.All(once.Samples.Take(4000), x => Assert.Equal(0f, x));
     }
+
+    [Fact]
+    public void A_clip_made_later_is_synthesised_once_when_its_samples_are_first_read()
+    {
+        int made = 0;
+        var clip = Synth.Later("Beep", 6f, () =>
+        {
+            made++;
+            var s = new Synth(0.1f);
+            s.Tone(0, 0.05f, 440, Waveform.Sine, 0.5f, Envelope.Organ);
+            return s;
+        });
+        using (var test = new TestEngine())
+        {
+            var source = new SceneObject("Speaker").AddComponent(new AudioSource { Clip = clip, PlayOnAwake = true });
+            source.PlayOneShot(clip);
+            test.Host.StepFrames(2);
+            Assert.True(source.IsPlaying);
+        }
+        // The silent backend never reads a sample.
+        Assert.Equal(0, made);
+        Assert.Equal(MathF.Pow(10f, 6f / 20f), clip.Gain, 4);
+        Assert.Equal(4410, clip.Samples.Length);
+        Assert.Contains(clip.Samples, x => Math.Abs(x) > 0.1f);
+        Assert.Equal(1, made);
+    }
 }

@@ -139,6 +139,40 @@ public class StaticBatchTests
         Assert.True(ground.FindLastIndex(r => r.Material == road.Material) < ground.FindIndex(r => r.Material == floor.Material));
     }
 
+    /// <summary>A square the eye stands in is culled by quarters: what lies behind the eye is not sent.</summary>
+    [WindowedFact]
+    public void The_quarter_of_a_square_behind_the_eye_is_not_drawn()
+    {
+        using var t = new TestEngine();
+        using var host = new DesktopHost(t.Engine, "quarter test", inputSettingsPath: null);
+        float quarter = StaticBatches.CellSize / 4f;
+        var still = new List<MeshRenderer>();
+        foreach (float x in new[] { quarter, 3 * quarter })
+        {
+            foreach (float z in new[] { quarter, 3 * quarter })
+            {
+                still.Add(Box($"{x},{z}", new Vector3(x, 1, z), still: true));
+            }
+        }
+        using var meshes = new MeshLibrary();
+        using var batches = new StaticBatches();
+        for (int i = 0; i < 20; i++)
+        {
+            batches.Refresh(still, 1, meshes, TimeSpan.FromHours(1));
+        }
+        // In the middle of the square, between the two rows, looking at the nearer one.
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(2 * quarter, 2, 2.5f * quarter);
+        eye.Transform.LookAt(new Vector3(2 * quarter, 2, 0));
+        var camera = eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        var ranges = new List<StaticRange>();
+
+        batches.Collect(camera, 16f / 9f, float.PositiveInfinity, null, ranges, out _);
+
+        // Two boxes of 36 corners ahead; the two behind are left out.
+        Assert.Equal(2 * 36, ranges.Sum(r => r.Count));
+    }
+
     /// <summary>
     /// The colour of a static mesh rides in its vertices, so meshes whose materials the programs read alike are
     /// drawn in one call; a scrolling pattern keeps its own, and a material that changes how it looks is drawn

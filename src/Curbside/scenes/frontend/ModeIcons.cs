@@ -105,9 +105,7 @@ internal static class ModeIcons
         {
             if (!Cache.TryGetValue(name, out var sprite))
             {
-                var painter = new PixelPainter(Size, Size);
-                paint(painter);
-                sprite = painter.ToSprite("Mode" + name);
+                sprite = PixelPainter.Picture("Mode" + name, Size, Size, paint);
                 Cache[name] = sprite;
             }
             return sprite;
