@@ -33,6 +33,9 @@ public sealed class SceneManager
     /// <summary>Real milliseconds of the longest frame's share of the last scene change.</summary>
     public double LastLoadLongestMilliseconds { get; private set; }
 
+    /// <summary>Real milliseconds of the last slice run of a scene built in slices (each loading frame runs one).</summary>
+    internal double LastSliceMilliseconds { get; private set; }
+
     /// <summary>
     /// True while a scene is being built in slices: the game is halted as behind a full-screen ad (no game
     /// time, no component steps), the scene being left stays drawn, and further loads wait.
@@ -211,6 +214,7 @@ public sealed class SceneManager
             _engine.Lifecycle.FinishBuild(build.Batch);
         }
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastSliceMilliseconds = ms;
         build.Milliseconds += ms;
         build.Longest = Math.Max(build.Longest, ms);
         build.Frames++;

@@ -40,6 +40,20 @@ internal sealed class LitPrograms : IDisposable
         }
     }
 
+    /// <summary>How many of the programs anything has drawn with.</summary>
+    public int DrawnCount
+    {
+        get
+        {
+            int drawn = 0;
+            foreach (var program in _distinct)
+            {
+                drawn += program.Drawn ? 1 : 0;
+            }
+            return drawn;
+        }
+    }
+
     /// <summary>The program for that pattern and way of adding the lamps, with the windows lit or not.</summary>
     public LitShader For(SurfacePattern pattern, LampLight lamps, bool glow) =>
         _programs[(int)pattern + (int)lamps * Patterns + (glow ? Patterns * Modes : 0)];

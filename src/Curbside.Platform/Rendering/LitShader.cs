@@ -55,6 +55,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>
+    /// Whether anything was drawn with it yet: software GL compiles a program for the state it draws with on its
+    /// first draw, not at link time.
+    /// </summary>
+    public bool Drawn { get; private set; }
+
     /// <summary>Per camera: sun, ambient, fog, eye and the lights near the eye.</summary>
     public void SetScene(SceneLighting lighting, Vector3 eye, List<PointLight> lights, bool withFog)
     {
@@ -121,6 +127,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Binds the program with the view and projection for drawing batches of world-space vertices.</summary>
     public void Begin(in Matrix4x4 viewProjection)
     {
+        Drawn = true;
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(viewProjection));
     }

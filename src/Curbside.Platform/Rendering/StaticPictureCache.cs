@@ -106,7 +106,7 @@ internal sealed class StaticPictureCache : IDisposable
         _height = Math.Max(1, (int)MathF.Ceiling(size.Y / _texel));
         _min = min;
         _max = min + new Vector2(_width, _height) * _texel;
-        _target = Raylib.LoadRenderTexture(_width, _height);
+        _target = ColourTarget(_width, _height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _tile = Raylib.LoadRenderTexture(TileSide * Supersample, TileSide * Supersample);
@@ -114,6 +114,22 @@ internal sealed class StaticPictureCache : IDisposable
         _loaded = true;
         _framebuffer = true;
         _nextTile = 0;
+    }
+
+    /// <summary>
+    /// A render target with no depth buffer: the tiles are averaged into it with none, and software GL takes
+    /// as long again to make a depth buffer of the picture's size.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        var target = new RenderTexture2D
+        {
+            Id = Rlgl.LoadFramebuffer(),
+            Texture = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, format, 1), Width = width, Height = height, Mipmaps = 1, Format = format },
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return target;
     }
 
     /// <summary>

@@ -20,6 +20,7 @@ internal sealed class UpcomingStatics : IDisposable
     private IReadOnlyList<object>? _objects;
     private int _scanned;
     private int _version;
+    private int _patterns, _litPatterns, _staticLitPatterns;
 
     /// <summary>How often buffers made ahead were handed over.</summary>
     public int HandedOver { get; private set; }
@@ -33,9 +34,24 @@ internal sealed class UpcomingStatics : IDisposable
     /// <summary>The makings of the lamp maps that were replaced by ones made ahead.</summary>
     public int RetiredLampMapBuilds { get; private set; }
 
+    /// <summary>The scene lighting of the scene being built, once a slice has made it.</summary>
+    public SceneLighting? Lighting => _lighting;
+
+    /// <summary>Whether the scene being built has lamps.</summary>
+    public bool HasLamps => _lights.Count > 0;
+
+    /// <summary>The lamp map made for the scene being built, once it is done.</summary>
+    public LampMap? ReadyLampMap => _lampMap is { Ready: true } map ? map : null;
+
+    /// <summary>
+    /// The surface patterns the scene being built draws, a bit per pattern: of all its meshes, of those the
+    /// lamps light, and of the static ones the lamps light (the lamp map's ground).
+    /// </summary>
+    public (int All, int Lit, int StaticLit) Patterns => (_patterns, _litPatterns, _staticLitPatterns);
+
     /// <summary>
     /// While a scene is built: notes the static renderers and lamps its slices made since the last call and
-    /// builds their buffers, then their lamp map, for at most <paramref name="budget"/>. Once it is entered: gives the buffers made for it
+    /// builds their buffers, then their lamp map, for at most <paramref name="budget"/> (none when it is zero). Once it is entered: gives the buffers made for it
     /// in place of <paramref name="current"/> when they fit the scene's static renderers, and the lamp map made
     /// for it in place of <paramref name="currentMap"/> when it fits too; drops them either way.
     /// </summary>
@@ -75,6 +91,10 @@ internal sealed class UpcomingStatics : IDisposable
             {
                 foreach (var component in obj.Components)
                 {
+                    if (component is MeshRenderer { Enabled: true } drawn)
+                    {
+                        NotePattern(drawn);
+                    }
                     if (component is MeshRenderer { Static: true, Enabled: true } renderer)
                     {
                         _renderers.Add(renderer);
@@ -95,8 +115,8 @@ internal sealed class UpcomingStatics : IDisposable
         }
         _version += grew ? 1 : 0;
         // Begun a frame after the last slice that added any, so a builder adding in several slices in a row
-        // does not have its big buffers made and thrown away each time.
-        if (_renderers.Count > 0 && !grew)
+        // does not have its big buffers made and thrown away each time; none on a frame with no time left.
+        if (_renderers.Count > 0 && !grew && budget > TimeSpan.Zero)
         {
             _batches ??= new StaticBatches();
             bool wasReady = _batches.Ready;
@@ -108,6 +128,18 @@ internal sealed class UpcomingStatics : IDisposable
                 _lampMap ??= new LampMap();
                 _lampMap.Refresh(_lights, _lighting.PointLightStrength, min, max, budget);
             }
+        }
+    }
+
+    private void NotePattern(MeshRenderer renderer)
+    {
+        var material = renderer.DrawMaterial;
+        int bit = 1 << (int)material.Pattern;
+        _patterns |= bit;
+        if (!material.Unlit)
+        {
+            _litPatterns |= bit;
+            _staticLitPatterns |= renderer.Static ? bit : 0;
         }
     }
 
@@ -134,6 +166,7 @@ internal sealed class UpcomingStatics : IDisposable
         _lights.Clear();
         _renderers.Clear();
         _scanned = 0;
+        _patterns = _litPatterns = _staticLitPatterns = 0;
     }
 
     public void Dispose() => Drop();

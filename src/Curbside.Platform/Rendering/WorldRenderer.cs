@@ -27,6 +27,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SkyPainter _sky = new();
     private LampMap _lampMap = new();
     private readonly StaticPictureCache _picture = new();
+    private readonly ProgramWarmUp _warmUp = new();
     private long _frame;
 
     public WorldRenderer()
@@ -76,6 +77,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private bool _baked;
 
 
+    /// <summary>
+    /// The most a loading frame may spend on the building scene's slice and its static buffers together: a long
+    /// slice leaves less to the buffers, one that leaves under <see cref="UpcomingLeast"/> none (their steps
+    /// that cannot be cut short would come on top), and a short one up to <see cref="UpcomingBuildSlice"/>.
+    /// </summary>
+    internal TimeSpan LoadingFrameShare { get; set; } = TimeSpan.FromMilliseconds(30);
+
+    /// <summary>Less than this left of <see cref="LoadingFrameShare"/> by the slice, and the buffers wait a frame.</summary>
+    internal TimeSpan UpcomingLeast { get; set; } = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>How long a loading frame may spend drawing the coming scene's lit programs ahead (at least one).</summary>
+    internal TimeSpan WarmUpSlice { get; set; } = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>How many lit programs were drawn ahead of the scene built in slices that uses them.</summary>
+    public int ProgramWarmUpCount => _warmUp.Draws;
+
+    /// <summary>How many of the lit programs anything has drawn with so far.</summary>
+    public int LitProgramsDrawn => _programs.DrawnCount;
+
     /// <summary>How often the static renderers' buffers were built; a steady scene builds them once.</summary>
     public int StaticBuildCount => _upcoming.RetiredBuilds + _statics.BuildCount;
 
@@ -89,7 +109,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.Current;
         if (BakeStatic)
         {
-            _upcoming.Advance(engine, _set, lighting, _meshes, UpcomingBuildSlice, ref _statics, ref _lampMap);
+            _upcoming.Advance(engine, _set, lighting, _meshes, UpcomingShare(engine), ref _statics, ref _lampMap);
             _statics.Refresh(_set, _meshes, StaticBuildSlice);
         }
         _baked = BakeStatic && _statics.Ready;
@@ -120,9 +140,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.ClearBackground(ToColor(main.Background));
             DrawView(main, width, height, lighting, _screenBatch);
         }
+        WarmUpcoming();
         foreach (var map in _set.Maps)
         {
             DrawMap(map, width, height);
+        }
+    }
+
+    /// <summary>This frame's share for the buffers and lamp map of the scene being built; zero to skip a frame.</summary>
+    private TimeSpan UpcomingShare(Engine engine)
+    {
+        var left = LoadingFrameShare - TimeSpan.FromMilliseconds(engine.Scenes.LastSliceMilliseconds);
+        return left < UpcomingLeast ? TimeSpan.Zero : left < UpcomingBuildSlice ? left : UpcomingBuildSlice;
+    }
+
+    /// <summary>Readies the lit programs of the scene being built, behind the scene on screen and its bar.</summary>
+    private void WarmUpcoming()
+    {
+        if (BakeStatic)
+        {
+            _warmUp.Draw(_programs, _upcoming, WarmUpSlice);
         }
     }
 
@@ -383,6 +420,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _sky.Dispose();
         _lampMap.Dispose();
         _picture.Dispose();
+        _warmUp.Dispose();
         _screenBatch.Dispose();
         _statics.Dispose();
         _upcoming.Dispose();

@@ -24,10 +24,11 @@ public static class MainMenuScene
 
     public static void Build() => SceneSlices.RunAll(BuildInSlices());
 
-    /// <summary>The same build in slices for a frame each behind the preloading bar: the street, the buildings, the title menu, the modes, the levels and the panels.</summary>
+    /// <summary>The same build in slices for a frame each behind the preloading bar: the content, the street, the taxi, the bus, the buildings, the title menu, the modes, the levels and the panels.</summary>
     public static IEnumerable<string> BuildInSlices()
     {
         var content = MenuContent.Load();
+        yield return "content";
         foreach (string slice in BuildBackdrop())
         {
             yield return slice;
@@ -74,10 +75,12 @@ public static class MainMenuScene
 
         RoadModels.Ground(300, 300, Rgba.Hex("#3E6B3A"));
         Place(RoadModels.Straight(160f, 11f, 3.5f), Vector3.Zero, 90f);
+        yield return "street";
         var taxi = VehicleModels.Build(VehicleKind.TaxiSedan, null, "MenuTaxi");
         Place(taxi, new Vector3(0, RoadModels.SurfaceHeight, 1.6f), 70f);
+        yield return "taxi";
         Place(VehicleModels.Build(VehicleKind.Bus, null, "MenuBus"), new Vector3(-20f, RoadModels.SurfaceHeight, -2.6f), -90f);
-        yield return "street";
+        yield return "bus";
         for (int i = 0; i < 8; i++)
         {
             Place(PropModels.StreetLamp(), new Vector3(-42f + i * 12f, 0.2f, -7.2f), 180f);
