@@ -7,7 +7,10 @@ namespace Curbside.Platform.Rendering;
 /// </summary>
 internal readonly record struct MaterialLook(SurfacePattern Pattern, bool Unlit, bool Emissive, Rgba Emission, Rgba PatternColor, System.Numerics.Vector2 PatternCell, int Own)
 {
-    public static MaterialLook Of(Material m)
+    public static MaterialLook Of(Material m) => m.Look;
+
+    /// <summary>Worked out afresh; <see cref="Material.Look"/> keeps it until the material changes.</summary>
+    internal static MaterialLook Compute(Material m)
     {
         bool emissive = m.IsEmissive;
         bool windows = m.Pattern == SurfacePattern.Windows;

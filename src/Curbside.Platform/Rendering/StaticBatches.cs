@@ -52,9 +52,11 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Material> _seenMaterial = new();
     private readonly List<Rgba> _seenColor = new();
     private readonly List<Matrix4x4> _seenPlace = new();
+    // The transforms' change stamps up their chains when placed: the same stamp, the same place.
+    private readonly List<long> _seenStamp = new();
     // The materials drawn in another's stead (see MaterialLook), and how each looked when the buffers were built.
     private readonly Dictionary<MaterialLook, Material> _shared = new();
-    private readonly Dictionary<Material, MaterialLook> _sharedLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, SeenLook> _sharedLooks = new(ReferenceEqualityComparer.Instance);
     // The renderers the buffers were built from, in the order of the lists above.
     private readonly List<MeshRenderer> _source = new();
     private int _builtVersion = -1;
@@ -244,18 +246,23 @@ internal sealed class StaticBatches : IDisposable
             shared = material;
             _shared[look] = material;
         }
-        _sharedLooks.TryAdd(material, look);
+        _sharedLooks.TryAdd(material, new SeenLook(look, material.Version));
         return shared;
     }
 
-    /// <summary>Whether a material of the buffers changed how it looks since, so another's run no longer draws it.</summary>
+    /// <summary>Whether a material of the buffers changed since (it may no longer look like the one whose run draws it).</summary>
     private bool LooksChanged()
     {
-        foreach (var (material, look) in _sharedLooks)
+        foreach (var (material, seen) in _sharedLooks)
         {
-            if (MaterialLook.Of(material) != look)
+            if (material.Version != seen.Version)
             {
-                return true;
+                // A change the programs do not read (a scrolling offset, a colour) leaves the runs as they are.
+                if (MaterialLook.Of(material) != seen.Look)
+                {
+                    return true;
+                }
+                seen.Version = material.Version;
             }
         }
         return false;
@@ -295,7 +302,7 @@ internal sealed class StaticBatches : IDisposable
         {
             var r = renderers[i];
             if (!slot.Remove(r, out int at) || r.Visible != _seenVisible[at] || !ReferenceEquals(r.DrawMaterial, _seenMaterial[at])
-                || r.DrawColor != _seenColor[at] || r.Transform.LocalToWorld != _seenPlace[at])
+                || r.DrawColor != _seenColor[at] || r.Transform.ChainChangeStamp() != _seenStamp[at])
             {
                 return false;
             }
@@ -305,11 +312,19 @@ internal sealed class StaticBatches : IDisposable
         Reorder(_seenMaterial, order);
         Reorder(_seenColor, order);
         Reorder(_seenPlace, order);
+        Reorder(_seenStamp, order);
         _source.Clear();
         _source.AddRange(renderers);
         _buildVersion = version;
         _builtVersion = Ready ? version : _builtVersion;
         return true;
+    }
+
+    /// <summary>How a material looked when the buffers were built, and at which of its changes that was last checked.</summary>
+    private sealed class SeenLook(MaterialLook look, int version)
+    {
+        public MaterialLook Look { get; } = look;
+        public int Version { get; set; } = version;
     }
 
     private static void Reorder<T>(List<T> list, int[] order)
@@ -339,6 +354,7 @@ internal sealed class StaticBatches : IDisposable
         _seenMaterial.Clear();
         _seenColor.Clear();
         _seenPlace.Clear();
+        _seenStamp.Clear();
         _shared.Clear();
         _sharedLooks.Clear();
         // What each renderer showed and where, all noted first, so that a build made ahead can be handed over
@@ -349,6 +365,7 @@ internal sealed class StaticBatches : IDisposable
             _seenMaterial.Add(r.DrawMaterial);
             _seenColor.Add(r.DrawColor);
             _seenPlace.Add(r.Transform.LocalToWorld);
+            _seenStamp.Add(r.Transform.ChainChangeStamp());
         }
         var cellIndex = new Dictionary<(int X, int Z, int Layer), int>();
         var quarterIndex = new Dictionary<(int Cell, int Quarter), int>();
