@@ -26,15 +26,11 @@ internal static class RenderQueue
     /// <see cref="Camera.MinScreenSize"/> are dropped. Zero keeps every size.</param>
     /// <param name="maxDistance">Farther meshes are dropped (they would be lost in the fog).</param>
     /// <param name="more">A second list of renderers to pick from, as the first.</param>
-    /// <param name="looks">With it, opaque meshes whose materials look alike (see <see cref="MaterialLook"/>) are
-    /// drawn with the first of them, in one run: their colours ride in the vertices. Cleared first.</param>
     /// <remarks>Models with <see cref="DetailLevels"/> show the parts picked for this camera by <see cref="DetailLevels.Choose"/>.</remarks>
     public static void Collect(Camera camera, float aspect, List<MeshRenderer> renderers, List<DrawItem> visible,
-        float viewportHeight = 0f, float maxDistance = float.PositiveInfinity, List<MeshRenderer>? more = null,
-        Dictionary<MaterialLook, Material>? looks = null)
+        float viewportHeight = 0f, float maxDistance = float.PositiveInfinity, List<MeshRenderer>? more = null)
     {
         visible.Clear();
-        looks?.Clear();
         var frustum = new Frustum(camera.ViewMatrix * Frustum.GlProjection(camera, aspect));
         var eye = camera.Transform.Position;
         float pixelsPerUnit = PixelsPerUnit(camera, viewportHeight);
@@ -85,15 +81,6 @@ internal static class RenderQueue
                 }
                 var material = r.DrawMaterial;
                 var color = r.DrawColor;
-                // Blended meshes keep their own order.
-                if (looks != null && color.A == 255)
-                {
-                    var look = MaterialLook.Of(material);
-                    if (!looks.TryAdd(look, material))
-                    {
-                        material = looks[look];
-                    }
-                }
                 visible.Add(new DrawItem
                 {
                     Renderer = r,

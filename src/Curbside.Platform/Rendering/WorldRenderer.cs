@@ -13,7 +13,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly List<PointLight> _nearLights = new();
     private readonly List<DrawItem> _visible = new();
-    private readonly Dictionary<MaterialLook, Material> _looks = new();
     private readonly List<StaticRange> _staticRanges = new(1024);
     private StaticBatches _statics = new();
     private readonly UpcomingStatics _upcoming = new();
@@ -199,7 +198,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Past the end of the fog a mesh is all fog colour; with the sky drawn it need not be drawn at all.
         float maxDistance = camera.DrawSky && lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
         DetailLevels.Choose(camera, _set.Details, height, aspect, maxDistance);
-        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, _baked ? _statics.Blended : _set.StaticRenderers, _looks);
+        RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, _baked ? _statics.Blended : _set.StaticRenderers);
         var eye = camera.Transform.Position;
         NearestLights.Select(_set.Lights, eye, _nearLights);
         bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;

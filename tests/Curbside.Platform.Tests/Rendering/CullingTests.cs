@@ -106,36 +106,6 @@ public class CullingTests
         Assert.Equal(new[] { "centre", "near the top edge" }, Visible(map, aspect: 1f));
     }
 
-    /// <summary>Opaque meshes whose materials draw alike share the first one's run; a glow, a scrolling pattern and a blended mesh keep their own.</summary>
-    [Fact]
-    public void Meshes_whose_materials_look_alike_are_drawn_with_one_of_them()
-    {
-        using var t = new TestEngine();
-        var camera = MakeCamera(new Vector3(0, 2, 10), Vector3.Zero);
-        MeshRenderer With(string name, float x, Material material)
-        {
-            var r = Box(name, new Vector3(x, 0, 0));
-            r.Material = material;
-            return r;
-        }
-        var glow = new Material(Rgba.Hex("#FFCC00")) { EmissionColor = Rgba.Hex("#FFCC00") };
-        glow.EnableKeyword(Material.EmissionKeyword);
-        var red = With("red", -3, new Material(Rgba.Hex("#FF0000")));
-        var blue = With("blue", -1, new Material(Rgba.Hex("#0000FF")));
-        var lit = With("glow", 1, glow);
-        var belt = With("belt", 3, new Material(Rgba.Hex("#333333")) { Pattern = SurfacePattern.Treads });
-        var glass = With("glass", 5, new Material(Rgba.Hex("#88CCFF").WithAlpha(0.5f)));
-        var visible = new List<DrawItem>();
-        var looks = new Dictionary<MaterialLook, Material>();
-
-        RenderQueue.Collect(camera, 16f / 9f, RenderSet.For(Engine.Current).Renderers, visible, looks: looks);
-
-        var drawnWith = visible.ToDictionary(v => v.Renderer, v => v.Material);
-        Assert.Same(drawnWith[red], drawnWith[blue]);
-        Assert.Equal(new[] { lit.Material, belt.Material, glass.Material }, new[] { drawnWith[lit], drawnWith[belt], drawnWith[glass] });
-        Assert.Equal(4, visible.Select(v => v.Material).Distinct().Count());
-    }
-
     [Fact]
     public void In_a_city_of_400_buildings_a_street_view_draws_only_those_ahead()
     {
