@@ -47,6 +47,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<int> _quarterCell = new();
     private readonly List<bool> _quarterSeen = new();
     private readonly List<float> _quarterDistance = new();
+    private readonly List<byte> _quarterLamps = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<bool> _seenVisible = new();
     private readonly List<Material> _seenMaterial = new();
@@ -129,18 +130,23 @@ internal sealed class StaticBatches : IDisposable
     /// <param name="skipLayers">Layers the camera sees but takes from elsewhere (a picture of them).</param>
     /// <param name="viewportHeight">Pixels of the image: small meshes too far off to cover the camera's
     /// <see cref="Camera.MinScreenSize"/> are left out (see <see cref="StaticSize"/>). Zero keeps every size.</param>
-    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes, int skipLayers = 0, float viewportHeight = 0f)
+    /// <param name="unmapped">The lamps (bits as in the ranges) a lamp map bound for the ground leaves out; all when there is none.</param>
+    public void Collect(Camera camera, float aspect, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes, int skipLayers = 0, float viewportHeight = 0f,
+        int unmapped = -1)
     {
         Span<float> reach = stackalloc float[StaticSize.Classes];
         StaticSize.Reaches(camera, viewportHeight, reach);
         Collect(camera.ViewMatrix * Frustum.GlProjection(camera, aspect), camera.Transform.Position, camera.CullingMask & ~skipLayers,
-            camera.Orthographic, maxDistance, lamps, ranges, out meshes, reach);
+            camera.Orthographic, maxDistance, lamps, ranges, out meshes, reach, unmapped);
     }
+
+    /// <summary>The lamps a ground run is drawn with: none when the lamp map holds all that reach it.</summary>
+    private static byte GroundLamps(byte reaching, int unmapped) => (reaching & unmapped) != 0 ? reaching : (byte)0;
 
     /// <summary>The same for a view given by its matrices and the layers it draws.</summary>
     /// <param name="reach">How far off each size of small mesh is drawn (see <see cref="StaticSize.Reaches"/>); none keeps every size.</param>
     public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int layerMask, bool orthographic, float maxDistance, List<PointLight>? lamps, List<StaticRange> ranges, out int meshes,
-        ReadOnlySpan<float> reach = default)
+        ReadOnlySpan<float> reach = default, int unmapped = -1)
     {
         ranges.Clear();
         meshes = 0;
@@ -163,6 +169,7 @@ internal sealed class StaticBatches : IDisposable
             _quarterDistance[i] = quarter.DistanceTo(eye);
             _quarterSeen[i] = _cellSeen[_quarterCell[i]] && frustum.IntersectsBox(quarter.Low, quarter.High)
                 && (orthographic || _quarterDistance[i] <= maxDistance);
+            _quarterLamps[i] = _quarterSeen[i] ? Reaching(lamps, quarter) : (byte)0;
         }
         foreach (var layer in _layers)
         {
@@ -178,7 +185,9 @@ internal sealed class StaticBatches : IDisposable
                     {
                         continue;
                     }
-                    byte partLit = _cellLamps[part.Cell];
+                    // Walls take the lamps of their quarter (fewer lamps a pixel); the ground reads the lamp map
+                    // unless a lamp it leaves out reaches it, so it needs no lamps split by quarter.
+                    byte partLit = part.Ground ? GroundLamps(_cellLamps[part.Cell], unmapped) : _quarterLamps[part.Quarter];
                     if (count > 0 && (first + count != part.First || partLit != lit || part.Ground != ground || part.Depth != depth))
                     {
                         ranges.Add(Range(layer, block, first, count, lit, ground, depth));
@@ -349,6 +358,7 @@ internal sealed class StaticBatches : IDisposable
         _quarterCell.Clear();
         _quarterSeen.Clear();
         _quarterDistance.Clear();
+        _quarterLamps.Clear();
         _blended.Clear();
         _seenVisible.Clear();
         _seenMaterial.Clear();
@@ -506,6 +516,7 @@ internal sealed class StaticBatches : IDisposable
             _quarterCell.Add(cell);
             _quarterSeen.Add(false);
             _quarterDistance.Add(0f);
+            _quarterLamps.Add(0);
         }
         return index;
     }

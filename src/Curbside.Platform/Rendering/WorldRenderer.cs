@@ -213,7 +213,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _staticRanges.Clear();
         if (_baked)
         {
-            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes, pictured, height);
+            _statics.Collect(camera, aspect, maxDistance, lamps ? _nearLights : null, _staticRanges, out staticMeshes, pictured, height, mapped ? unmapped : -1);
         }
         LastDrawCount = _visible.Count + staticMeshes;
 

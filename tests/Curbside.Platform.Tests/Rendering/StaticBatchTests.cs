@@ -174,6 +174,54 @@ public class StaticBatchTests
     }
 
     /// <summary>
+    /// A wall is lit per pixel by the lamps that reach its quarter of the square, not all that reach the square;
+    /// the ground under lamps the lamp map holds takes none (it reads the map), and those it leaves out light it.
+    /// </summary>
+    [WindowedFact]
+    public void Walls_take_the_lamps_of_their_quarter_and_the_ground_only_those_the_lamp_map_leaves_out()
+    {
+        using var t = new TestEngine();
+        using var host = new DesktopHost(t.Engine, "quarter lamps test", inputSettingsPath: null);
+        float quarter = StaticBatches.CellSize / 4f;
+        MeshRenderer Piece(string name, Vector3 at, Shape shape, string glow)
+        {
+            var renderer = Box(name, at, still: true);
+            renderer.Shape = shape;
+            // A look of its own, so each has runs of its own.
+            renderer.Material = new Material(Rgba.Hex("#808080")) { EmissionColor = Rgba.Hex(glow) };
+            renderer.Material.EnableKeyword(Material.EmissionKeyword);
+            return renderer;
+        }
+        var lit = Piece("Lit wall", new Vector3(quarter, 2, quarter), Shape.Box, "#400000");
+        var dark = Piece("Dark wall", new Vector3(3 * quarter, 2, quarter), Shape.Box, "#000040");
+        var floor = Piece("Floor", new Vector3(quarter, 0, quarter), Shape.Plane, "#004000");
+        var lampObject = new SceneObject("Lamp");
+        lampObject.Transform.Position = new Vector3(quarter, 3, quarter + 1);
+        var lamps = new List<PointLight> { lampObject.AddComponent(new PointLight { Range = 6f }) };
+        var still = new List<MeshRenderer> { lit, dark, floor };
+        using var meshes = new MeshLibrary();
+        using var batches = new StaticBatches();
+        for (int i = 0; i < 20; i++)
+        {
+            batches.Refresh(still, 1, meshes, TimeSpan.FromHours(1));
+        }
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(2 * quarter, 10, 3 * quarter);
+        eye.Transform.LookAt(new Vector3(2 * quarter, 0, quarter));
+        var camera = eye.AddComponent(new Camera { FieldOfView = 60f, Far = 500f });
+        var ranges = new List<StaticRange>();
+        // The lamps of the runs of that mesh, as a view with that lamp map's leftovers draws them.
+        int LampsOf(MeshRenderer mesh, int unmapped)
+        {
+            batches.Collect(camera, 16f / 9f, float.PositiveInfinity, lamps, ranges, out _, unmapped: unmapped);
+            return ranges.Where(r => r.Material == mesh.Material).Aggregate(0, (bits, r) => bits | r.Lamps);
+        }
+
+        Assert.Equal((1, 0), (LampsOf(lit, -1), LampsOf(dark, -1)));
+        Assert.Equal((1, 0), (LampsOf(floor, 1), LampsOf(floor, 0)));
+    }
+
+    /// <summary>
     /// The colour of a static mesh rides in its vertices, so meshes whose materials the programs read alike are
     /// drawn in one call; a scrolling pattern keeps its own, and a material that changes how it looks is drawn
     /// apart again.
