@@ -84,15 +84,26 @@ public class StaticPictureTests
             }
         }
 
-        Frames(10);
+        // The buffers and then the picture are made a share of each frame: on a busy machine that takes more
+        // frames, so each step runs until the picture is made, and then a few more to see it is made once.
+        void Settle(int pictures)
+        {
+            for (int i = 0; i < 100 && world.StaticPictureBuildCount < pictures; i++)
+            {
+                Frames(1);
+            }
+            Frames(5);
+        }
+
+        Settle(1);
         Assert.Equal((1, 1), (world.StaticBuildCount, world.StaticPictureBuildCount));
 
         scene.RoadMesh.Material = new Material(Rgba.Hex("#FFD000")) { Unlit = true };
-        Frames(5);
+        Settle(2);
         Assert.Equal((2, 2), (world.StaticBuildCount, world.StaticPictureBuildCount));
 
         lighting.ApplyNight();
-        Frames(5);
+        Settle(3);
         Assert.Equal((2, 3), (world.StaticBuildCount, world.StaticPictureBuildCount));
 
         // Without a picture asked for, the camera draws the static meshes itself and none is made.
