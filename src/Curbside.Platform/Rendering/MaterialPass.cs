@@ -30,9 +30,6 @@ internal ref struct MaterialPass
     /// <summary>Forgets the bound program, after something else was drawn between two draws.</summary>
     public void Rebind() => _bound = null;
 
-    /// <summary>All of a view's lamps, for <see cref="Use"/>.</summary>
-    public const byte AllLamps = 0xFF;
-
     /// <summary>Makes the material current for the next draw call, lit by the view's lamps whose bits are set.</summary>
     public void Use(Material material, byte lamps)
     {

@@ -13,6 +13,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly List<PointLight> _nearLights = new();
     private readonly List<DrawItem> _visible = new();
+    // The near lamps' places and reaches, worked out once a view.
+    private readonly Vector3[] _lampAt = new Vector3[ShaderSource.MaxLights];
+    private readonly float[] _lampReach = new float[ShaderSource.MaxLights];
     private readonly List<StaticRange> _staticRanges = new(1024);
     private StaticBatches _statics = new();
     private readonly UpcomingStatics _upcoming = new();
@@ -201,6 +204,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RenderQueue.Collect(camera, aspect, _set.Renderers, _visible, height, maxDistance, _baked ? _statics.Blended : _set.StaticRenderers);
         var eye = camera.Transform.Position;
         NearestLights.Select(_set.Lights, eye, _nearLights);
+        for (int i = 0; i < _nearLights.Count && i < _lampAt.Length; i++)
+        {
+            _lampAt[i] = _nearLights[i].Transform.Position;
+            _lampReach[i] = MathF.Max(0.01f, _nearLights[i].Range);
+        }
         bool lamps = lighting.PointLightStrength > 0 && _nearLights.Count > 0;
         bool mapped = _baked && _lampMap.Ready;
         // The near lamps the lamp map leaves out (they move): the ground they reach takes the lamp program.
@@ -270,7 +278,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     count += _meshes.Triangles(_visible[end].Renderer.Shape).Length;
                     end++;
                 }
-                pass.Use(material, lamps ? MaterialPass.AllLamps : (byte)0);
+                pass.Use(material, lamps ? MovingLamps(start, end) : (byte)0);
                 Rlgl.DrawVertexArray(first, count);
                 first += count;
                 start = end;
@@ -292,6 +300,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastBatchCount = batches;
         DrawLines(camera);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The near lamps (a bit each) that reach some mesh of the run: each adds nothing past its range, and a
+    /// pixel of the lamp program works out every lamp it is given.
+    /// </summary>
+    private byte MovingLamps(int start, int end)
+    {
+        int lamps = Math.Min(_nearLights.Count, _lampAt.Length), all = (1 << lamps) - 1, mask = 0;
+        for (int i = start; i < end && mask != all; i++)
+        {
+            var world = _visible[i].World;
+            var centre = world.Translation;
+            float radius = RenderQueue.BoundingRadius(world);
+            for (int k = 0; k < lamps; k++)
+            {
+                float reach = _lampReach[k] + radius;
+                mask |= Vector3.DistanceSquared(_lampAt[k], centre) < reach * reach ? 1 << k : 0;
+            }
+        }
+        return (byte)mask;
     }
 
     private void PaintSky(int width, int height, SceneLighting lighting)
