@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Passengers.Offers;
 using Curbside.Platform.Core;
 using Curbside.Platform.UI;
+using Curbside.Scenes;
 using Curbside.Scenes.RideMission;
 using Curbside.Tests.Missions;
 
@@ -191,5 +192,30 @@ public sealed class RideOffersTests
         offers.StartRideBar();
         rig.Step(RideSelectionManager.TutorialDelaySeconds + 0.5f);
         Assert.False(offers.tutorialPanel.ActiveSelf);
+    }
+
+    /// <summary>
+    /// With the whole list shown, every entry sits inside the panel, and the panel keeps clear of the key strip
+    /// above it, the speed and fuel gauges below it and the banner's band at the bottom.
+    /// </summary>
+    [Fact]
+    public void The_full_list_fits_its_panel_clear_of_the_key_strip_the_gauges_and_the_banner()
+    {
+        using var rig = Rig();
+        var offers = Offers(rig);
+        rig.Step(3 * Reveal + 0.05f);
+        Assert.Equal(offers.VisibleCount, Shown(offers).Count);
+        rig.Game.Host.StepFrames(1);
+
+        static UiRect Rect(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
+        var panel = Rect(offers.ridesPanel);
+        Assert.All(Shown(offers), e => Assert.True(panel.Intersect(Rect(e)) == Rect(e), $"{Rect(e)} sticks out of the panel {panel}"));
+        var strip = World.FindObjectOfType<KeyHelp>()!.Strip;
+        Assert.True(strip.ActiveInHierarchy);
+        foreach (var (name, other) in new[] { ("the key strip", Rect(strip)), ("the gauges", Rect(World.Find("Gauges")!)) })
+        {
+            Assert.True(panel.Intersect(other).Height == 0 || panel.Intersect(other).Width == 0, $"the panel {panel} overlaps {name} {other}");
+        }
+        Assert.True(panel.Bottom <= 720 - ScreenLayout.BannerBand, $"the panel {panel} reaches into the banner's band");
     }
 }

@@ -33,7 +33,7 @@ public sealed class KeyHelp : Component
     {
         var holder = UiFactory.CreateRect(parent, "KeyHelp").Stretch();
         var strip = UiFactory.CreatePanel(holder.Transform, "KeyHelpStrip", UiPalette.Header.WithAlpha(0.8f), 12f);
-        strip.RectTransform.Place(Anchor.Top, new Vector2(0, 124), new Vector2(780, 30), pivot: new Vector2(0.5f, 0));
+        strip.RectTransform.Place(Anchor.Top, new Vector2(0, ScreenLayout.KeyStripTop), new Vector2(780, ScreenLayout.KeyStripHeight), pivot: new Vector2(0.5f, 0));
         var text = UiFactory.CreateLabel(strip.Transform, "KeyHelpText", Keys, 17, UiPalette.Text);
         text.RectTransform.Stretch();
         text.ShrinkToFit = true;

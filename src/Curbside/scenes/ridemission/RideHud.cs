@@ -93,7 +93,8 @@ public sealed class RideHud
 
         // Bottom right: speed and fuel.
         var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
-        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20 - ScreenLayout.BannerBand), new Vector2(230, 130), Anchor.BottomRight);
+        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-ScreenLayout.GaugesMargin, -ScreenLayout.GaugesMargin - ScreenLayout.BannerBand),
+            new Vector2(230, ScreenLayout.RideGaugesHeight), Anchor.BottomRight);
         var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
         speed.RectTransform.Stretch(10, 4, 80, 60);
         var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
