@@ -45,6 +45,7 @@ if (options.Headless)
 else
 {
     using var window = new DesktopHost(engine, GameIdentity.Title, GameIdentity.InputSettingsPath());
+    Curbside.Autoplay.AutoplaySetup.TakeOverInput(engine, options);
     window.Run(options.Frames, options.ScreenshotPath);
 }
 if (options.Stats)

@@ -1,4 +1,5 @@
 using Curbside.Platform.Core;
+using Curbside.Platform.Input;
 
 namespace Curbside.Autoplay;
 
@@ -26,6 +27,19 @@ public static class AutoplaySetup
                 World.KeepAcrossLoads(obj);
                 obj.AddComponent(new RunWatcher { Goal = options.Until, Ledger = ledger, Settled = static () => RideAutopilot.ResultShown() && ParkingAutopilot.ResultShown(), TaskShown = RideAutopilot.TaskResultShown, ChaseWinShown = ChaseAutopilot.WinShown });
             }
+        }
+    }
+
+    /// <summary>
+    /// Key-only self-play presses its keys and pad buttons on the scripted device, so a window's own
+    /// devices (which the window plugs in when it opens) are set aside for such a run.
+    /// </summary>
+    public static void TakeOverInput(Engine engine, LaunchOptions options)
+    {
+        var input = InputSystem.For(engine);
+        if (options.Autoplay && options.AutoplayKeys && input.Scripted == null)
+        {
+            input.Device = new ScriptedInputDevice();
         }
     }
 

@@ -29,4 +29,26 @@ public sealed class KeysOnlyRunTests
             }
         }
     }
+
+    /// <summary>A window plugs in its own devices when it opens: the run's keys must still reach the game.</summary>
+    [WindowedFact]
+    public void In_a_window_keys_alone_pass_the_policy()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "curbside-keys-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, errors) = GameProcess.Run(["--autoplay", "--autoplay-keys", "--seed", "3", "--data-dir", dir, "--until", "seconds=5"], withDisplay: true);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            Assert.DoesNotContain("[error]", output + errors, StringComparison.Ordinal);
+            using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
+            Assert.Equal(1, store.RootElement.GetProperty("ints").GetProperty(StoredKeys.PrivacyPolicy).GetInt32());
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
 }
