@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Curbside.Platform.Core;
 using Raylib_cs;
@@ -6,18 +7,26 @@ namespace Curbside.Platform.Audio;
 
 /// <summary>
 /// The sound device: one stream whose callback, on the device's own thread, pulls the game's mix from the
-/// mixer, so loops wrap there and never wait for a frame. When no device opens, Open returns null and the
-/// game keeps the silent backend.
+/// mixer, so loops wrap there and never wait for a frame. A device that takes samples faster than it plays
+/// them (a null device) is held to the clock there (<see cref="DevicePacer"/>). When no device opens, Open
+/// returns null and the game keeps the silent backend.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
 {
     /// <summary>Samples the device asks for at a time: about 23 ms, well inside a frame hitch.</summary>
     private const int BufferFrames = 1024;
 
+    /// <summary>The longest a request from a device that runs ahead of the clock is held at a time.</summary>
+    private const double MaxWaitSeconds = 0.05;
+
     private readonly Engine _engine;
     private readonly FillCallback _fill;
+    private readonly DevicePacer _pacer = new(AudioMixer.OutputRate, static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
     private AudioStream _stream;
     private bool _disposed;
+    // Set before the device is closed: the device thread holds the sound library's lock while it waits, so the
+    // closing calls would wait on it for seconds.
+    private volatile bool _closing;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FillCallback(void* buffer, uint frames);
@@ -74,6 +83,11 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
     private void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames);
+        double wait = _pacer.Delay((int)frames);
+        if (wait > 0 && !_closing)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, MaxWaitSeconds)));
+        }
         try
         {
             Mixer.Render(output);
@@ -92,6 +106,7 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
             return;
         }
         _disposed = true;
+        _closing = true;
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
