@@ -5,7 +5,6 @@ using Curbside.Platform.UI;
 using Curbside.Platform.Vehicles;
 using Curbside.Scenes.Common;
 using Curbside.Scenes.Frontend;
-using Curbside.Scenes.RideMission;
 using static Curbside.Scenes.Common.MissionPanelKit;
 
 namespace Curbside.Scenes.Chase;
@@ -56,9 +55,7 @@ public sealed class ChaseHud
         const float statsHeight = 56;
         stats.RectTransform.Place(Anchor.TopLeft, new Vector2(20, 20), new Vector2(250, statsHeight), Anchor.TopLeft);
         var money = StatLine(stats.Transform, "MoneyText", "$", UiPalette.Money, 10, statsHeight);
-        var more = UiFactory.CreateButton(root, "MoreCashButton", "+", ButtonStyle.Positive, fontSize: 34);
-        more.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(280, 17), new Vector2(62, 62), Anchor.TopLeft);
-        buttons[more.Name] = more;
+        MoreCash(root, buttons, 17);
 
         var target = UiFactory.CreatePanel(t, "TargetBox", UiPalette.Header.WithAlpha(0.85f), 12f);
         target.RectTransform.Place(Anchor.Top, new Vector2(0, 20), new Vector2(420, 56), Anchor.Top);
@@ -69,12 +66,7 @@ public sealed class ChaseHud
         Small(t, buttons, "PauseButton", "II", new Vector2(-20, 20));
         Small(t, buttons, "InfoButton", "i", new Vector2(-100, 20));
 
-        var gauges = UiFactory.CreatePanel(t, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
-        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20 - ScreenLayout.BannerBand), new Vector2(230, 76), Anchor.BottomRight);
-        var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
-        speed.RectTransform.Stretch(10, 4, 80, 8);
-        var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
-        unit.RectTransform.Stretch(156, 30, 6, 12);
+        var (_, speed) = Gauges(t, 76);
 
         var vehicleCanvas = UiFactory.CreateRect(t, "VehicleCanvas").Stretch().Owner;
         var driving = DrivingButtons.Build(vehicleCanvas.Transform, buttons);
@@ -83,11 +75,7 @@ public sealed class ChaseHud
 
         yield return "hud";
 
-        var crash = UiFactory.CreatePanel(root, "CrashToast", UiPalette.Positive.WithAlpha(0.9f));
-        crash.RectTransform.Place(Anchor.Top, new Vector2(0, 92), new Vector2(340, 50), Anchor.Top);
-        UiFactory.CreateLabel(crash.Transform, "Text", "Knocked down!  +$50", 28, UiPalette.Text, bold: true);
-        crash.Owner.AddComponent(new HideAfter { Seconds = 1.6f });
-        crash.Owner.SetActive(false);
+        var crash = Toast(root, "Knocked down!  +$50", UiPalette.Positive, 340, 92);
 
         var skip = UiFactory.CreateButton(root, "SkipCutsceneButton", "SKIP  >>", ButtonStyle.Secondary, fontSize: 26);
         skip.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-30, -30 - ScreenLayout.BannerBand), new Vector2(200, 66), Anchor.BottomRight);
@@ -99,15 +87,9 @@ public sealed class ChaseHud
         Text(failedBody, "FailedText", "The getaway car escaped.", 30, 10);
         Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         Row(failedBody, buttons, 220, ("SkipLevelButton", "SKIP  (AD)", ButtonStyle.Positive));
-        var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody, 330);
-        Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive), ("PauseSettingsButton", "SETTINGS", ButtonStyle.Secondary));
-        Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
-        var infoPanel = Card(root, "InfoPanel", "WHAT NOW?", out var infoBody, 380);
-        var infoText = Text(infoBody, "InfoText", "", 30, 10);
-        Row(infoBody, buttons, 170, ("HideInfoButton", "OK", ButtonStyle.Positive));
-        var watch = Card(root, "WatchVideoPanel", "FREE CASH", out var watchBody, 340);
-        Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
-        Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
+        var pausePanel = PauseCard(root, buttons, out _);
+        var (infoPanel, infoText) = InfoCard(root, buttons);
+        var watch = WatchVideoCard(root, buttons, "FREE CASH");
 
         // Over every panel, under the loading screen.
         var settings = SettingsPanel.Build(root);
@@ -133,7 +115,7 @@ public sealed class ChaseHud
             InfoPanel = infoPanel,
             InfoText = infoText,
             WatchVideo = watch,
-            CrashToast = crash.Owner,
+            CrashToast = crash,
             Fade = fade,
             Loading = loading,
             LoadingPercent = per,

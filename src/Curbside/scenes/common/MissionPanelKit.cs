@@ -162,6 +162,66 @@ public static class MissionPanelKit
         return b;
     }
 
+    /// <summary>The speed gauge at the bottom right, <paramref name="height"/> high: the speed and its unit along its top.</summary>
+    public static (Transform Gauges, Label Speed) Gauges(Transform parent, float height)
+    {
+        var gauges = UiFactory.CreatePanel(parent, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
+        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-ScreenLayout.GaugesMargin, -ScreenLayout.GaugesMargin - ScreenLayout.BannerBand),
+            new Vector2(230, height), Anchor.BottomRight);
+        var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
+        speed.RectTransform.Stretch(10, 4, 80, height - 70);
+        var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
+        unit.RectTransform.Stretch(156, 30, 6, height - 66);
+        return (gauges.Transform, speed);
+    }
+
+    /// <summary>The "+" beside the money, for the free-cash video.</summary>
+    public static Button MoreCash(Transform root, Dictionary<string, Button> buttons, float top)
+    {
+        var more = UiFactory.CreateButton(root, "MoreCashButton", "+", ButtonStyle.Positive, fontSize: 34);
+        more.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(280, top), new Vector2(62, 62), Anchor.TopLeft);
+        buttons[more.Name] = more;
+        return more;
+    }
+
+    /// <summary>A line under the top row that shows for a moment and hides itself.</summary>
+    public static SceneObject Toast(Transform root, string text, Rgba colour, float width, float top)
+    {
+        var toast = UiFactory.CreatePanel(root, "CrashToast", colour.WithAlpha(0.9f));
+        toast.RectTransform.Place(Anchor.Top, new Vector2(0, top), new Vector2(width, 50), Anchor.Top);
+        UiFactory.CreateLabel(toast.Transform, "Text", text, 28, UiPalette.Text, bold: true);
+        toast.Owner.AddComponent(new HideAfter { Seconds = 1.6f });
+        toast.Owner.SetActive(false);
+        return toast.Owner;
+    }
+
+    /// <summary>The pause card: resume and settings, restart and home; a mode adds its own rows below 190.</summary>
+    public static SceneObject PauseCard(Transform root, Dictionary<string, Button> buttons, out Transform body, string name = "PausePanel", float height = 330)
+    {
+        var panel = Card(root, name, "PAUSED", out body, height);
+        Row(body, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive), ("PauseSettingsButton", "SETTINGS", ButtonStyle.Secondary));
+        Row(body, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
+        return panel;
+    }
+
+    /// <summary>The "what now?" card the info button opens, with its text.</summary>
+    public static (SceneObject Panel, Label Text) InfoCard(Transform root, Dictionary<string, Button> buttons)
+    {
+        var panel = Card(root, "InfoPanel", "WHAT NOW?", out var body, 380);
+        var text = Text(body, "InfoText", "", 30, 10);
+        Row(body, buttons, 170, ("HideInfoButton", "OK", ButtonStyle.Positive));
+        return (panel, text);
+    }
+
+    /// <summary>The card that offers cash for a video.</summary>
+    public static SceneObject WatchVideoCard(Transform root, Dictionary<string, Button> buttons, string title)
+    {
+        var panel = Card(root, "WatchVideoPanel", title, out var body, 340);
+        Text(body, "WatchText", "Watch a video for $1000?", 30, 10);
+        Row(body, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
+        return panel;
+    }
+
     /// <summary>The track behind a bar's fill.</summary>
     private static RectTransform Track(Image fill) => fill.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!;
 }

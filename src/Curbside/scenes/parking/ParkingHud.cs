@@ -43,9 +43,7 @@ public sealed class ParkingHud
         var buttons = new Dictionary<string, Button>();
 
         var (money, parked) = MissionPanelKit.Stats(root, "ParkedText", "Parked");
-        var more = UiFactory.CreateButton(root, "MoreCashButton", "+", ButtonStyle.Positive, fontSize: 34);
-        more.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(280, 34), new Vector2(62, 62), Anchor.TopLeft);
-        buttons[more.Name] = more;
+        MissionPanelKit.MoreCash(root, buttons, 34);
 
         MissionPanelKit.Small(root, buttons, "PauseButton", "II", new Vector2(-20, 20));
         var skip = UiFactory.CreateButton(root, "SkipLevelButton", "SKIP  (AD)", ButtonStyle.Secondary, fontSize: 22);
@@ -58,12 +56,7 @@ public sealed class ParkingHud
         hintText.RectTransform.Stretch(12, 0, 12, 0);
         hintText.ShrinkToFit = true;
 
-        var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
-        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -20 - ScreenLayout.BannerBand), new Vector2(230, 76), Anchor.BottomRight);
-        var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
-        speed.RectTransform.Stretch(10, 4, 80, 8);
-        var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
-        unit.RectTransform.Stretch(156, 30, 6, 12);
+        var (_, speed) = MissionPanelKit.Gauges(root, 76);
 
         var vehicleCanvas = UiFactory.CreateRect(root, "VehicleCanvas").Stretch().Owner;
         var driving = DrivingButtons.Build(vehicleCanvas.Transform, buttons);
@@ -89,13 +82,9 @@ public sealed class ParkingHud
         MissionPanelKit.Text(failedBody, "FailedText", "Try the level again?", 30, 10);
         MissionPanelKit.Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         MissionPanelKit.Row(failedBody, buttons, 220, ("FailedSkipButton", "SKIP  (AD)", ButtonStyle.Positive));
-        var pausePanel = MissionPanelKit.Card(root, "LevelPausePanel", "PAUSED", out var pauseBody, 420);
-        MissionPanelKit.Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive), ("PauseSettingsButton", "SETTINGS", ButtonStyle.Secondary));
-        MissionPanelKit.Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
+        var pausePanel = MissionPanelKit.PauseCard(root, buttons, out var pauseBody, "LevelPausePanel", 420);
         MissionPanelKit.Row(pauseBody, buttons, 190, ("GiveUpButton", "GIVE UP", ButtonStyle.Negative));
-        var watch = MissionPanelKit.Card(root, "WatchVideoPanel", "FREE CASH", out var watchBody, 340);
-        MissionPanelKit.Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
-        MissionPanelKit.Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
+        var watch = MissionPanelKit.WatchVideoCard(root, buttons, "FREE CASH");
 
         // Over every panel, under the loading screen.
         var settings = SettingsPanel.Build(root);

@@ -92,18 +92,12 @@ public sealed class RideHud
         clockBox.Owner.SetActive(career);
 
         // Bottom right: speed and fuel.
-        var gauges = UiFactory.CreatePanel(root, "Gauges", UiPalette.Panel.WithAlpha(0.9f));
-        gauges.RectTransform.Place(Anchor.BottomRight, new Vector2(-ScreenLayout.GaugesMargin, -ScreenLayout.GaugesMargin - ScreenLayout.BannerBand),
-            new Vector2(230, ScreenLayout.RideGaugesHeight), Anchor.BottomRight);
-        var speed = UiFactory.CreateLabel(gauges.Transform, "SpeedText", "0", 52, UiPalette.Text, TextAlign.Right, bold: true);
-        speed.RectTransform.Stretch(10, 4, 80, 60);
-        var unit = UiFactory.CreateLabel(gauges.Transform, "SpeedUnit", "km/h", 22, UiPalette.TextMuted, TextAlign.Left);
-        unit.RectTransform.Stretch(156, 30, 6, 64);
-        var fuelLabel = UiFactory.CreateLabel(gauges.Transform, "FuelLabel", "FUEL", 20, UiPalette.TextMuted, TextAlign.Left);
+        var (gauges, speed) = Gauges(root, ScreenLayout.RideGaugesHeight);
+        var fuelLabel = UiFactory.CreateLabel(gauges, "FuelLabel", "FUEL", 20, UiPalette.TextMuted, TextAlign.Left);
         fuelLabel.RectTransform.Stretch(14, 76, 150, 26);
-        var fuelBar = UiFactory.CreateBar(gauges.Transform, "FuelGauge", 1f, UiPalette.Positive);
+        var fuelBar = UiFactory.CreateBar(gauges, "FuelGauge", 1f, UiPalette.Positive);
         fuelBar.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!.Place(Anchor.BottomLeft, new Vector2(76, -22), new Vector2(96, 20), Anchor.BottomLeft);
-        var fuelText = UiFactory.CreateLabel(gauges.Transform, "FuelText", "100", 22, UiPalette.Text, TextAlign.Right, bold: true);
+        var fuelText = UiFactory.CreateLabel(gauges, "FuelText", "100", 22, UiPalette.Text, TextAlign.Right, bold: true);
         fuelText.RectTransform.Stretch(150, 90, 12, 14);
         var warning = UiFactory.CreateLabel(root, "LowFuelText", "LOW FUEL", 30, UiPalette.Negative, bold: true);
         warning.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, -158 - ScreenLayout.BannerBand), new Vector2(230, 40), Anchor.BottomRight);
@@ -130,11 +124,7 @@ public sealed class RideHud
         walkHint.ShrinkToFit = true;
         walk.SetActive(true);
 
-        var crash = UiFactory.CreatePanel(root, "CrashToast", UiPalette.Negative.WithAlpha(0.9f));
-        crash.RectTransform.Place(Anchor.Top, new Vector2(0, 100), new Vector2(300, 50), Anchor.Top);
-        UiFactory.CreateLabel(crash.Transform, "Text", "Crash!  -$20", 28, UiPalette.Text, bold: true);
-        crash.Owner.AddComponent(new HideAfter { Seconds = 1.6f });
-        crash.Owner.SetActive(false);
+        var crash = Toast(root, "Crash!  -$20", UiPalette.Negative, 300, 100);
 
         yield return "hud";
 
@@ -145,12 +135,8 @@ public sealed class RideHud
         var failedText = Text(failedBody, "FailedText", Missions.Manager.FailureText(""), 30, 10);
         Row(failedBody, buttons, 130, ("RestartButton", "RESTART", ButtonStyle.Primary), ("FailedHomeButton", "HOME", ButtonStyle.Secondary));
         Row(failedBody, buttons, 220, ("SkipButton", "SKIP  (AD)", ButtonStyle.Positive));
-        var pausePanel = Card(root, "PausePanel", "PAUSED", out var pauseBody, 330);
-        Row(pauseBody, buttons, 10, ("ResumeButton", "RESUME", ButtonStyle.Positive), ("PauseSettingsButton", "SETTINGS", ButtonStyle.Secondary));
-        Row(pauseBody, buttons, 100, ("PauseRestartButton", "RESTART", ButtonStyle.Primary), ("PauseHomeButton", "HOME", ButtonStyle.Secondary));
-        var infoPanel = Card(root, "InfoPanel", "WHAT NOW?", out var infoBody, 380);
-        var infoText = Text(infoBody, "InfoText", "", 30, 10);
-        Row(infoBody, buttons, 170, ("HideInfoButton", "OK", ButtonStyle.Positive));
+        var pausePanel = PauseCard(root, buttons, out _);
+        var (infoPanel, infoText) = InfoCard(root, buttons);
         var refill = Card(root, "FuelRefillPanel", "FUEL STATION", out var refillBody, 340);
         Text(refillBody, "RefillText", "Fill the tank for $1000?", 30, 10);
         Row(refillBody, buttons, 130, ("RefuelCoinsButton", "PAY $1000", ButtonStyle.Positive), ("CancelRefillButton", "NO THANKS", ButtonStyle.Secondary));
@@ -160,9 +146,7 @@ public sealed class RideHud
         var reviveTimer = Card(root, "ReviveTimerPanel", "TIME IS UP", out var timerBody, 340);
         Text(timerBody, "ReviveTimerText", "Watch a video to reset the clock?", 30, 10);
         Row(timerBody, buttons, 130, ("ResetTimerButton", "MORE TIME  (AD)", ButtonStyle.Positive));
-        var watch = Card(root, "WatchVideoPanel", "NOT ENOUGH CASH", out var watchBody, 340);
-        Text(watchBody, "WatchText", "Watch a video for $1000?", 30, 10);
-        Row(watchBody, buttons, 130, ("CoinsVideoButton", "GET $1000  (AD)", ButtonStyle.Positive), ("CloseWatchButton", "CLOSE", ButtonStyle.Secondary));
+        var watch = WatchVideoCard(root, buttons, "NOT ENOUGH CASH");
 
         // Over every panel, under the loading screens.
         var settings = SettingsPanel.Build(root);
@@ -205,7 +189,7 @@ public sealed class RideHud
             FuelRevive = revive,
             ReviveTimer = reviveTimer,
             WatchVideo = watch,
-            CrashToast = crash.Owner,
+            CrashToast = crash,
             Fade = fade,
             Loading = loading,
             LoadingPercent = per,
@@ -218,22 +202,4 @@ public sealed class RideHud
     }
 
     private static ResultPanel Panel(ResultCardUi card) => new(card.Panel, card.Fare, card.Bonus, card.Triple, card.TripleButton);
-}
-
-/// <summary>Hides its object a while after it is shown (the crash notice).</summary>
-public sealed class HideAfter : Component
-{
-    public float Seconds { get; set; } = 1.5f;
-    private float _left;
-
-    protected override void OnEnable() => _left = Seconds;
-
-    protected override void Update()
-    {
-        _left -= Time.DeltaTime;
-        if (_left <= 0f)
-        {
-            Owner.SetActive(false);
-        }
-    }
 }
