@@ -124,7 +124,8 @@ public sealed class RideHud
         walkHint.ShrinkToFit = true;
         walk.SetActive(true);
 
-        var crash = Toast(root, "Crash!  -$20", UiPalette.Negative, 300, 100);
+        // Under the key strip, so it covers none of it.
+        var crash = Toast(root, "Crash!  -$20", UiPalette.Negative, 300, ScreenLayout.KeyStripTop + ScreenLayout.KeyStripHeight + 8);
 
         yield return "hud";
 
