@@ -16,8 +16,8 @@ public sealed unsafe class RaylibAudioBackend : IFrameSystem, IDisposable
     /// <summary>Samples the device asks for at a time: about 23 ms, well inside a frame hitch.</summary>
     private const int BufferFrames = 1024;
 
-    /// <summary>The longest a request from a device that runs ahead of the clock is held at a time.</summary>
-    private const double MaxWaitSeconds = 0.05;
+    /// <summary>The longest a request from a device that runs ahead of the clock is held at a time (more than a device asks for at once).</summary>
+    private const double MaxWaitSeconds = 0.25;
 
     private readonly Engine _engine;
     private readonly FillCallback _fill;
