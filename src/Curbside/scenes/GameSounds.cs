@@ -26,37 +26,26 @@ public static class GameSounds
     private const float ScreamGainDb = 0.4f; // (0.2)
     private const float ChimeGainDb = -3.3f; // (0.5)
 
-    private static readonly AudioClip ClickClip = Synth.Later("Click", ClickGainDb, MakeClick);
-    private static readonly AudioClip HornClip = Synth.Later("Horn", HornGainDb, MakeHorn);
-    private static readonly AudioClip HornLoopClip = Synth.Later("HornLoop", HornLoopGainDb, MakeHornLoop);
-    private static readonly AudioClip CrashAClip = Synth.Later("CrashMetal", CrashMetalGainDb, MakeCrashMetal);
-    private static readonly AudioClip CrashBClip = Synth.Later("CrashGlass", CrashGlassGainDb, MakeCrashGlass);
-    private static readonly AudioClip ScreamClip = Synth.Later("Scream", ScreamGainDb, MakeScream);
-    private static readonly AudioClip CompleteClip = Synth.Later("Complete", CompleteGainDb, MakeComplete);
-    private static readonly AudioClip FailClip = Synth.Later("Fail", FailGainDb, MakeFail);
-    private static readonly AudioClip ChimeClip = Synth.Later("RideBarComplete", ChimeGainDb, MakeChime);
-    private static readonly AudioClip EngineClip = Synth.Later("Engine", EngineGainDb, MakeEngine);
-    private static readonly AudioClip DowntownClip = Synth.Later("MusicDowntown", DowntownGainDb, MakeDowntown);
-    private static readonly AudioClip NightShiftClip = Synth.Later("MusicNightShift", NightShiftGainDb, MakeNightShift);
+    // Made once for the run; each clip's samples are synthesised when first read.
+    public static AudioClip Click { get; } = Synth.Later("Click", ClickGainDb, MakeClick);
 
-    public static AudioClip Click => ClickClip;
     /// <summary>One honk, with its own start and end.</summary>
-    public static AudioClip Horn => HornClip;
+    public static AudioClip Horn { get; } = Synth.Later("Horn", HornGainDb, MakeHorn);
 
     /// <summary>The horn's steady sound, one second that loops seamlessly: a horn held for as long as it is held.</summary>
-    public static AudioClip HornLoop => HornLoopClip;
-    public static AudioClip CrashA => CrashAClip;
-    public static AudioClip CrashB => CrashBClip;
-    public static AudioClip Scream => ScreamClip;
-    public static AudioClip Complete => CompleteClip;
-    public static AudioClip Fail => FailClip;
-    public static AudioClip RideBarComplete => ChimeClip;
+    public static AudioClip HornLoop { get; } = Synth.Later("HornLoop", HornLoopGainDb, MakeHornLoop);
+    public static AudioClip CrashA { get; } = Synth.Later("CrashMetal", CrashMetalGainDb, MakeCrashMetal);
+    public static AudioClip CrashB { get; } = Synth.Later("CrashGlass", CrashGlassGainDb, MakeCrashGlass);
+    public static AudioClip Scream { get; } = Synth.Later("Scream", ScreamGainDb, MakeScream);
+    public static AudioClip Complete { get; } = Synth.Later("Complete", CompleteGainDb, MakeComplete);
+    public static AudioClip Fail { get; } = Synth.Later("Fail", FailGainDb, MakeFail);
+    public static AudioClip RideBarComplete { get; } = Synth.Later("RideBarComplete", ChimeGainDb, MakeChime);
 
     /// <summary>One second of engine that loops seamlessly; the vehicle controller sets its pitch with the revs.</summary>
-    public static AudioClip Engine => EngineClip;
+    public static AudioClip Engine { get; } = Synth.Later("Engine", EngineGainDb, MakeEngine);
 
-    public static AudioClip MusicDowntown => DowntownClip;
-    public static AudioClip MusicNightShift => NightShiftClip;
+    public static AudioClip MusicDowntown { get; } = Synth.Later("MusicDowntown", DowntownGainDb, MakeDowntown);
+    public static AudioClip MusicNightShift { get; } = Synth.Later("MusicNightShift", NightShiftGainDb, MakeNightShift);
 
     /// <summary>The music tracks in the order the players pick them by number.</summary>
     public static AudioClip[] Music => [MusicDowntown, MusicNightShift];
@@ -64,7 +53,7 @@ public static class GameSounds
     /// <summary>Makes the music, then the effects, on a worker thread so that the first scenes need not wait for them.</summary>
     public static Task WarmUpInBackground() => Task.Run(() =>
     {
-        foreach (var clip in new[] { DowntownClip, NightShiftClip, ClickClip, HornClip, HornLoopClip, CrashAClip, CrashBClip, ScreamClip, CompleteClip, FailClip, ChimeClip, EngineClip })
+        foreach (var clip in new[] { MusicDowntown, MusicNightShift, Click, Horn, HornLoop, CrashA, CrashB, Scream, Complete, Fail, RideBarComplete, Engine })
         {
             _ = clip.Samples;
         }
