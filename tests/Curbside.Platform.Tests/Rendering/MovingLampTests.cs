@@ -3,7 +3,6 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Hosting;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Tests.Support;
-using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.Rendering;
 
@@ -32,9 +31,9 @@ public class MovingLampTests
         eye.AddComponent(new Camera { Orthographic = true, OrthographicSize = 30f, Near = 1f, Far = 200f, DrawSky = false });
         using var host = new DesktopHost(t.Engine, "moving lamp test", inputSettingsPath: null);
 
-        var lit = Screen(host, out int width, out int height);
+        var lit = ScreenCapture.Take(host, 3, out int width, out int height);
         lamp.Intensity = 0f;
-        var dark = Screen(host, out _, out _);
+        var dark = ScreenCapture.Take(host, 3, out _, out _);
 
         // World x runs left to right and z top to bottom on screen, 12 pixels a metre on a 720-pixel screen.
         float perMetre = height / 60f;
@@ -56,18 +55,4 @@ public class MovingLampTests
     private static int Brightness(Rgba c) => c.R + c.G + c.B;
 
     private static bool Near(Rgba a, Rgba b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= 6;
-
-    private static Rgba[] Screen(DesktopHost host, out int width, out int height)
-    {
-        string path = Path.Combine(Path.GetTempPath(), "curbside-lamps-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            host.Run(3, path);
-            return ScreenshotReader.Read(path, out width, out height);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
 }

@@ -3,7 +3,6 @@ using Curbside.Platform.Core;
 using Curbside.Platform.Hosting;
 using Curbside.Platform.Rendering;
 using Curbside.Platform.Tests.Support;
-using Curbside.Platform.UI;
 
 namespace Curbside.Platform.Tests.Rendering;
 
@@ -165,24 +164,15 @@ public class StaticPictureTests
     /// <summary>The top-left 256 pixels of the screen after a few frames.</summary>
     private static Rgba[,] Screen(DesktopHost host)
     {
-        string path = Path.Combine(Path.GetTempPath(), "curbside-picture-" + Guid.NewGuid().ToString("N") + ".png");
-        try
+        var screen = ScreenCapture.Take(host, 3, out int width, out _);
+        var pixels = new Rgba[256, 256];
+        for (int y = 0; y < 256; y++)
         {
-            host.Run(3, path);
-            var screen = ScreenshotReader.Read(path, out int width, out _);
-            var pixels = new Rgba[256, 256];
-            for (int y = 0; y < 256; y++)
+            for (int x = 0; x < 256; x++)
             {
-                for (int x = 0; x < 256; x++)
-                {
-                    pixels[x, y] = screen[y * width + x];
-                }
+                pixels[x, y] = screen[y * width + x];
             }
-            return pixels;
         }
-        finally
-        {
-            File.Delete(path);
-        }
+        return pixels;
     }
 }

@@ -51,12 +51,7 @@ public class MaskAtlasTests
     }
 
     /// <summary>Draws a frame in the window and reads it back.</summary>
-    private static Rgba[] Frame(DesktopHost host, TestEngine t)
-    {
-        string shot = Path.Combine(t.DataDirectory, "frame.png");
-        host.Run(1, shot);
-        return ScreenshotReader.Read(shot, out _, out _);
-    }
+    private static Rgba[] Frame(DesktopHost host, TestEngine t) => ScreenCapture.Take(host, 1, out _, out _);
 
     [WindowedFact]
     public void Panels_rings_and_text_from_the_atlas_give_the_pixels_drawn_directly()
