@@ -11,6 +11,8 @@ internal struct DrawItem
     public Material Material;
     public Rgba Color;
     public Matrix4x4 World;
+    /// <summary>The world bounding sphere's radius (its centre is the world placement's translation).</summary>
+    public float Radius;
     public long SortKey;
 }
 
@@ -87,6 +89,7 @@ internal static class RenderQueue
                     Material = material,
                     Color = color,
                     World = world,
+                    Radius = radius,
                     SortKey = SortKeyOf(material, r.Shape, color),
                 });
             }

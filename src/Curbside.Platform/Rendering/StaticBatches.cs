@@ -405,9 +405,10 @@ internal sealed class StaticBatches : IDisposable
                 byLayer[layer] = pieces;
             }
             var material = Shared(r.DrawMaterial);
-            var item = new DrawItem { Renderer = r, Material = material, Color = r.DrawColor, World = world, SortKey = RenderQueue.SortKeyOf(material, r.Shape, r.DrawColor) };
+            float radius = RenderQueue.BoundingRadius(world);
+            var item = new DrawItem { Renderer = r, Material = material, Color = r.DrawColor, World = world, Radius = radius, SortKey = RenderQueue.SortKeyOf(material, r.Shape, r.DrawColor) };
             var triangles = meshes.Triangles(r.Shape);
-            if (RenderQueue.BoundingRadius(world) <= SplitEdge)
+            if (radius <= SplitEdge)
             {
                 var key = KeyOf(world.Translation, layer);
                 int cell = CellOf(key, cellIndex);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Curbside.Platform.Core;
 using Raylib_cs;
 
@@ -309,11 +310,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private byte MovingLamps(int start, int end)
     {
         int lamps = Math.Min(_nearLights.Count, _lampAt.Length), all = (1 << lamps) - 1, mask = 0;
+        var visible = CollectionsMarshal.AsSpan(_visible);
         for (int i = start; i < end && mask != all; i++)
         {
-            var world = _visible[i].World;
-            var centre = world.Translation;
-            float radius = RenderQueue.BoundingRadius(world);
+            ref readonly var item = ref visible[i];
+            var centre = item.World.Translation;
+            float radius = item.Radius;
             for (int k = 0; k < lamps; k++)
             {
                 float reach = _lampReach[k] + radius;
